@@ -1,0 +1,89 @@
+using System.Globalization;
+using System.Net.NetworkInformation;
+using Fistfall.Engine.Logging;
+
+namespace Fistfall.Engine.Core;
+
+/// <summary>
+/// Facts about the running application and its device, and the application-wide events.
+/// Main thread only.
+/// </summary>
+public sealed class Application
+{
+    private readonly Log _log;
+    private Random _random;
+
+    internal Application(Log log, ApplicationSettings settings)
+    {
+        _log = log;
+        Version = settings.Version;
+        PersistentDataPath = settings.DataPath;
+        StreamingAssetsPath = settings.AssetsPath;
+        ForceOffline = settings.ForceOffline;
+        SystemLanguage = settings.SystemLanguage ?? LanguageOf(CultureInfo.CurrentUICulture, Environment.GetEnvironmentVariable("LANG"));
+        _random = settings.Seed is { } seed ? new Random(seed) : new Random();
+    }
+
+    /// <summary>The game's version text, e.g. "0.1.0".</summary>
+    public string Version { get; }
+
+    /// <summary>The engine's version text.</summary>
+    public string EngineVersion => "Fistfall Engine " + typeof(Application).Assembly.GetName().Version?.ToString(3);
+
+    /// <summary>The language of the user's system, as an English name ("English", "Japanese", …).</summary>
+    public string SystemLanguage { get; }
+
+    /// <summary>The folder where the game keeps its saves and service logs; exists.</summary>
+    public string PersistentDataPath { get; }
+
+    /// <summary>The folder of the resources that ship with the game.</summary>
+    public string StreamingAssetsPath { get; }
+
+    /// <summary>When set, <see cref="InternetReachability"/> reports no connection whatever the device has.</summary>
+    public bool ForceOffline { get; set; }
+
+    /// <summary>Whether the internet can be reached: a network interface other than loopback is up, unless <see cref="ForceOffline"/>.</summary>
+    public InternetReachability InternetReachability =>
+        !ForceOffline && NetworkInterface.GetIsNetworkAvailable() ? InternetReachability.ViaLocalAreaNetwork : InternetReachability.NotReachable;
+
+    /// <summary>Raised for every line of the engine's log (message, stack trace, type), on the main thread.</summary>
+    public event Action<string, string, LogType>? LogMessageReceived
+    {
+        add => _log.MessageReceived += value;
+        remove => _log.MessageReceived -= value;
+    }
+
+    /// <summary>Raised when the device runs low on memory.</summary>
+    public event Action? LowMemory;
+
+    /// <summary>Raises <see cref="LowMemory"/> (platforms, tests and debug tools call this).</summary>
+    public void RaiseLowMemory() => LowMemory?.Invoke();
+
+    /// <summary>A uniform random integer in [minInclusive, maxExclusive) from the global generator (seeded by the settings).</summary>
+    public int RandomRange(int minInclusive, int maxExclusive) => _random.Next(minInclusive, maxExclusive);
+
+    /// <summary>A uniform random float in [0, 1) from the global generator.</summary>
+    public float RandomValue() => _random.NextSingle();
+
+    /// <summary>Reseeds the global generator.</summary>
+    public void Seed(int seed) => _random = new Random(seed);
+
+    internal static string LanguageOf(CultureInfo culture, string? lang)
+    {
+        var code = culture.TwoLetterISOLanguageName;
+        if (code is "iv" or "" && !string.IsNullOrEmpty(lang)) code = lang.Split('_', '.', '-')[0];
+        return code switch
+        {
+            "ja" => "Japanese",
+            "zh" => "Chinese",
+            "ko" => "Korean",
+            "fr" => "French",
+            "de" => "German",
+            "es" => "Spanish",
+            "it" => "Italian",
+            "pt" => "Portuguese",
+            "ru" => "Russian",
+            _ => "English",
+        };
+    }
+}

@@ -1,0 +1,29 @@
+namespace Fistfall.Engine.Core;
+
+/// <summary>How a world is set up: where its files live and what it is told at start.</summary>
+public sealed record ApplicationSettings
+{
+    /// <summary>The data folder (saves, service logs). Created when missing.</summary>
+    public required string DataPath { get; init; }
+
+    /// <summary>The resources root folder ("assets" beside the program by default).</summary>
+    public string AssetsPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>The engine's log file; null: none.</summary>
+    public string? LogFilePath { get; init; }
+
+    /// <summary>Whether log lines are echoed to standard output. Default true.</summary>
+    public bool LogToConsole { get; init; } = true;
+
+    /// <summary>The game's version text. Default "0.0.0".</summary>
+    public string Version { get; init; } = "0.0.0";
+
+    /// <summary>The system language to report; null: read it from the user's culture.</summary>
+    public string? SystemLanguage { get; init; }
+
+    /// <summary>Seed of the global random generator; null: seeded from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Start with the internet reported unreachable.</summary>
+    public bool ForceOffline { get; init; }
+}

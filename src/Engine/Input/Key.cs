@@ -1,0 +1,14 @@
+namespace Fistfall.Engine.Input;
+
+/// <summary>Keyboard keys the game and its tools read.</summary>
+public enum Key
+{
+    Escape,
+    Space,
+    Enter,
+    R,
+    F1,
+    F2,
+    F3,
+    F12,
+}

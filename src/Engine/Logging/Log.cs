@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Text;
+
+namespace Fistfall.Engine.Logging;
+
+/// <summary>
+/// The engine's log: every line goes to the console (when enabled), to the log file (when one is open)
+/// and to <see cref="MessageReceived"/>. Main thread only; the file is flushed after every line so that a
+/// crash loses nothing that was logged.
+/// </summary>
+public sealed class Log : IDisposable
+{
+    private readonly StreamWriter? _file;
+    private readonly TextWriter? _console;
+    private readonly StringBuilder _line = new(256);
+
+    /// <summary>Raised for every line: message, stack trace (empty unless an exception), type.</summary>
+    public event Action<string, string, LogType>? MessageReceived;
+
+    /// <param name="filePath">the log file; the previous run's file is kept beside it with ".prev" before the extension. Null: no file.</param>
+    /// <param name="console">where lines are echoed; null: nowhere.</param>
+    public Log(string? filePath = null, TextWriter? console = null)
+    {
+        _console = console;
+        if (filePath is null) return;
+        FilePath = filePath;
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+        if (File.Exists(filePath)) File.Move(filePath, PreviousPath(filePath), overwrite: true);
+        _file = new StreamWriter(filePath, append: false, new UTF8Encoding(false));
+    }
+
+    /// <summary>The log file of this run, or null.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Where the previous run's log file is kept.</summary>
+    public static string PreviousPath(string filePath) =>
+        Path.Combine(Path.GetDirectoryName(filePath) ?? "", Path.GetFileNameWithoutExtension(filePath) + ".prev" + Path.GetExtension(filePath));
+
+    public void Info(string message) => Write(message, "", LogType.Info);
+    public void Warning(string message) => Write(message, "", LogType.Warning);
+    public void Error(string message) => Write(message, "", LogType.Error);
+
+    /// <summary>Logs an exception as "Type: message" with its stack trace.</summary>
+    public void Exception(Exception exception) =>
+        Write($"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? "", LogType.Exception);
+
+    /// <summary>Logs a line of the given type.</summary>
+    public void Write(string message, string stackTrace, LogType type)
+    {
+        _line.Clear();
+        _line.Append(DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)).Append(' ')
+             .Append(Label(type)).Append(' ').Append(message);
+        if (stackTrace.Length > 0) _line.Append('\n').Append(stackTrace);
+        var text = _line.ToString();
+        _console?.WriteLine(text);
+        if (_file is not null)
+        {
+            _file.WriteLine(text);
+            _file.Flush();
+        }
+        MessageReceived?.Invoke(message, stackTrace, type);
+    }
+
+    private static string Label(LogType type) => type switch
+    {
+        LogType.Info => "[info]",
+        LogType.Warning => "[warning]",
+        LogType.Error => "[error]",
+        _ => "[exception]",
+    };
+
+    public void Dispose() => _file?.Dispose();
+}

@@ -1,0 +1,52 @@
+using Fistfall.Engine.Core;
+
+namespace Fistfall.Engine.Platform;
+
+/// <summary>
+/// A platform without a window: real time advances by a fixed step each frame (so runs are repeatable),
+/// input comes only from the world's input driver, nothing is drawn.
+/// </summary>
+public sealed class HeadlessPlatform : IPlatform
+{
+    private long _frames;
+
+    /// <param name="step">seconds of real time per frame; default 1/60.</param>
+    public HeadlessPlatform(double step = 1.0 / 60, int width = 540, int height = 960, float dpi = 96, RefreshRate? refreshRate = null)
+    {
+        if (step <= 0) throw new ArgumentOutOfRangeException(nameof(step), step, "the frame step must be positive");
+        Step = step;
+        Width = width;
+        Height = height;
+        Dpi = dpi;
+        RefreshRate = refreshRate ?? RefreshRate.Fallback;
+    }
+
+    /// <summary>Seconds of real time per frame. May be changed between frames (tests simulate slow frames).</summary>
+    public double Step { get; set; }
+
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public float Dpi { get; set; }
+    public RefreshRate RefreshRate { get; set; }
+
+    public double RealTime { get; private set; }
+
+    public bool CloseRequested { get; set; }
+
+    public void BeginFrame(World world)
+    {
+        if (_frames++ > 0) RealTime += Step;
+        if (world.Screen.RequestedResolution is { } size)
+        {
+            (Width, Height) = size;
+            world.Screen.ClearResolutionRequest();
+        }
+        world.Screen.ReportSize(Width, Height, Dpi, RefreshRate);
+    }
+
+    public void Render(World world) { }
+
+    public void EndFrame(World world) { }
+
+    public void Dispose() { }
+}

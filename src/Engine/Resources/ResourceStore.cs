@@ -1,0 +1,151 @@
+using Fistfall.Engine.Logging;
+using Fistfall.Engine.Scene;
+
+namespace Fistfall.Engine.Resources;
+
+/// <summary>
+/// Resources by path, relative to the resources root and without extension ("Zelvik/buildVersion"):
+/// templates registered in code, and files under the root (text: .txt .json .csv; textures: .png;
+/// audio: .wav). A loaded file stays cached until it is unloaded, or until nothing references it and
+/// unused assets are unloaded. A path that would leave the root is refused. Main thread only.
+/// </summary>
+public sealed class ResourceStore
+{
+    private static readonly string[] TextExtensions = [".txt", ".json", ".csv"];
+    private static readonly string[] TextureExtensions = [".png"];
+    private static readonly string[] AudioExtensions = [".wav"];
+
+    private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, WeakReference<Asset>> _cache = new(StringComparer.Ordinal);
+    private readonly Log _log;
+
+    public ResourceStore(string root, Log log)
+    {
+        Root = Path.GetFullPath(root);
+        _log = log;
+    }
+
+    /// <summary>The resources root folder.</summary>
+    public string Root { get; }
+
+    /// <summary>Makes <paramref name="template"/> loadable at <paramref name="path"/>, replacing any earlier one.</summary>
+    public void RegisterTemplate(string path, Template template) => _templates[Checked(path)] = template;
+
+    /// <summary>The resource at <paramref name="path"/> as <typeparamref name="T"/>, or null when there is none (a file that fails to load is logged).</summary>
+    public T? Load<T>(string path) where T : class
+    {
+        var key = Checked(path);
+        if (typeof(T) == typeof(Template)) return _templates.GetValueOrDefault(key) as T;
+        if (_cache.TryGetValue(key, out var weak) && weak.TryGetTarget(out var cached)) return cached as T;
+        var file = FindFile<T>(key);
+        if (file is null) return null;
+        try
+        {
+            return Remember(key, Make(key, file, File.ReadAllBytes(file))) as T;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            _log.Error($"Resources: cannot load '{path}' from {file}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Starts loading <paramref name="path"/> on a worker thread; poll the request each frame.</summary>
+    public ResourceRequest LoadAsync<T>(string path) where T : class
+    {
+        var key = Checked(path);
+        if (typeof(T) == typeof(Template) || (_cache.TryGetValue(key, out var weak) && weak.TryGetTarget(out _)))
+            return new ResourceRequest(Task.CompletedTask, () => Load<T>(path));
+        var file = FindFile<T>(key);
+        if (file is null) return new ResourceRequest(Task.CompletedTask, () => null);
+        var read = Task.Run(() => File.ReadAllBytes(file));
+        return new ResourceRequest(read, () =>
+        {
+            if (read.IsFaulted)
+            {
+                _log.Error($"Resources: cannot load '{path}' from {file}: {read.Exception?.InnerException?.Message}");
+                return null;
+            }
+            try
+            {
+                return Remember(key, Make(key, file, read.Result));
+            }
+            catch (InvalidDataException e)
+            {
+                _log.Error($"Resources: cannot load '{path}' from {file}: {e.Message}");
+                return null;
+            }
+        });
+    }
+
+    /// <summary>Forgets one loaded asset; the next load reads it again.</summary>
+    public void Unload(Asset asset)
+    {
+        if (_cache.TryGetValue(asset.Path, out var weak) && weak.TryGetTarget(out var cached) && cached == asset)
+            _cache.Remove(asset.Path);
+    }
+
+    /// <summary>Forgets every loaded asset that nothing references any more; returns how many.</summary>
+    public int UnloadUnusedAssets()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var removed = 0;
+        foreach (var (key, weak) in _cache)
+        {
+            if (weak.TryGetTarget(out _)) continue;
+            _cache.Remove(key);
+            removed++;
+        }
+        return removed;
+    }
+
+    /// <summary>How many loaded assets are remembered (alive or not yet collected).</summary>
+    public int CachedCount => _cache.Count;
+
+    /// <summary>The normalised path; throws when it is empty, rooted, or would leave the resources root.</summary>
+    public string Checked(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) throw new ArgumentException("a resource path must not be empty", nameof(path));
+        var normalised = path.Replace('\\', '/').Trim('/');
+        if (Path.IsPathRooted(path) || normalised.Split('/').Any(part => part is ".." or "."))
+            throw new ArgumentException($"resource path '{path}' leaves the resources root", nameof(path));
+        var full = Path.GetFullPath(Path.Combine(Root, normalised));
+        if (!full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new ArgumentException($"resource path '{path}' leaves the resources root", nameof(path));
+        return normalised;
+    }
+
+    private string? FindFile<T>(string key)
+    {
+        var extensions = typeof(T) == typeof(TextAsset) ? TextExtensions
+            : typeof(T) == typeof(Texture) ? TextureExtensions
+            : typeof(T) == typeof(AudioClip) ? AudioExtensions
+            : typeof(T) == typeof(Asset) || typeof(T) == typeof(object) ? [.. TextExtensions, .. TextureExtensions, .. AudioExtensions]
+            : [];
+        foreach (var extension in extensions)
+        {
+            var file = Path.Combine(Root, key + extension);
+            if (File.Exists(file)) return file;
+        }
+        return null;
+    }
+
+    private static Asset Make(string key, string file, byte[] bytes)
+    {
+        Asset asset = Path.GetExtension(file) switch
+        {
+            ".png" => Texture.FromPng(bytes),
+            ".wav" => AudioClip.FromWav(Path.GetFileName(key), bytes),
+            _ => TextAsset.FromBytes(bytes),
+        };
+        asset.Path = key;
+        return asset;
+    }
+
+    private Asset Remember(string key, Asset asset)
+    {
+        _cache[key] = new WeakReference<Asset>(asset);
+        return asset;
+    }
+}

@@ -1,0 +1,67 @@
+namespace Fistfall.Game.Cli;
+
+/// <summary>The game's command line, parsed.</summary>
+public sealed record GameOptions
+{
+    public bool Help { get; init; }
+    public bool Version { get; init; }
+    public bool Headless { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Frames { get; init; }
+    public string? DataDir { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Seed { get; init; }
+
+    public const string Usage = """
+        Usage: fistfall [options]
+
+        Options:
+          --help               show this text and exit
+          --version            print the version and exit
+          --headless           run without a window (fixed 1/60 s frames, no drawing)
+          --autoplay           let the game play itself through the pointer
+          --frames N           stop after N frames
+          --data-dir DIR       keep saves, service logs and the log file in DIR
+                               (default: $XDG_DATA_HOME/fistfall for data, $XDG_STATE_HOME/fistfall for the log)
+          --screenshot FILE    in a window: save the last frame to FILE (PNG) before exit
+          --seed N             seed the game's random generator
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a message for the user on bad input.</summary>
+    public static GameOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new GameOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            options = arg switch
+            {
+                "--help" or "-h" => options with { Help = true },
+                "--version" => options with { Version = true },
+                "--headless" => options with { Headless = true },
+                "--autoplay" => options with { Autoplay = true },
+                "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
+                "--data-dir" => options with { DataDir = Value(args, ref i) },
+                "--screenshot" => options with { Screenshot = Value(args, ref i) },
+                "--seed" => options with { Seed = Int(arg, Value(args, ref i)) },
+                _ => throw new ArgumentException($"unknown option '{arg}' (see --help)"),
+            };
+        }
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new ArgumentException($"option '{args[i]}' needs a value (see --help)");
+        return args[++i];
+    }
+
+    private static int Int(string option, string text) =>
+        int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new ArgumentException($"option '{option}' takes a whole number, not '{text}'");
+
+    private static int PositiveInt(string option, string text) =>
+        Int(option, text) is var value and > 0 ? value : throw new ArgumentException($"option '{option}' takes a number above 0, not '{text}'");
+}

@@ -1,0 +1,60 @@
+using System.Reflection;
+using Fistfall.Engine;
+using Fistfall.Engine.Core;
+using Fistfall.Engine.Desktop;
+using Fistfall.Engine.Platform;
+using Fistfall.Engine.Storage;
+
+namespace Fistfall.Game.Cli;
+
+/// <summary>The game's entry point: parses the command line, sets up the world and its platform, runs the frame loop.</summary>
+public static class GameProgram
+{
+    public static string Version =>
+        typeof(GameProgram).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
+
+    /// <summary>Runs the game; returns the process exit code (0 success, 2 bad command line).</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        GameOptions options;
+        try
+        {
+            options = GameOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            stderr.WriteLine("fistfall: " + e.Message);
+            return 2;
+        }
+        if (options.Help)
+        {
+            stdout.WriteLine(GameOptions.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            stdout.WriteLine("fistfall " + Version);
+            return 0;
+        }
+
+        var settings = new ApplicationSettings
+        {
+            DataPath = DataPaths.DataDir(options.DataDir),
+            LogFilePath = Path.Combine(DataPaths.StateDir(options.DataDir), "fistfall.log"),
+            Version = Version,
+            Seed = options.Seed,
+        };
+        using var world = new World(settings);
+        using var platform = CreatePlatform(options);
+        var frames = world.Run(platform, options.Frames);
+        stdout.WriteLine($"summary: frames={frames} levelIndex=0 levelsCompleted=0");
+        return 0;
+    }
+
+    private static IPlatform CreatePlatform(GameOptions options)
+    {
+        if (options.Headless) return new HeadlessPlatform();
+        MallocTuning.Apply();
+        return new DesktopPlatform(new DesktopSettings { ScreenshotPath = options.Screenshot });
+    }
+}

@@ -1,0 +1,1 @@
+return Fistfall.Game.Cli.GameProgram.Run(args, Console.Out, Console.Error);
