@@ -1,0 +1,19 @@
+using Fistfall.Engine.Scene;
+
+namespace Fistfall.Engine.UI;
+
+/// <summary>Raises <see cref="Clicked"/> when a pointer is pressed and released on its object's graphic.</summary>
+public sealed class Button : Component
+{
+    /// <summary>Whether clicks are taken. Default true.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Raised on every click, on the main thread.</summary>
+    public event Action? Clicked;
+
+    /// <summary>Clicks the button as a pointer would: nothing unless it is interactable and running.</summary>
+    public void Click()
+    {
+        if (Interactable && IsActiveAndEnabled) Clicked?.Invoke();
+    }
+}
