@@ -30,7 +30,7 @@ public sealed partial class World
         }
 
         // 5. Main-thread work and routines.
-        MainThread.Run(Log.Exception);
+        MainThread.Run(_logException);
         Routines.ResumeFrame();
 
         // 6. After-updates.

@@ -28,5 +28,8 @@ public sealed class Routine
     internal double ResumeAt { get; set; }
     internal Routine? Awaited { get; set; }
 
+    /// <summary>The routine that started this one by yielding its iterator, and goes on the moment this one ends.</summary>
+    internal Routine? Continuation { get; set; }
+
     internal enum WaitKind : byte { NextFrame, GameTime, RealTime, EndOfFrame, Routine }
 }

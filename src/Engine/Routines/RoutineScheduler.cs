@@ -107,6 +107,7 @@ public sealed class RoutineScheduler
             if (!more || !routine.IsRunning)
             {
                 Stop(routine);
+                if (routine.Continuation is { IsRunning: true } continuation && continuation.Awaited == routine) Step(continuation);
                 return;
             }
             if (!SetWait(routine, routine.Body.Current)) return;
@@ -136,8 +137,11 @@ public sealed class RoutineScheduler
                 return !other.IsRunning;
             case IEnumerator nested:
                 routine.Wait = Routine.WaitKind.Routine;
-                routine.Awaited = Start(routine.Owner, nested);
-                return !routine.Awaited.IsRunning;
+                var child = Start(routine.Owner, nested);
+                routine.Awaited = child;
+                if (!child.IsRunning) return true;
+                child.Continuation = routine;
+                return false;
             default:
                 routine.Wait = Routine.WaitKind.NextFrame;
                 return false;
