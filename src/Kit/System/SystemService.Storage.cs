@@ -88,22 +88,27 @@ public sealed partial class SystemService
     /// <summary>Estimated install time in microseconds since 1970-01-01 UTC: the earliest non-zero creation time of the data and resources folders and their parents.</summary>
     private long GetInstallTimestamp()
     {
-        var result = long.MaxValue;
+        var times = new List<long>(4);
         try
         {
             var data = World.Application.PersistentDataPath;
             var assets = World.Application.StreamingAssetsPath;
             string?[] paths = [Path.GetDirectoryName(data), Path.GetDirectoryName(assets), data, assets];
-            foreach (var path in paths)
-            {
-                var timestamp = path is null ? 0 : GetDirectoryCreateTimestamp(path);
-                if (timestamp != 0 && timestamp < result) result = timestamp;
-            }
+            foreach (var path in paths) times.Add(path is null ? 0 : GetDirectoryCreateTimestamp(path));
         }
         catch (Exception e)
         {
             Log.Exception(e);
         }
+        return EarliestNonZero(times);
+    }
+
+    /// <summary>The smallest of <paramref name="times"/> that is not 0; the largest 64-bit integer when there is none.</summary>
+    internal static long EarliestNonZero(IEnumerable<long> times)
+    {
+        var result = long.MaxValue;
+        foreach (var time in times)
+            if (time != 0 && time < result) result = time;
         return result;
     }
 

@@ -3,15 +3,15 @@ using Fistfall.Engine.Core;
 using Fistfall.Engine.Logging;
 using Fistfall.Engine.Platform;
 
-namespace Fistfall.Engine.Tests;
+namespace Fistfall.Testing;
 
 /// <summary>A world in a temporary data folder on a headless platform, with its log lines captured.</summary>
 public sealed class EngineFixture : IDisposable
 {
-    public EngineFixture(double step = 1.0 / 60)
+    public EngineFixture(double step = 1.0 / 60, string? assetsPath = null)
     {
         DataDir = Directory.CreateTempSubdirectory("fistfall-test-").FullName;
-        World = new World(new ApplicationSettings { DataPath = DataDir, AssetsPath = Path.Combine(DataDir, "assets"), LogToConsole = false, Seed = 1 });
+        World = new World(new ApplicationSettings { DataPath = DataDir, AssetsPath = assetsPath ?? Path.Combine(DataDir, "assets"), LogToConsole = false, Seed = 1 });
         Platform = new HeadlessPlatform(step);
         World.Application.LogMessageReceived += (message, _, type) => Lines.Add((type, message));
     }
