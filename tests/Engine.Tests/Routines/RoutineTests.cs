@@ -132,6 +132,34 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void An_exception_in_a_nested_routine_ends_the_routines_waiting_for_it()
+    {
+        var (fixture, host) = NewHost();
+        using var _ = fixture;
+        var passes = 0;
+
+        IEnumerator Loop()
+        {
+            while (true) yield return Pass();
+        }
+        IEnumerator Pass()
+        {
+            passes++;
+            throw new InvalidOperationException("pass failed");
+#pragma warning disable CS0162
+            yield break;
+#pragma warning restore CS0162
+        }
+
+        var routine = host.StartRoutine(Loop());
+        fixture.Frames(3);
+
+        Assert.Equal(1, passes);
+        Assert.False(routine.IsRunning);
+        Assert.Equal(0, fixture.World.Routines.Count);
+    }
+
+    [Fact]
     public void Resuming_waiting_routines_allocates_nothing()
     {
         var (fixture, host) = NewHost();
