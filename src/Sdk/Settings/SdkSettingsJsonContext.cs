@@ -9,7 +9,9 @@ namespace Fistfall.Sdk.Settings;
     PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
     PropertyNameCaseInsensitive = true,
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    NumberHandling = JsonNumberHandling.Strict)]
+    NumberHandling = JsonNumberHandling.Strict,
+    AllowTrailingCommas = true,
+    ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip)]
 [JsonSerializable(typeof(AnalyticsSdkSettings))]
 [JsonSerializable(typeof(AttributionSdkSettings))]
 internal sealed partial class SdkSettingsJsonContext : JsonSerializerContext;
