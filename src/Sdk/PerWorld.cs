@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Fistfall.Engine;
+using Fistfall.Sdk.Settings;
 
 namespace Fistfall.Sdk;
 
@@ -15,15 +16,20 @@ internal static class PerWorld<T> where T : class
     public static T GetOrCreate(World world, ConditionalWeakTable<World, T>.CreateValueCallback create) =>
         Instances.GetValue(world, create);
 
-    /// <summary>Throws when the world already has an instance.</summary>
-    public static void EnsureNone(World world)
+    /// <summary>Makes the world's instance with <paramref name="settings"/>, checked first.</summary>
+    /// <exception cref="ArgumentException">the settings have a problem.</exception>
+    /// <exception cref="InvalidOperationException">the world has its instance already.</exception>
+    public static T Create<TSettings>(World world, TSettings settings, Func<World, TSettings, T> create) where TSettings : class, ISdkSettings
     {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(settings);
+        if (settings.Problem is { } problem) throw new ArgumentException(problem, nameof(settings));
         if (Instances.TryGetValue(world, out _))
             throw new InvalidOperationException($"this world already has a {typeof(T).Name}; create it before its first use, once");
+        var instance = create(world, settings);
+        Instances.Add(world, instance);
+        return instance;
     }
-
-    /// <summary>Makes <paramref name="instance"/> the world's instance.</summary>
-    public static void Add(World world, T instance) => Instances.Add(world, instance);
 
     /// <summary>Forgets <paramref name="instance"/> when it is the world's instance.</summary>
     public static void Remove(World world, T instance)

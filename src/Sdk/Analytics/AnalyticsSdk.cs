@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Fistfall.Engine;
 using Fistfall.Sdk.Journal;
-using Fistfall.Sdk.Settings;
 
 namespace Fistfall.Sdk.Analytics;
 
@@ -23,10 +22,8 @@ public sealed class AnalyticsSdk : IDisposable
 {
     public const string LogFileName = "analytics.jsonl";
 
-    private static readonly JsonEncodedText ParametersKey = JsonEncodedText.Encode("parameters");
     private static readonly JsonEncodedText StatusKey = JsonEncodedText.Encode("status");
     private static readonly JsonEncodedText ValueKey = JsonEncodedText.Encode("value");
-    private static readonly JsonEncodedText ErrorKey = JsonEncodedText.Encode("error");
 
     private readonly World _world;
     private readonly ServiceJournal _journal;
@@ -45,16 +42,8 @@ public sealed class AnalyticsSdk : IDisposable
     /// <summary>Makes the world's analytics SDK with <paramref name="settings"/>; before any <see cref="Of"/> of the world.</summary>
     /// <exception cref="ArgumentException">the settings have a problem.</exception>
     /// <exception cref="InvalidOperationException">the world has its analytics SDK already.</exception>
-    public static AnalyticsSdk Create(World world, AnalyticsSdkSettings settings)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(settings);
-        if (((ISdkSettings)settings).Problem is { } problem) throw new ArgumentException(problem, nameof(settings));
-        PerWorld<AnalyticsSdk>.EnsureNone(world);
-        var sdk = new AnalyticsSdk(world, settings);
-        PerWorld<AnalyticsSdk>.Add(world, sdk);
-        return sdk;
-    }
+    public static AnalyticsSdk Create(World world, AnalyticsSdkSettings settings) =>
+        PerWorld<AnalyticsSdk>.Create(world, settings, static (w, s) => new AnalyticsSdk(w, s));
 
     public AnalyticsSdkSettings Settings { get; }
 
@@ -75,7 +64,7 @@ public sealed class AnalyticsSdk : IDisposable
     public DependencyCheck CheckAndFixDependencies()
     {
         var writer = _journal.Begin("check_dependencies");
-        if (Settings.ThrowOnCheck) writer.WriteString(ErrorKey, "could not start (throwOnCheck)");
+        if (Settings.ThrowOnCheck) writer.WriteString(ServiceJournal.ErrorKey, "could not start (throwOnCheck)");
         _journal.Commit();
         if (Settings.ThrowOnCheck) throw new InvalidOperationException("AnalyticsSdk: the dependency check could not be started (throwOnCheck is set)");
         var check = new DependencyCheck(_world.MainThread, _world.Log);
@@ -97,7 +86,7 @@ public sealed class AnalyticsSdk : IDisposable
         ArgumentNullException.ThrowIfNull(parameters);
         EnsureAvailable();
         var writer = _journal.Begin("log_event", name);
-        writer.WriteStartObject(ParametersKey);
+        writer.WriteStartObject(ServiceJournal.ParametersKey);
         foreach (var parameter in parameters) parameter?.WriteTo(writer);
         writer.WriteEndObject();
         _journal.Commit();

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Fistfall.Engine;
 using Fistfall.Sdk.Journal;
-using Fistfall.Sdk.Settings;
 
 namespace Fistfall.Sdk.Attribution;
 
@@ -27,10 +26,8 @@ public sealed class AttributionSdk : IDisposable
 {
     public const string LogFileName = "attribution.jsonl";
 
-    private static readonly JsonEncodedText ParametersKey = JsonEncodedText.Encode("parameters");
     private static readonly JsonEncodedText RevenueKey = JsonEncodedText.Encode("revenue");
     private static readonly JsonEncodedText CurrencyKey = JsonEncodedText.Encode("currency");
-    private static readonly JsonEncodedText ErrorKey = JsonEncodedText.Encode("error");
     private static readonly JsonEncodedText WarningsKey = JsonEncodedText.Encode("warnings");
     private static readonly JsonEncodedText OfflineKey = JsonEncodedText.Encode("offline");
 
@@ -56,16 +53,8 @@ public sealed class AttributionSdk : IDisposable
     /// <summary>Makes the world's attribution SDK with <paramref name="settings"/>; before any <see cref="Of"/> of the world.</summary>
     /// <exception cref="ArgumentException">the settings have a problem.</exception>
     /// <exception cref="InvalidOperationException">the world has its attribution SDK already.</exception>
-    public static AttributionSdk Create(World world, AttributionSdkSettings settings)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(settings);
-        if (((ISdkSettings)settings).Problem is { } problem) throw new ArgumentException(problem, nameof(settings));
-        PerWorld<AttributionSdk>.EnsureNone(world);
-        var sdk = new AttributionSdk(world, settings);
-        PerWorld<AttributionSdk>.Add(world, sdk);
-        return sdk;
-    }
+    public static AttributionSdk Create(World world, AttributionSdkSettings settings) =>
+        PerWorld<AttributionSdk>.Create(world, settings, static (w, s) => new AttributionSdk(w, s));
 
     public AttributionSdkSettings Settings { get; }
 
@@ -100,7 +89,7 @@ public sealed class AttributionSdk : IDisposable
             : Settings.FailStart ? "could not start (failStart)"
             : null;
         var writer = _journal.Begin("start");
-        writer.WriteStartObject(ParametersKey);
+        writer.WriteStartObject(ServiceJournal.ParametersKey);
         writer.WriteString("app_token", Credentials.Mask(config.AppToken));
         writer.WriteString("environment", config.Environment == AttributionEnvironment.Production ? "production" : "sandbox");
         writer.WriteBoolean("cost_data", config.CostDataRequested);
@@ -125,7 +114,7 @@ public sealed class AttributionSdk : IDisposable
         ArgumentNullException.ThrowIfNull(attributionEvent);
         var error = !IsStarted ? "not started" : attributionEvent.Token.Length == 0 ? "empty event token" : null;
         var writer = _journal.Begin("track_event", attributionEvent.Token);
-        writer.WriteStartObject(ParametersKey);
+        writer.WriteStartObject(ServiceJournal.ParametersKey);
         foreach (var (key, value) in attributionEvent.CallbackParameters) writer.WriteString(key, value);
         writer.WriteEndObject();
         WriteRevenue(writer, attributionEvent.Revenue);
@@ -139,7 +128,7 @@ public sealed class AttributionSdk : IDisposable
         ArgumentNullException.ThrowIfNull(record);
         var error = !IsStarted ? "not started" : record.Source.Length == 0 ? "empty source" : null;
         var writer = _journal.Begin("track_ad_revenue", record.Source);
-        writer.WriteStartObject(ParametersKey);
+        writer.WriteStartObject(ServiceJournal.ParametersKey);
         writer.WriteString("network", record.Network);
         writer.WriteString("ad_unit", record.AdUnit);
         writer.WriteString("placement", record.Placement);
@@ -172,7 +161,7 @@ public sealed class AttributionSdk : IDisposable
         var record = AttributionRecord.OrganicInstall(Adid, _config.CostDataRequested);
         Attribution = record;
         var writer = _journal.Begin("attribution_changed", _config.CallbackObjectName);
-        writer.WriteStartObject(ParametersKey);
+        writer.WriteStartObject(ServiceJournal.ParametersKey);
         record.WriteTo(writer);
         writer.WriteEndObject();
         _journal.Commit();
@@ -189,7 +178,7 @@ public sealed class AttributionSdk : IDisposable
 
     private void WriteOutcome(Utf8JsonWriter writer, string? error, List<string>? warnings)
     {
-        if (error is not null) writer.WriteString(ErrorKey, error);
+        if (error is not null) writer.WriteString(ServiceJournal.ErrorKey, error);
         else if (IsOffline) writer.WriteBoolean(OfflineKey, true);
         if (warnings is null) return;
         writer.WriteStartArray(WarningsKey);

@@ -9,9 +9,10 @@ namespace Fistfall.Sdk.Journal;
 /// <summary>
 /// The JSON-lines log of one stand-in service: one object per line, appended to a file in the data folder
 /// and flushed to the operating system as soon as the line is complete, so a killed run loses at most the
-/// line being written. Every line starts with <c>time</c> (wall clock, UTC, ISO 8601), <c>realtime</c>
-/// (seconds of the world's real time since start, to the millisecond), <c>call</c> and, when the call has
-/// one, <c>name</c>; the service writes the rest between <see cref="Begin"/> and <see cref="Commit"/>.
+/// line being written. Every line starts with <c>time</c> (wall clock, UTC, ISO 8601, increasing across
+/// all service logs of the process), <c>realtime</c> (seconds of the world's real time since start, to the
+/// millisecond), <c>call</c> and, when the call has one, <c>name</c>; the service writes the rest between
+/// <see cref="Begin"/> and <see cref="Commit"/>.
 /// The file is kept open and lines are built in a reused buffer, so a line allocates nothing.
 /// A file that cannot be opened or written is reported once as an error in the engine's log; the service
 /// goes on without its log. Main thread only.
@@ -22,6 +23,12 @@ internal sealed class ServiceJournal : IDisposable
     private static readonly JsonEncodedText RealtimeKey = JsonEncodedText.Encode("realtime");
     private static readonly JsonEncodedText CallKey = JsonEncodedText.Encode("call");
     private static readonly JsonEncodedText NameKey = JsonEncodedText.Encode("name");
+
+    /// <summary>The member holding a call's parameters, an object.</summary>
+    public static readonly JsonEncodedText ParametersKey = JsonEncodedText.Encode("parameters");
+
+    /// <summary>The member saying why a call was refused or failed, a text.</summary>
+    public static readonly JsonEncodedText ErrorKey = JsonEncodedText.Encode("error");
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -70,7 +77,7 @@ internal sealed class ServiceJournal : IDisposable
         _buffer.ResetWrittenCount();
         _writer.Reset(_buffer);
         _writer.WriteStartObject();
-        _writer.WriteString(TimeKey, DateTime.UtcNow);
+        _writer.WriteString(TimeKey, JournalClock.Next());
         _writer.WriteNumber(RealtimeKey, Math.Round(_time.RealtimeSinceStartup, 3));
         _writer.WriteString(CallKey, call);
         if (name is not null) _writer.WriteString(NameKey, name);
