@@ -115,7 +115,8 @@ public sealed class AttributionSdk : IDisposable
         var error = !IsStarted ? "not started" : attributionEvent.Token.Length == 0 ? "empty event token" : null;
         var writer = _journal.Begin("track_event", attributionEvent.Token);
         writer.WriteStartObject(ServiceJournal.ParametersKey);
-        foreach (var (key, value) in attributionEvent.CallbackParameters) writer.WriteString(key, value);
+        var parameters = attributionEvent.CallbackParameters;
+        for (var i = 0; i < parameters.Count; i++) writer.WriteString(parameters[i].Key, parameters[i].Value);
         writer.WriteEndObject();
         WriteRevenue(writer, attributionEvent.Revenue);
         WriteOutcome(writer, error, attributionEvent.Warnings);
