@@ -11,12 +11,12 @@ namespace Fistfall.Sdk.Attribution;
 /// identifier (<see cref="Adid"/>) is made when the first attribution arrives and kept in the data folder;
 /// later runs have it from the start. Every call is one line of <see cref="LogFileName"/> in the data folder:
 /// <code>
-/// {"time":"…Z","realtime":0.0,"call":"start","parameters":{"app_token":"ab…[12]","environment":"production","cost_data":true,"callback_object":"Kit"}}
+/// {"time":"…Z","realtime":0,"call":"start","parameters":{"app_token":"ab…[12]","environment":"production","cost_data":true,"callback_object":"Root"}}
 /// {"time":"…Z","realtime":0.1,"call":"track_event","name":"tok123","parameters":{"event_name":"zq_error","adid":null,"arg":"x"}}
 /// {"time":"…Z","realtime":0.2,"call":"track_event","name":"tok456","parameters":{},"revenue":0.99,"currency":"USD"}
 /// {"time":"…Z","realtime":0.3,"call":"track_ad_revenue","name":"source","parameters":{"network":"n","ad_unit":"u","placement":"p"},"revenue":0.01,"currency":"USD"}
 /// {"time":"…Z","realtime":0.4,"call":"recheck_tracking_authorization"}
-/// {"time":"…Z","realtime":1.5,"call":"attribution_changed","name":"Kit","parameters":{"adid":"…","network":"Organic",… twelve values}}
+/// {"time":"…Z","realtime":1.5,"call":"attribution_changed","name":"Root","parameters":{"adid":"…","network":"Organic",… twelve values}}
 /// </code>
 /// A refused call has "error" (e.g. "not started", "empty event token") and was not taken; left-out parts
 /// are listed in "warnings"; a call taken while offline has "offline":true. The app token never appears in
