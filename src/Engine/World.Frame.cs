@@ -19,6 +19,9 @@ public sealed partial class World
         Time.BeginFrame(platform.RealTime);
         InputDriver?.Drive(this, Input);
 
+        // 3. Physics: fixed steps on scaled time, then the collision and trigger reports.
+        _physics?.Step(Time.DeltaTime);
+
         // 4. Start, then update.
         RunStarts();
         for (int i = 0, count = _running.Count; i < count; i++)
@@ -29,9 +32,10 @@ public sealed partial class World
             catch (Exception e) { Log.Exception(e); }
         }
 
-        // 5. Main-thread work and routines.
+        // 5. Main-thread work, routines, tweens.
         MainThread.Run(Log.Exception);
         Routines.ResumeFrame();
+        _tweens?.Advance();
 
         // 6. After-updates.
         for (int i = 0, count = _running.Count; i < count; i++)

@@ -113,6 +113,7 @@ public sealed partial class World : IDisposable
 
     public void Dispose()
     {
+        _physics?.Dispose();
         Preferences.Flush();
         Log.Dispose();
     }
