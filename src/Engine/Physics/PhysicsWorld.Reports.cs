@@ -11,9 +11,10 @@ public sealed partial class PhysicsWorld
     private readonly List<(Collider First, Collider Second)> _triggerReports = [];
     private readonly Collision _collision = new();
 
-    // Trigger overlaps seen in the current and the previous step, as pairs and as keys for lookups.
-    private List<(Collider, Collider)> _overlaps = [];
-    private List<(Collider, Collider)> _previousOverlaps = [];
+    // Trigger overlaps seen in the current and the previous step, as pairs (with whether both bodies slept after
+    // the step) and as keys for lookups.
+    private List<(Collider A, Collider B, bool Asleep)> _overlaps = [];
+    private List<(Collider A, Collider B, bool Asleep)> _previousOverlaps = [];
     private HashSet<long> _overlapKeys = [];
     private HashSet<long> _previousOverlapKeys = [];
 
@@ -54,7 +55,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Records that a trigger pair overlaps in the step now running (called by the simulation's filter).</summary>
     internal void RecordOverlap(Collider a, Collider b)
     {
-        if (_overlapKeys.Add(PairKey(a, b))) _overlaps.Add((a, b));
+        if (_overlapKeys.Add(PairKey(a, b))) _overlaps.Add((a, b, false));
     }
 
     private static Collider? ColliderOf(RigidBody body, ArbiterKey key)
@@ -79,17 +80,21 @@ public sealed partial class PhysicsWorld
     private static long PairKey(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
-    /// <summary>After a step: new trigger overlaps become reports; overlaps of pairs that were not tested because both bodies sleep carry over.</summary>
+    /// <summary>
+    /// After a step: new trigger overlaps become reports. The simulation does not test pairs whose bodies both
+    /// sleep, so the overlaps of pairs that slept before or after the step carry over.
+    /// </summary>
     private void UpdateOverlaps()
     {
-        foreach (var (a, b) in _overlaps)
+        foreach (var (a, b, _) in _overlaps)
             if (!_previousOverlapKeys.Contains(PairKey(a, b))) _triggerReports.Add((a, b));
-        foreach (var (a, b) in _previousOverlaps)
+        foreach (var (a, b, asleep) in _previousOverlaps)
         {
-            if (a.Body is not { } bodyA || b.Body is not { } bodyB) continue;
-            if (bodyA.Jitter.IsActive || bodyB.Jitter.IsActive || (!a.IsTrigger && !b.IsTrigger)) continue;
-            RecordOverlap(a, b);
+            if (a.Body is not { } bodyA || b.Body is not { } bodyB || (!a.IsTrigger && !b.IsTrigger)) continue;
+            if (asleep || !(bodyA.Jitter.IsActive || bodyB.Jitter.IsActive)) RecordOverlap(a, b);
         }
+        var overlaps = CollectionsMarshal.AsSpan(_overlaps);
+        foreach (ref var pair in overlaps) pair.Asleep = !pair.A.Body!.Jitter.IsActive && !pair.B.Body!.Jitter.IsActive;
         (_overlaps, _previousOverlaps) = (_previousOverlaps, _overlaps);
         (_overlapKeys, _previousOverlapKeys) = (_previousOverlapKeys, _overlapKeys);
         _overlaps.Clear();
