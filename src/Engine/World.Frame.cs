@@ -22,6 +22,9 @@ public sealed partial class World
         // 2. UI events.
         EventSystem.Process();
 
+        // 3. Physics: fixed steps on scaled time, then the collision and trigger reports.
+        _physics?.Step(Time.DeltaTime);
+
         // 4. Start, then update.
         RunStarts();
         for (int i = 0, count = _running.Count; i < count; i++)
@@ -32,9 +35,10 @@ public sealed partial class World
             catch (Exception e) { Log.Exception(e); }
         }
 
-        // 5. Main-thread work and routines.
+        // 5. Main-thread work, routines, tweens, particles.
         MainThread.Run(_logException);
         Routines.ResumeFrame();
+        _tweens?.Advance();
         SimulateParticles();
 
         // 6. After-updates.

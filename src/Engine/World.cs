@@ -115,6 +115,7 @@ public sealed partial class World : IDisposable
 
     public void Dispose()
     {
+        _physics?.Dispose();
         Preferences.Flush();
         Log.Dispose();
     }
