@@ -83,8 +83,8 @@ public class BodyTests
         slow.World.Time.TimeScale = 0.1f;
         var normalBall = normal.Sphere("ball", new Vector3(0, 100, 0), mass: 1);
         var slowBall = slow.Sphere("ball", new Vector3(0, 100, 0), mass: 1);
-        normal.Frames(7); // 6 steps
-        slow.Frames(61); // one real second at a tenth of the speed: 6 steps
+        normal.Frames(6); // 6 steps
+        slow.Frames(60); // one real second at a tenth of the speed: 6 steps
 
         Assert.Equal(normalBall.Transform.Position.Y, slowBall.Transform.Position.Y, 4);
         Assert.True(slowBall.Transform.Position.Y < 100);

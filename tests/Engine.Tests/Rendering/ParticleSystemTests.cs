@@ -24,7 +24,7 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.True(system.IsPlaying);
         foreach (var p in system.Particles.ToArray())
         {
-            Assert.Equal(new Vector3(1, 2, 3), p.Position);
+            Assert.True(Vector3.Distance(new Vector3(1, 2, 3) + p.Velocity * Step, p.Position) < 1e-4f, $"{p.Position} is not one step from the origin");
             Assert.InRange(p.Velocity.Length(), 2f, 3f);
             Assert.InRange(p.Size, 0.1f, 0.2f);
             Assert.InRange(p.Lifetime, 1f, 2f);
@@ -39,7 +39,6 @@ public sealed class ParticleSystemTests : IDisposable
     {
         var system = System(Vector3.Zero);
         (system.StartSpeed, system.StartLifetime, system.GravityModifier) = (new FloatRange(0, 0), new FloatRange(10, 10), 2);
-        _ui.Frame();
         for (var i = 0; i < 30; i++) _ui.Frame();
 
         var fallSpeed = 30 * Step * ParticleSystem.Gravity * 2;
@@ -68,7 +67,7 @@ public sealed class ParticleSystemTests : IDisposable
             frames++;
         }
 
-        Assert.Equal(30, frames);
+        Assert.Equal(29, frames); // the first frame is the first of the 30 steps of its life
         Assert.Equal(0, system.AliveCount);
         Assert.Equal(destroyed, system.SceneObject.IsDestroyed);
         if (destroyed) return;

@@ -54,7 +54,7 @@ public class MoveTests
         var target = Target(fx);
         var back = default(Tween);
         target.MoveTo(End, 0.25f, Ease.OutCubic).OnComplete(() => back = target.MoveTo(Start, 0.2f, Ease.InCubic));
-        fx.Frames(16);
+        fx.Frames(15);
         Assert.Equal(End, target.Position);
         Assert.True(back.IsPlaying);
 
