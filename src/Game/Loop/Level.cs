@@ -14,7 +14,7 @@ public sealed class Level : Component
     public bool Dead { get; private set; }
 
     /// <summary>Hands the input handler to the player.</summary>
-    public void Init(FullScreenInputHandler? inputHandler) => player?.init(inputHandler);
+    public void Init(FullScreenInputHandler? inputHandler) => player?.init(this, inputHandler);
 
     /// <summary>Ends in the first frame in which the level is dead or completed; tests once at once.</summary>
     public IEnumerator CoLevel()

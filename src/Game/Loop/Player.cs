@@ -1,13 +1,130 @@
+using System.Numerics;
+using Fistfall.Engine.Physics;
 using Fistfall.Engine.Scene;
+using Fistfall.Engine.Tweens;
 using Zelvik;
 
-/// <summary>The player's fist controller. It only keeps the input handler so far.</summary>
+/// <summary>
+/// The fist controller of a level. While the primary pointer is held, a ray from the main camera through it places
+/// the aim marker (<see cref="target"/>) on what it meets, and the fist (<see cref="hand"/>) jitters at its rest
+/// point (<see cref="handPos"/>) facing the marker; on release the fist flies to the marker in 0.25 s with its
+/// punch collider on, then back in 0.2 s, and aims again at once if the pointer is held by then. Presses and
+/// releases during a punch or its return are ignored. Objects on <see cref="AimBlockingLayer"/> stop the aim:
+/// while the ray meets one, the marker stays and the fist does not turn. Main thread only.
+/// </summary>
 public sealed class Player : Component
 {
-    private FullScreenInputHandler? inputHandler;
+    /// <summary>The layer whose objects the aim cannot pass.</summary>
+    public const int AimBlockingLayer = 8;
 
-    /// <summary>The handler the fist reads its pointer from.</summary>
+    private const float punchSeconds = 0.25f;
+    private const float returnSeconds = 0.2f;
+    private const float shakeSeconds = 0.1f;
+    private const float shakeStrength = 0.1f;
+    private const int shakeVibrato = 10;
+    private const float shakeRandomness = 90f;
+
+    /// <summary>The fist's collider that hits enemies; enabled only from a release to the next press.</summary>
+    public Collider? punchCollider;
+
+    /// <summary>The fist: moved, turned, scaled and shaken.</summary>
+    public Transform? hand;
+
+    /// <summary>The fist's rest point; does not move with the fist.</summary>
+    public Transform? handPos;
+
+    /// <summary>The aim marker; its object is activated at the first press.</summary>
+    public Transform? target;
+
+    private FullScreenInputHandler? inputHandler;
+    private Tween tween;
+    private Tween shakeTween;
+    private Vector3 flipScale;
+    private bool canMove;
+
+    private readonly Action returnStep;
+    private readonly Action rearmStep;
+
+    public Player()
+    {
+        returnStep = Return;
+        rearmStep = Rearm;
+    }
+
+    /// <summary>The handler the level handed over.</summary>
     public FullScreenInputHandler? InputHandler => inputHandler;
 
-    public void init(FullScreenInputHandler? handler) => inputHandler = handler;
+    /// <summary>True while aiming: the fist turns to face the marker each frame.</summary>
+    public bool IsAiming => canMove;
+
+    /// <summary>True while the fist flies to the marker or back.</summary>
+    public bool IsPunching => tween.IsPlaying;
+
+    /// <summary>Called by the level when it is built: keeps <paramref name="ih"/> and the fist's mirrored scale. <paramref name="lv"/> is not needed.</summary>
+    public void init(Level? lv, FullScreenInputHandler? ih)
+    {
+        inputHandler = ih;
+        if (hand is null) return;
+        var scale = hand.LocalScale;
+        flipScale = new Vector3(-scale.X, scale.Y, -scale.Z);
+    }
+
+    protected override void OnStart()
+    {
+        if (punchCollider is not null && hand is not null && handPos is not null && target is not null) return;
+        Log.Error($"Player '{SceneObject.Name}': punchCollider, hand, handPos and target must all be set; the fist stays still");
+        Enabled = false;
+    }
+
+    protected override void OnUpdate()
+    {
+        var input = World.Input;
+        if (input.PrimaryDown) Grap();
+        if (input.PrimaryHeld && !Aim(input.PointerPosition)) return;
+        if (input.PrimaryUp) Release();
+    }
+
+    /// <summary>Places the marker where the pointer's ray meets the scene and turns the fist to it; false when the ray met an object on <see cref="AimBlockingLayer"/>.</summary>
+    private bool Aim(Vector2 pointer)
+    {
+        if (World.MainCamera is { } camera && World.Physics.Raycast(camera.ScreenPointToRay(pointer), out var hit))
+        {
+            if (hit.Collider.SceneObject.Layer == AimBlockingLayer) return false;
+            target!.Position = hit.Point;
+        }
+        if (canMove) hand!.LookAt(target!.Position, Vector3.UnitY);
+        return true;
+    }
+
+    private void Release()
+    {
+        if (tween.IsPlaying) return;
+        shakeTween.Kill(complete: true);
+        hand!.LocalScale = flipScale;
+        hand.Position = handPos!.Position;
+        hand.LookAt(target!.Position, Vector3.UnitY);
+        canMove = false;
+        punchCollider!.Enabled = true;
+        tween = hand.MoveTo(target.Position, punchSeconds, Ease.OutCubic).OnComplete(returnStep);
+    }
+
+    private void Return() => tween = hand!.MoveTo(handPos!.Position, returnSeconds, Ease.InCubic).OnComplete(rearmStep);
+
+    private void Rearm()
+    {
+        if (World.Input.PrimaryHeld) Grap();
+    }
+
+    /// <summary>Begins aiming, unless the fist is still punching or returning.</summary>
+    private void Grap()
+    {
+        if (tween.IsPlaying) return;
+        shakeTween.Kill(complete: true);
+        hand!.LocalScale = flipScale;
+        hand.Position = handPos!.Position;
+        shakeTween = hand.ShakePosition(shakeSeconds, new Vector3(shakeStrength), shakeVibrato, shakeRandomness, fadeOut: true).SetLoops(-1);
+        canMove = true;
+        punchCollider!.Enabled = false;
+        target!.SceneObject.SetActive(true);
+    }
 }

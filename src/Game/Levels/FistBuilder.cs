@@ -1,0 +1,56 @@
+using System.Numerics;
+using Fistfall.Engine.Physics;
+using Fistfall.Engine.Rendering;
+using Fistfall.Engine.Scene;
+
+namespace Fistfall.Game.Levels;
+
+/// <summary>
+/// Builds a level's fist: the <see cref="Player"/> with the fist (a kinematic body whose sphere collider is the
+/// punch collider, off until the first release), its rest marker and the aim marker (inactive until the first
+/// press). The fist and the markers sit on the ignore-raycast layer, so the aim's ray passes through them.
+/// The glove is modelled with its knuckles toward −Z and turned half round, so that it looks the same before
+/// and after the first press mirrors it.
+/// </summary>
+public static class FistBuilder
+{
+    private const float PunchRadius = 0.4f;
+
+    public static Player Build(Transform parent)
+    {
+        var world = parent.SceneObject.World;
+        var root = new SceneObject(world, "Player", parent);
+        var player = root.AddComponent<Player>();
+
+        var rest = new SceneObject(world, "HandPos", root.Transform) { Layer = Layers.IgnoreRaycast };
+        rest.Transform.LocalPosition = Stage.FistRest;
+
+        var hand = new SceneObject(world, "Hand", root.Transform) { Layer = Layers.IgnoreRaycast };
+        hand.Transform.LocalPosition = Stage.FistRest;
+        hand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var punch = hand.AddComponent<SphereCollider>();
+        punch.Radius = PunchRadius;
+        punch.Enabled = false;
+        hand.AddComponent<Rigidbody>().IsKinematic = true;
+        Glove(hand.Transform);
+
+        var marker = new SceneObject(world, "Target", root.Transform) { Layer = Layers.IgnoreRaycast };
+        marker.Transform.LocalPosition = Stage.MarkerStart;
+        Shapes.Visual(marker.Transform, "Dot", PrimitiveMesh.Sphere, Palette.Marker, Vector3.Zero, new Vector3(0.3f));
+        marker.SetActive(false);
+
+        player.punchCollider = punch;
+        player.hand = hand.Transform;
+        player.handPos = rest.Transform;
+        player.target = marker.Transform;
+        return player;
+    }
+
+    private static void Glove(Transform hand)
+    {
+        var alongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        Shapes.Visual(hand, "Fist", PrimitiveMesh.Sphere, Palette.Glove, new Vector3(0, 0, -0.05f), new Vector3(0.7f, 0.62f, 0.72f));
+        Shapes.Visual(hand, "Thumb", PrimitiveMesh.Sphere, Palette.Glove, new Vector3(0.3f, -0.08f, -0.12f), new Vector3(0.26f, 0.26f, 0.38f));
+        Shapes.Visual(hand, "Cuff", PrimitiveMesh.Cylinder, Palette.Cuff, new Vector3(0, 0, 0.36f), new Vector3(0.5f, 0.12f, 0.5f), alongZ);
+    }
+}

@@ -1,0 +1,23 @@
+using Fistfall.Engine.Scene;
+
+namespace Fistfall.Game.Levels;
+
+/// <summary>Turns a <see cref="LevelPlan"/> into a level template: ground, obstacles, crates, the fist, the enemy container and the barriers.</summary>
+public static class LevelTemplates
+{
+    /// <summary>Mass of a crate, kilograms.</summary>
+    public const float CrateMass = 2;
+
+    public static Template From(LevelPlan plan) => new(plan.Name, root =>
+    {
+        var level = root.AddComponent<Level>();
+        var space = root.Transform;
+        Shapes.Box(space, "Ground", Stage.Ground, Palette.Ground);
+        foreach (var block in plan.Obstacles) Shapes.Box(space, "Obstacle", block, Palette.Obstacle);
+        foreach (var block in plan.Crates) Shapes.Box(space, "Crate", block, Palette.Crate, CrateMass);
+        level.player = FistBuilder.Build(space);
+        level.enemyParent = new SceneObject(root.World, "Enemies", space).Transform;
+        // Barriers are see-through, so they come last and are drawn over what stands behind them.
+        foreach (var block in plan.Barriers) Shapes.Box(space, "Barrier", block, Palette.Barrier).Layer = Player.AimBlockingLayer;
+    });
+}
