@@ -4,6 +4,7 @@ using Fistfall.Engine.Core;
 using Fistfall.Engine.Desktop;
 using Fistfall.Engine.Platform;
 using Fistfall.Engine.Storage;
+using Fistfall.Game.Autoplay;
 using Fistfall.Game.Levels;
 using Fistfall.Game.Scene;
 
@@ -49,6 +50,7 @@ public static class GameProgram
         using var world = new World(settings);
         using var platform = CreatePlatform(options);
         var main = GameScene.Load(world, LevelLibrary.All);
+        if (options.Autoplay) world.InputDriver = new AutoplayDriver(main);
         var frames = world.Run(platform, options.Frames);
         stdout.WriteLine($"summary: frames={frames} levelIndex={main.LevelIndex} levelsCompleted={main.LevelsCompleted}");
         return 0;

@@ -1,26 +1,89 @@
 using System.Numerics;
 using Fistfall.Engine.Scene;
+using static Fistfall.Game.Levels.Block;
+using static Fistfall.Game.Levels.EnemySpot;
 
 namespace Fistfall.Game.Levels;
 
-/// <summary>The game's levels, in play order.</summary>
+/// <summary>
+/// The game's levels, in play order: from a lone enemy to a guarded fort, they add enemies, walls to stand
+/// behind, pillars to stand on, crates to knock about and see-through barriers that the aim cannot pass.
+/// </summary>
 public static class LevelLibrary
 {
-    /// <summary>The level templates of the game's level list.</summary>
-    public static IReadOnlyList<Template?> All { get; } =
+    private static readonly Block LeftPillar = Standing(-2.2f, 8, 1.4f, 1.2f, 1.4f);
+    private static readonly Block RightTower = Standing(2.2f, 9, 1.4f, 2.2f, 1.4f);
+    private static readonly Block Stage3Step = Standing(0, 10, 3.2f, 0.8f, 1.6f);
+
+    /// <summary>The plans of the levels, in play order.</summary>
+    public static IReadOnlyList<LevelPlan> Plans { get; } =
     [
-        Practice("Level 1", new Vector3(0, 0, 0)),
-        Practice("Level 2", new Vector3(0, 0, 1)),
-        Practice("Level 3", new Vector3(0, 0, 2)),
+        new("Level 1") { Enemies = [Ground(0, 6)] },
+        new("Level 2") { Enemies = [Ground(-1.6f, 6), Ground(1.6f, 7.5f)] },
+        new("Level 3")
+        {
+            Enemies = [Ground(-2, 5), Ground(0, 8.5f), Ground(2, 6.5f)],
+            Crates = [Standing(-0.8f, 6, 0.8f, 0.8f, 0.8f), Standing(1, 4.5f, 0.8f, 0.8f, 0.8f, 20)],
+        },
+        new("Level 4")
+        {
+            Enemies = [Ground(-1.2f, 7.2f), Ground(1.2f, 7.2f), Ground(2.8f, 4.5f)],
+            Obstacles = [Standing(0, 6.4f, 4.4f, 0.9f, 0.5f)],
+        },
+        new("Level 5")
+        {
+            Enemies = [On(LeftPillar), On(RightTower), Ground(0, 5.5f)],
+            Obstacles = [LeftPillar, RightTower],
+        },
+        new("Level 6")
+        {
+            Enemies = [Ground(0, 8), Ground(-2.6f, 6), Ground(2.6f, 6.5f), Ground(0, 11)],
+            Crates = [Standing(-0.45f, 6.6f, 0.8f, 0.8f, 0.8f), Standing(0.45f, 6.6f, 0.8f, 0.8f, 0.8f), new(new Vector3(0, 1.2f, 6.6f), new Vector3(0.8f, 0.8f, 0.8f), 15)],
+        },
+        new("Level 7")
+        {
+            Enemies = [Ground(-1.8f, 7), Ground(1.8f, 7), Ground(0, 9.5f)],
+            Barriers = [Standing(-1.8f, 6.3f, 1.8f, 1.1f, 0.15f), Standing(1.8f, 6.3f, 1.8f, 1.1f, 0.15f)],
+        },
+        new("Level 8")
+        {
+            Enemies = [On(Stage3Step), On(LeftPillar), Ground(1.6f, 6), Ground(-0.6f, 5), Ground(2.8f, 8.5f)],
+            Obstacles = [Stage3Step, LeftPillar, Standing(1.6f, 5.3f, 1.6f, 0.8f, 0.4f)],
+            Crates = [Standing(-3, 5.5f, 0.7f, 0.7f, 0.7f), Standing(0.4f, 7.5f, 0.7f, 0.7f, 0.7f, 30)],
+        },
+        new("Level 9")
+        {
+            Enemies = [On(RightTower), Ground(-2.5f, 9), Ground(-0.5f, 7.5f), Ground(0.8f, 5), Ground(-2.8f, 5.5f)],
+            Obstacles = [RightTower],
+            Crates = [Standing(-1.5f, 7.5f, 0.8f, 0.8f, 0.8f), Standing(-1.5f, 8.3f, 0.8f, 0.8f, 0.8f, 10), new(new Vector3(-1.5f, 1.2f, 7.9f), new Vector3(0.8f, 0.8f, 0.8f), 40)],
+            Barriers = [Standing(-0.5f, 6.8f, 2, 1.1f, 0.15f)],
+        },
+        new("Level 10")
+        {
+            Enemies = [On(LeftPillar), On(RightTower), On(Stage3Step), Ground(-1, 7.1f), Ground(1, 7.1f), Ground(3, 5)],
+            Obstacles = [LeftPillar, RightTower, Stage3Step, Standing(0, 6.4f, 3.6f, 0.9f, 0.5f)],
+            Barriers = [Standing(3, 4.3f, 1.6f, 1.1f, 0.15f)],
+        },
+        new("Level 11")
+        {
+            Enemies = [Ground(0, 9), Ground(-2.4f, 8), Ground(2.4f, 8), On(LeftPillar with { Center = new Vector3(-2.8f, 0.6f, 5) }), Ground(2.6f, 4.5f), Ground(0, 11.5f)],
+            Obstacles = [LeftPillar with { Center = new Vector3(-2.8f, 0.6f, 5) }],
+            Crates =
+            [
+                Standing(-0.9f, 7, 0.8f, 0.8f, 0.8f), Standing(0, 7, 0.8f, 0.8f, 0.8f), Standing(0.9f, 7, 0.8f, 0.8f, 0.8f),
+                new(new Vector3(-0.45f, 1.2f, 7), new Vector3(0.8f, 0.8f, 0.8f)), new(new Vector3(0.45f, 1.2f, 7), new Vector3(0.8f, 0.8f, 0.8f)),
+                new(new Vector3(0, 2, 7), new Vector3(0.8f, 0.8f, 0.8f)),
+            ],
+        },
+        new("Level 12")
+        {
+            Enemies = [On(LeftPillar), On(RightTower), On(Stage3Step), Ground(-1.2f, 7.1f), Ground(1.2f, 7.1f), Ground(-3, 4.6f), Ground(3, 5.5f)],
+            Obstacles = [LeftPillar, RightTower, Stage3Step, Standing(0, 6.4f, 4.2f, 0.9f, 0.5f)],
+            Crates = [Standing(-3, 6.5f, 0.7f, 0.7f, 0.7f), Standing(3, 7.5f, 0.7f, 0.7f, 0.7f, 25), new(new Vector3(-3, 1.05f, 6.5f), new Vector3(0.7f, 0.7f, 0.7f), 35)],
+            Barriers = [Standing(-3, 3.9f, 1.4f, 1.1f, 0.15f), Standing(0, 9.3f, 2.6f, 1.3f, 0.15f)],
+        },
     ];
 
-    /// <summary>A level with the player's fist and an empty enemy container: it is cleared as soon as it starts.</summary>
-    private static Template Practice(string name, Vector3 playerPosition) => new(name, root =>
-    {
-        var level = root.AddComponent<Level>();
-        var player = new SceneObject(root.World, "Player", root.Transform);
-        player.Transform.LocalPosition = playerPosition;
-        level.player = player.AddComponent<Player>();
-        level.enemyParent = new SceneObject(root.World, "Enemies", root.Transform).Transform;
-    });
+    /// <summary>The level templates of the game's level list.</summary>
+    public static IReadOnlyList<Template?> All { get; } = [.. Plans.Select(LevelTemplates.From)];
 }

@@ -3,6 +3,7 @@ using Fistfall.Engine;
 using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.UI;
+using Fistfall.Game.Levels;
 using Zelvik;
 using Zelvik.HyperCasual;
 
@@ -31,10 +32,8 @@ public static class GameScene
         var world = root.World;
         new SceneObject(world, "OrvantaLauncher", root.Transform).AddComponent<OrvantaLauncher>();
 
-        var camera = new SceneObject(world, "Main Camera", root.Transform);
-        camera.AddComponent<Camera>();
-        camera.Transform.LocalPosition = new Vector3(0, 6, -9);
-        camera.Transform.LookAt(new Vector3(0, 1, 2));
+        BuildCamera(root);
+        BuildLight(root);
 
         var input = new SceneObject(world, "InputHandler", root.Transform).AddComponent<FullScreenInputHandler>();
         var service = BuildKitService(root);
@@ -47,7 +46,33 @@ public static class GameScene
         main.orvanta = orvanta;
         main.systemService = service;
         main.levelList.AddRange(levels);
+        ui.restartButton!.Clicked += () =>
+        {
+            if (main.CurrentLevel is not null) main.LevelReset();
+        };
         return main;
+    }
+
+    /// <summary>The camera, framing the stage of every level on a portrait screen.</summary>
+    private static void BuildCamera(SceneObject root)
+    {
+        var obj = new SceneObject(root.World, "Main Camera", root.Transform);
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = Stage.CameraFieldOfView;
+        camera.Background = Palette.Sky;
+        obj.Transform.LocalPosition = Stage.CameraPosition;
+        obj.Transform.LookAt(Stage.CameraLookAt);
+    }
+
+    /// <summary>A warm sun from above, over the left shoulder, with a cool sky light in the shadows.</summary>
+    private static void BuildLight(SceneObject root)
+    {
+        var obj = new SceneObject(root.World, "Sun", root.Transform);
+        var light = obj.AddComponent<DirectionalLight>();
+        light.Color = Color.FromBytes(255, 244, 226);
+        light.Intensity = 0.75f;
+        light.Ambient = Color.FromBytes(120, 128, 150);
+        obj.Transform.LookAt(new Vector3(0.45f, -1, 0.6f));
     }
 
     private static MainUi BuildGameUi(SceneObject root)
@@ -56,7 +81,9 @@ public static class GameScene
         var canvasObject = new SceneObject(world, "MainUi", root.Transform);
         canvasObject.AddComponent<Canvas>().SortOrder = 0;
         canvasObject.AddComponent<RectTransform>().Stretch();
+        canvasObject.AddComponent<GraphicRaycaster>();
         var ui = canvasObject.AddComponent<MainUi>();
+        ui.restartButton = RestartButton(canvasObject);
 
         var banner = new SceneObject(world, "LevelComplete", canvasObject.Transform);
         var bannerRect = banner.AddComponent<RectTransform>();
@@ -77,6 +104,10 @@ public static class GameScene
         text.Color = Color.FromBytes(40, 24, 8);
         return ui;
     }
+
+    /// <summary>The restart button, at the top of the screen in the middle, clear of the kit's corner buttons.</summary>
+    private static Button RestartButton(SceneObject canvas) =>
+        LabelledButton(canvas, "Restart", "RESTART", 34, new Vector2(0.5f, 1), new Vector2(220, 72), new Vector2(0, -64));
 
     private static SystemService BuildKitService(SceneObject root)
     {
@@ -101,20 +132,24 @@ public static class GameScene
         return service;
     }
 
-    private static Button DebugButton(SceneObject parent, string name, string label, Vector2 anchor, Vector2 offset)
+    private static Button DebugButton(SceneObject parent, string name, string label, Vector2 anchor, Vector2 offset) =>
+        LabelledButton(parent, name, label, 48, anchor, new Vector2(90, 90), offset);
+
+    /// <summary>A dark button with a centred white label, anchored at a point of its parent.</summary>
+    private static Button LabelledButton(SceneObject parent, string name, string label, int fontSize, Vector2 anchor, Vector2 size, Vector2 offset)
     {
         var world = parent.World;
         var obj = new SceneObject(world, name, parent.Transform);
         var rect = obj.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.SizeDelta = new Vector2(90, 90);
+        rect.SizeDelta = size;
         rect.AnchoredPosition = offset;
         obj.AddComponent<Image>().Color = Color.FromBytes(30, 30, 30, 200);
         var text = new SceneObject(world, "Label", obj.Transform);
         text.AddComponent<RectTransform>().Stretch();
         var t = text.AddComponent<Text>();
         t.Value = label;
-        t.FontSize = 48;
+        t.FontSize = fontSize;
         return obj.AddComponent<Button>();
     }
 }

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Fistfall.Engine;
+using Fistfall.Engine.Input;
+using Fistfall.Engine.Platform;
+using Fistfall.Engine.Scene;
+using Fistfall.Engine.UI;
+
+namespace Fistfall.Game.Autoplay;
+
+/// <summary>
+/// Plays the game through the pointer, as a finger would: it picks a live enemy of the level in play, presses
+/// where the main camera shows it, holds for a few frames while the fist aims, releases, and waits until the
+/// punch and the return are over. An enemy that is still in the container after its punch counts a miss, and
+/// the next punch goes to the enemy with the fewest misses (at another point of it). When no enemy can be aimed
+/// at, or too many punches miss in a row, it presses the restart button. Works the same in a window and headless;
+/// allocates nothing per frame once its lists have grown. Main thread only.
+/// </summary>
+public sealed class AutoplayDriver(Main main) : IInputDriver
+{
+    /// <summary>Frames the pointer is held before it is released.</summary>
+    public const int HoldFrames = 4;
+
+    /// <summary>Frames without any enemy to aim at before the level is restarted.</summary>
+    public const int StuckFrames = 180;
+
+    /// <summary>Misses in a row before the level is restarted.</summary>
+    public const int MissesBeforeRestart = 12;
+
+    private enum Phase { Choosing, Holding, Punching, Restarting }
+
+    private readonly AimFinder finder = new();
+    private readonly List<(Transform Enemy, int Misses)> misses = [];
+    private Phase phase;
+    private Level? level;
+    private Transform? aimed;
+    private Vector2 pointer;
+    private int frames;
+    private int missesInARow;
+
+    /// <summary>Punches released so far.</summary>
+    public int Punches { get; private set; }
+
+    /// <summary>Times the driver pressed the restart button.</summary>
+    public int Restarts { get; private set; }
+
+    public void Drive(World world, InputState input)
+    {
+        if (main.CurrentLevel != level) Begin(main.CurrentLevel);
+        var held = phase switch
+        {
+            Phase.Choosing => Choose(world),
+            Phase.Holding => Hold(world),
+            Phase.Punching => AwaitPunch(),
+            _ => PressRestart(),
+        };
+        input.PrimaryHeld = held;
+        input.PointerPosition = pointer;
+    }
+
+    private void Begin(Level? next)
+    {
+        level = next;
+        misses.Clear();
+        missesInARow = 0;
+        frames = 0;
+        aimed = null;
+        phase = Phase.Choosing;
+    }
+
+    private bool Choose(World world)
+    {
+        if (level is not { Completed: false, Dead: false, player: { } player, enemyParent: { } enemies } || player.IsPunching) return false;
+        if (missesInARow >= MissesBeforeRestart || ++frames > StuckFrames) return StartRestart();
+        for (var round = 0; round < 2 && aimed is null; round++)
+        {
+            // First the enemies with the fewest misses, then any.
+            var fewest = round == 0 ? FewestMisses(enemies) : int.MaxValue;
+            for (var i = 0; i < enemies.ChildCount; i++)
+            {
+                var enemy = enemies.GetChild(i);
+                var missed = MissesOf(enemy);
+                if (missed > fewest || !finder.TryFind(world, enemy, missed, out pointer)) continue;
+                aimed = enemy;
+                break;
+            }
+        }
+        if (aimed is null) return false;
+        frames = 0;
+        phase = Phase.Holding;
+        return true;
+    }
+
+    private bool Hold(World world)
+    {
+        if (aimed!.Parent != level!.enemyParent)
+        {
+            // Gone before the punch: choose again.
+            aimed = null;
+            phase = Phase.Choosing;
+            return false;
+        }
+        if (finder.TryFind(world, aimed, MissesOf(aimed), out var followed)) pointer = followed;
+        if (++frames < HoldFrames) return true;
+        Punches++;
+        frames = 0;
+        phase = Phase.Punching;
+        return false;
+    }
+
+    private bool AwaitPunch()
+    {
+        // The release starts the punch in the same frame, so the first check comes a frame later.
+        if (++frames == 1 || level!.player!.IsPunching) return false;
+        if (aimed!.Parent == level.enemyParent)
+        {
+            AddMiss(aimed);
+            missesInARow++;
+        }
+        else
+        {
+            missesInARow = 0;
+        }
+        aimed = null;
+        frames = 0;
+        phase = Phase.Choosing;
+        return false;
+    }
+
+    private bool StartRestart()
+    {
+        if (main.mainUi?.restartButton is not { } button) return false;
+        var rect = button.GetComponent<RectTransform>()!.GetScreenRect();
+        pointer = rect.Position + rect.Size / 2;
+        Restarts++;
+        phase = Phase.Restarting;
+        return true;
+    }
+
+    private bool PressRestart()
+    {
+        // The press went down in the last frame; lifting it now clicks, and the next level pass begins.
+        Begin(level);
+        return false;
+    }
+
+    private int FewestMisses(Transform enemies)
+    {
+        var fewest = int.MaxValue;
+        for (var i = 0; i < enemies.ChildCount; i++) fewest = Math.Min(fewest, MissesOf(enemies.GetChild(i)));
+        return fewest;
+    }
+
+    private int MissesOf(Transform enemy)
+    {
+        foreach (var (e, count) in misses)
+            if (e == enemy) return count;
+        return 0;
+    }
+
+    private void AddMiss(Transform enemy)
+    {
+        for (var i = 0; i < misses.Count; i++)
+        {
+            if (misses[i].Enemy != enemy) continue;
+            misses[i] = (enemy, misses[i].Misses + 1);
+            return;
+        }
+        misses.Add((enemy, 1));
+    }
+}
