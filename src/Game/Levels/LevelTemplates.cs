@@ -8,7 +8,10 @@ public static class LevelTemplates
     /// <summary>Mass of a crate, kilograms.</summary>
     public const float CrateMass = 2;
 
-    public static Template From(LevelPlan plan) => new(plan.Name, root =>
+    public static Template From(LevelPlan plan) => new(plan.Name, root => Build(root, plan));
+
+    /// <summary>Builds <paramref name="plan"/>'s content on <paramref name="root"/> and returns its level.</summary>
+    public static Level Build(SceneObject root, LevelPlan plan)
     {
         var level = root.AddComponent<Level>();
         var space = root.Transform;
@@ -19,5 +22,6 @@ public static class LevelTemplates
         level.enemyParent = new SceneObject(root.World, "Enemies", space).Transform;
         // Barriers are see-through, so they come last and are drawn over what stands behind them.
         foreach (var block in plan.Barriers) Shapes.Box(space, "Barrier", block, Palette.Barrier).Layer = Player.AimBlockingLayer;
-    });
+        return level;
+    }
 }

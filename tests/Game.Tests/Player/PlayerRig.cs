@@ -1,7 +1,5 @@
 using System.Numerics;
 using Fistfall.Engine;
-using Fistfall.Engine.Input;
-using Fistfall.Engine.Platform;
 using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Scene;
 using Fistfall.Game.Levels;
@@ -12,12 +10,12 @@ namespace Fistfall.Game.Tests.PlayerControl;
 /// A headless world with a camera looking along +Z from (0, 0, −10), the game's fist built under a level root,
 /// and a scripted primary pointer. Boxes to aim at are added with <see cref="Box"/>.
 /// </summary>
-public sealed class PlayerRig : IDisposable, IInputDriver
+public sealed class PlayerRig : IDisposable
 {
     public PlayerRig(Vector3? handScale = null)
     {
         Fixture = new EngineFixture();
-        World.InputDriver = this;
+        World.InputDriver = Pointer;
         var camera = new SceneObject(World, "Main Camera");
         camera.Transform.Position = new Vector3(0, 0, -10);
         camera.Transform.LookAt(Vector3.Zero);
@@ -39,9 +37,7 @@ public sealed class PlayerRig : IDisposable, IInputDriver
     public Transform Rest => Player.handPos!;
     public Vector3 MarkerScenePosition { get; }
 
-    /// <summary>Where the pointer is and whether it is held, written over the input every frame.</summary>
-    public Vector2 Pointer { get; set; }
-    public bool Held { get; set; }
+    public ScriptedPointer Pointer { get; } = new();
 
     /// <summary>A static box centred at <paramref name="center"/> on <paramref name="layer"/>.</summary>
     public SceneObject Box(Vector3 center, Vector3 size, int layer = 0)
@@ -65,24 +61,18 @@ public sealed class PlayerRig : IDisposable, IInputDriver
     /// <summary>Holds the pointer at <paramref name="world"/>'s screen point for a frame.</summary>
     public void HoldAt(Vector3 world)
     {
-        (Pointer, Held) = (ScreenPoint(world), true);
+        (Pointer.Position, Pointer.Held) = (ScreenPoint(world), true);
         Frame();
     }
 
     public void Release()
     {
-        Held = false;
+        Pointer.Held = false;
         Frame();
     }
 
     /// <summary>Runs frames until the punch has reached the marker (the return begins in that frame).</summary>
     public int FramesUntilPunchLands() => Fixture.FramesUntil(() => Vector3.Distance(Hand.Position, Target.Position) < 1e-4f, limit: 120);
-
-    public void Drive(World world, InputState input)
-    {
-        input.PointerPosition = Pointer;
-        input.PrimaryHeld = Held;
-    }
 
     public void Dispose() => Fixture.Dispose();
 }

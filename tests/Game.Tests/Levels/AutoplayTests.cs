@@ -1,0 +1,42 @@
+using System.Numerics;
+using Fistfall.Game.Autoplay;
+using Fistfall.Game.Levels;
+using static Fistfall.Game.Levels.Block;
+
+namespace Fistfall.Game.Tests.Levels;
+
+public sealed class AutoplayTests
+{
+    [Fact]
+    public void Autoplay_punches_out_enemies_in_the_open_behind_a_wall_and_beside_a_barrier()
+    {
+        var plan = new LevelPlan("Mixed")
+        {
+            Obstacles = [Standing(1.5f, 6, 2, 1, 0.4f)],
+            Barriers = [Standing(-1.5f, 6, 1.6f, 1.1f, 0.15f)],
+            Crates = [Standing(0, 5, 0.8f, 0.8f, 0.8f)],
+        };
+        using var scene = new AutoplayScene(AutoplayScene.Level(plan, new Vector3(0, 0, 8), new Vector3(1.5f, 0, 6.6f), new Vector3(-1.5f, 0, 6.6f), new Vector3(-2.5f, 0, 5)));
+
+        scene.Fixture.FramesUntil(() => scene.Main.LevelIndex == 1, limit: 3000);
+
+        Assert.Equal(0, scene.Driver.Restarts);
+        Assert.InRange(scene.Driver.Punches, 4, 8);
+    }
+
+    [Fact]
+    public void Autoplay_restarts_a_level_whose_enemy_cannot_be_aimed_at()
+    {
+        var plan = new LevelPlan("Hidden") { Obstacles = [Standing(0, 6, 3, 4, 0.5f)] };
+        using var scene = new AutoplayScene(AutoplayScene.Level(plan, new Vector3(0, 0, 7)));
+        scene.Fixture.Frame();
+        var first = scene.Main.CurrentLevel;
+
+        scene.Fixture.FramesUntil(() => scene.Main.CurrentLevel != first, limit: AutoplayDriver.StuckFrames + 30);
+
+        Assert.Equal(1, scene.Driver.Restarts);
+        Assert.Equal(0, scene.Main.LevelIndex);
+        Assert.Equal("Hidden", scene.Main.CurrentLevel!.SceneObject.Name);
+        Assert.Contains(scene.Fixture.Lines, l => l.Message.StartsWith("LevelFail: t=", StringComparison.Ordinal));
+    }
+}
