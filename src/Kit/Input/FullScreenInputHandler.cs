@@ -7,8 +7,8 @@ namespace Zelvik;
 
 /// <summary>
 /// A raycaster that catches every on-screen pointer: for each pointer event it reports <see cref="receiver"/> as
-/// hit at <see cref="distanceFromCamera"/> in front of <see cref="attachedCamera"/>, and records the position, the
-/// handler's latest and per pointer. It keeps the event system's default priorities, so canvases rank above it.
+/// hit at <see cref="distanceFromCamera"/> in front of <see cref="attachedCamera"/>, and records the position as the
+/// handler's latest and as that pointer's. It keeps the event system's default priorities, so canvases rank above it.
 /// Pointers are recorded whether pressed or not and never forgotten. Main thread only; a frame allocates nothing
 /// once every pointer has been seen.
 /// </summary>
