@@ -96,6 +96,7 @@ public static class GameScene
         var canvasObject = new SceneObject(world, "ZelvikCanvas", kitObject.Transform);
         service.canvas = canvasObject.AddComponent<Canvas>();
         service.canvas.SortOrder = 100;
+        canvasObject.AddComponent<GraphicRaycaster>();
         canvasObject.AddComponent<RectTransform>().Stretch();
         service.canvasTransform = canvasObject.Transform;
         service.hiddenCommand = canvasObject.AddComponent<HiddenCommand>();

@@ -52,6 +52,22 @@ public sealed class GameSceneInputTests : IDisposable
         Assert.Equal(1, service.canvasTransform!.SceneObject.GetComponentInChildren<CountingMenu>()!.Shown);
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void The_level_move_buttons_take_taps_only_while_shown(bool shown, int clicks)
+    {
+        var service = _main.systemService!;
+        var next = 0;
+        service.OnNextLevelButton = () => next++;
+        service.SetEnableLevelMoveDebug(shown);
+        _fixture.Frame();
+
+        _pointer.Tap(new Vector2(540 - 60, 960 - 60));
+
+        Assert.Equal(clicks, next);
+    }
+
     public void Dispose() => _fixture.Dispose();
 
     /// <summary>The middle of the keypad cell of <paramref name="digit"/>: 1 2 3 along the bottom, 7 8 9 along the top.</summary>
