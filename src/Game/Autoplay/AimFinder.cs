@@ -10,8 +10,8 @@ namespace Fistfall.Game.Autoplay;
 /// <summary>
 /// Finds screen points at which a press aims at a given enemy: the enemy's colliders projected with the main
 /// camera, and points a little around them, kept only when the camera's ray through the point meets the enemy
-/// first (not an obstacle, a crate or a barrier in front of it) and the point is not on a UI element that catches
-/// the pointer. Allocates nothing once its lists have grown. Main thread only.
+/// first (not an obstacle, a crate or a barrier in front of it) and the point is not on a canvas element that
+/// catches the pointer. Allocates nothing once its lists have grown. Main thread only.
 /// </summary>
 internal sealed class AimFinder
 {
@@ -59,11 +59,13 @@ internal sealed class AimFinder
     private static bool OnScreen(World world, Vector2 screen) =>
         screen.X >= 0 && screen.Y >= 0 && screen.X < world.Screen.Width && screen.Y < world.Screen.Height;
 
+    /// <summary>Whether a canvas element that catches the pointer lies under <paramref name="screen"/> (the full-screen input handler behind everything does not count).</summary>
     private bool OverUi(World world, Vector2 screen)
     {
         probe.Position = screen;
         world.EventSystem.RaycastAll(probe, uiHits);
-        var over = uiHits.Count > 0;
+        var over = false;
+        foreach (var hit in uiHits) over |= hit.Module is GraphicRaycaster;
         uiHits.Clear();
         return over;
     }

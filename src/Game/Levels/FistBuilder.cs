@@ -2,12 +2,13 @@ using System.Numerics;
 using Fistfall.Engine.Physics;
 using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Scene;
+using Fistfall.Game.Combat;
 
 namespace Fistfall.Game.Levels;
 
 /// <summary>
 /// Builds a level's fist: the <see cref="Player"/> with the fist (a kinematic body whose sphere collider is the
-/// punch collider, off until the first release), its rest marker and the aim marker (inactive until the first
+/// punch collider, off until the first release, and whose <see cref="Hand"/> hits with the game's hit effect), its rest marker and the aim marker (inactive until the first
 /// press). The fist and the markers sit on the ignore-raycast layer, so the aim's ray passes through them.
 /// The glove is modelled with its knuckles toward −Z and turned half round, so that it looks the same before
 /// and after the first press mirrors it.
@@ -15,6 +16,9 @@ namespace Fistfall.Game.Levels;
 public static class FistBuilder
 {
     private const float PunchRadius = 0.4f;
+
+    /// <summary>The impulse a punch gives whatever body it touches, newton-seconds.</summary>
+    public const float PunchPower = 12;
 
     public static Player Build(Transform parent)
     {
@@ -32,6 +36,9 @@ public static class FistBuilder
         punch.Radius = PunchRadius;
         punch.Enabled = false;
         hand.AddComponent<Rigidbody>().IsKinematic = true;
+        var hits = hand.AddComponent<Hand>();
+        hits.power = PunchPower;
+        hits.particle = HitEffect.Template;
         Glove(hand.Transform);
 
         var marker = new SceneObject(world, "Target", root.Transform) { Layer = Layers.IgnoreRaycast };

@@ -27,7 +27,7 @@ public static class LevelLibrary
         },
         new("Level 4")
         {
-            Enemies = [Ground(-1.2f, 7.2f), Ground(1.2f, 7.2f), Ground(2.8f, 4.5f)],
+            Enemies = [Ground(-1.2f, 7.2f), Ground(1.2f, 7.2f), Ground(2.2f, 4.8f)],
             Obstacles = [Standing(0, 6.4f, 4.4f, 0.9f, 0.5f)],
         },
         new("Level 5")
@@ -47,27 +47,27 @@ public static class LevelLibrary
         },
         new("Level 8")
         {
-            Enemies = [On(Stage3Step), On(LeftPillar), Ground(1.6f, 6), Ground(-0.6f, 5), Ground(2.8f, 8.5f)],
+            Enemies = [On(Stage3Step), On(LeftPillar), Ground(1.6f, 6), Ground(-0.6f, 5), Ground(2.5f, 8.5f)],
             Obstacles = [Stage3Step, LeftPillar, Standing(1.6f, 5.3f, 1.6f, 0.8f, 0.4f)],
-            Crates = [Standing(-3, 5.5f, 0.7f, 0.7f, 0.7f), Standing(0.4f, 7.5f, 0.7f, 0.7f, 0.7f, 30)],
+            Crates = [Standing(-2.3f, 5.2f, 0.7f, 0.7f, 0.7f), Standing(0.4f, 7.5f, 0.7f, 0.7f, 0.7f, 30)],
         },
         new("Level 9")
         {
-            Enemies = [On(RightTower), Ground(-2.5f, 9), Ground(-0.5f, 7.5f), Ground(0.8f, 5), Ground(-2.8f, 5.5f)],
+            Enemies = [On(RightTower), Ground(-2.5f, 9), Ground(-0.5f, 7.5f), Ground(0.8f, 5), Ground(-2.2f, 5.2f)],
             Obstacles = [RightTower],
             Crates = [Standing(-1.5f, 7.5f, 0.8f, 0.8f, 0.8f), Standing(-1.5f, 8.3f, 0.8f, 0.8f, 0.8f, 10), new(new Vector3(-1.5f, 1.2f, 7.9f), new Vector3(0.8f, 0.8f, 0.8f), 40)],
             Barriers = [Standing(-0.5f, 6.8f, 2, 1.1f, 0.15f)],
         },
         new("Level 10")
         {
-            Enemies = [On(LeftPillar), On(RightTower), On(Stage3Step), Ground(-1, 7.1f), Ground(1, 7.1f), Ground(3, 5)],
+            Enemies = [On(LeftPillar), On(RightTower), On(Stage3Step), Ground(-1, 7.1f), Ground(1, 7.1f), Ground(2.2f, 4.8f)],
             Obstacles = [LeftPillar, RightTower, Stage3Step, Standing(0, 6.4f, 3.6f, 0.9f, 0.5f)],
-            Barriers = [Standing(3, 4.3f, 1.6f, 1.1f, 0.15f)],
+            Barriers = [Standing(2.2f, 4.1f, 1.4f, 1.1f, 0.15f)],
         },
         new("Level 11")
         {
-            Enemies = [Ground(0, 9), Ground(-2.4f, 8), Ground(2.4f, 8), On(LeftPillar with { Center = new Vector3(-2.8f, 0.6f, 5) }), Ground(2.6f, 4.5f), Ground(0, 11.5f)],
-            Obstacles = [LeftPillar with { Center = new Vector3(-2.8f, 0.6f, 5) }],
+            Enemies = [Ground(0, 9), Ground(-2.4f, 8), Ground(2.4f, 8), On(LeftPillar with { Center = new Vector3(-2.2f, 0.6f, 5.2f) }), Ground(2.2f, 4.6f), Ground(0, 11.5f)],
+            Obstacles = [LeftPillar with { Center = new Vector3(-2.2f, 0.6f, 5.2f) }],
             Crates =
             [
                 Standing(-0.9f, 7, 0.8f, 0.8f, 0.8f), Standing(0, 7, 0.8f, 0.8f, 0.8f), Standing(0.9f, 7, 0.8f, 0.8f, 0.8f),
@@ -77,10 +77,10 @@ public static class LevelLibrary
         },
         new("Level 12")
         {
-            Enemies = [On(LeftPillar), On(RightTower), On(Stage3Step), Ground(-1.2f, 7.1f), Ground(1.2f, 7.1f), Ground(-3, 4.6f), Ground(3, 5.5f)],
+            Enemies = [On(LeftPillar), On(RightTower), On(Stage3Step), Ground(-1.2f, 7.1f), Ground(1.2f, 7.1f), Ground(-2.2f, 4.4f), Ground(2.3f, 5.4f)],
             Obstacles = [LeftPillar, RightTower, Stage3Step, Standing(0, 6.4f, 4.2f, 0.9f, 0.5f)],
-            Crates = [Standing(-3, 6.5f, 0.7f, 0.7f, 0.7f), Standing(3, 7.5f, 0.7f, 0.7f, 0.7f, 25), new(new Vector3(-3, 1.05f, 6.5f), new Vector3(0.7f, 0.7f, 0.7f), 35)],
-            Barriers = [Standing(-3, 3.9f, 1.4f, 1.1f, 0.15f), Standing(0, 9.3f, 2.6f, 1.3f, 0.15f)],
+            Crates = [Standing(-2.4f, 6.4f, 0.7f, 0.7f, 0.7f), Standing(2.6f, 7.2f, 0.7f, 0.7f, 0.7f, 25), new(new Vector3(-2.4f, 1.05f, 6.4f), new Vector3(0.7f, 0.7f, 0.7f), 35)],
+            Barriers = [Standing(-2.2f, 3.7f, 1.4f, 1.1f, 0.15f), Standing(0, 9.3f, 2.6f, 1.3f, 0.15f)],
         },
     ];
 

@@ -1,4 +1,5 @@
 using Fistfall.Engine.Scene;
+using Fistfall.Game.Combat;
 
 namespace Fistfall.Game.Levels;
 
@@ -19,7 +20,9 @@ public static class LevelTemplates
         foreach (var block in plan.Obstacles) Shapes.Box(space, "Obstacle", block, Palette.Obstacle);
         foreach (var block in plan.Crates) Shapes.Box(space, "Crate", block, Palette.Crate, CrateMass);
         level.player = FistBuilder.Build(space);
-        level.enemyParent = new SceneObject(root.World, "Enemies", space).Transform;
+        var enemies = new SceneObject(root.World, "Enemies", space).Transform;
+        foreach (var spot in plan.Enemies) EnemyBuilder.Build(enemies, spot.Feet, spot.Yaw, spot.Scale);
+        level.enemyParent = enemies;
         // Barriers are see-through, so they come last and are drawn over what stands behind them.
         foreach (var block in plan.Barriers) Shapes.Box(space, "Barrier", block, Palette.Barrier).Layer = Player.AimBlockingLayer;
         return level;

@@ -10,7 +10,7 @@ public static class Palette
     public static readonly Material Ground = Solid(96, 176, 112);
     public static readonly Material GroundEdge = Solid(64, 128, 84);
     public static readonly Material Obstacle = Solid(132, 140, 164);
-    public static readonly Material Crate = Solid(214, 142, 58);
+    public static readonly Material Crate = Solid(150, 98, 60);
     public static readonly Material Barrier = new() { Color = Color.FromBytes(150, 230, 255, 110) };
     public static readonly Material Glove = Solid(226, 40, 48);
     public static readonly Material Cuff = Solid(250, 246, 236);

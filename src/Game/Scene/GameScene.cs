@@ -36,11 +36,11 @@ public static class GameScene
         var world = root.World;
         new SceneObject(world, "OrvantaLauncher", root.Transform).AddComponent<OrvantaLauncher>();
 
-        BuildCamera(root);
+        var camera = BuildCamera(root);
         BuildLight(root);
 
         var input = new SceneObject(world, "InputHandler", root.Transform).AddComponent<FullScreenInputHandler>();
-        input.attachedCamera = camera.GetComponent<Camera>();
+        input.attachedCamera = camera;
         input.receiver = input.SceneObject;
         input.distanceFromCamera = 10;
         var service = BuildKitService(root);
@@ -61,7 +61,7 @@ public static class GameScene
     }
 
     /// <summary>The camera, framing the stage of every level on a portrait screen.</summary>
-    private static void BuildCamera(SceneObject root)
+    private static Camera BuildCamera(SceneObject root)
     {
         var obj = new SceneObject(root.World, "Main Camera", root.Transform);
         var camera = obj.AddComponent<Camera>();
@@ -69,6 +69,7 @@ public static class GameScene
         camera.Background = Palette.Sky;
         obj.Transform.LocalPosition = Stage.CameraPosition;
         obj.Transform.LookAt(Stage.CameraLookAt);
+        return camera;
     }
 
     /// <summary>A warm sun from above, over the left shoulder, with a cool sky light in the shadows.</summary>
@@ -94,8 +95,8 @@ public static class GameScene
 
         var banner = new SceneObject(world, "LevelComplete", canvasObject.Transform);
         var bannerRect = banner.AddComponent<RectTransform>();
-        bannerRect.AnchorMin = new Vector2(0, 0.55f);
-        bannerRect.AnchorMax = new Vector2(1, 0.55f);
+        bannerRect.AnchorMin = new Vector2(0, 0.8f);
+        bannerRect.AnchorMax = new Vector2(1, 0.8f);
         bannerRect.SizeDelta = new Vector2(0, 140);
         var image = banner.AddComponent<Image>();
         image.Color = Color.FromBytes(255, 196, 40, 230);
@@ -109,6 +110,9 @@ public static class GameScene
         text.Value = "LEVEL CLEAR!";
         text.FontSize = 56;
         text.Color = Color.FromBytes(40, 24, 8);
+        var follow = label.AddComponent<ShownWithImage>();
+        follow.image = image;
+        follow.graphic = text;
         return ui;
     }
 

@@ -15,7 +15,7 @@ public sealed class PlayerRig : IDisposable
     public PlayerRig(Vector3? handScale = null)
     {
         Fixture = new EngineFixture();
-        World.InputDriver = Pointer;
+        Pointer = new ScriptedPointer(Fixture);
         var camera = new SceneObject(World, "Main Camera");
         camera.Transform.Position = new Vector3(0, 0, -10);
         camera.Transform.LookAt(Vector3.Zero);
@@ -37,7 +37,7 @@ public sealed class PlayerRig : IDisposable
     public Transform Rest => Player.handPos!;
     public Vector3 MarkerScenePosition { get; }
 
-    public ScriptedPointer Pointer { get; } = new();
+    public ScriptedPointer Pointer { get; }
 
     /// <summary>A static box centred at <paramref name="center"/> on <paramref name="layer"/>.</summary>
     public SceneObject Box(Vector3 center, Vector3 size, int layer = 0)
@@ -61,14 +61,12 @@ public sealed class PlayerRig : IDisposable
     /// <summary>Holds the pointer at <paramref name="world"/>'s screen point for a frame.</summary>
     public void HoldAt(Vector3 world)
     {
-        (Pointer.Position, Pointer.Held) = (ScreenPoint(world), true);
-        Frame();
+        Pointer.Frame(ScreenPoint(world), held: true);
     }
 
     public void Release()
     {
-        Pointer.Held = false;
-        Frame();
+        Pointer.Frame(Pointer.Position, held: false);
     }
 
     /// <summary>Runs frames until the punch has reached the marker (the return begins in that frame).</summary>
