@@ -7,6 +7,8 @@ namespace Fistfall.Game.Tests.Levels;
 
 public sealed partial class EndToEndTests
 {
+    private const int Frames = 8000;
+
     [Fact]
     public void Autoplay_clears_every_level_without_a_restart_and_wraps_to_the_first()
     {
@@ -28,13 +30,14 @@ public sealed partial class EndToEndTests
         try
         {
             var stdout = new StringWriter();
-            var code = GameProgram.Run(["--headless", "--autoplay", "--frames", "36000", "--data-dir", dir], stdout, TextWriter.Null);
+            // A level takes the autoplay about 300 frames: this is about twice what the whole list needs.
+            var code = GameProgram.Run(["--headless", "--autoplay", "--frames", Frames.ToString(), "--data-dir", dir], stdout, TextWriter.Null);
 
             Assert.Equal(0, code);
             var summary = Summary().Match(stdout.ToString());
             Assert.True(summary.Success, stdout.ToString());
             var levelIndex = int.Parse(summary.Groups["index"].Value);
-            Assert.Equal("36000", summary.Groups["frames"].Value);
+            Assert.Equal(Frames.ToString(), summary.Groups["frames"].Value);
             Assert.True(levelIndex >= LevelLibrary.All.Count, $"levelIndex={levelIndex}");
             Assert.Equal(summary.Groups["index"].Value, summary.Groups["completed"].Value);
             using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
