@@ -144,7 +144,8 @@ public sealed partial class AdjustWrapper : Component
         e.AddCallbackParameter(key, value);
     }
 
-    private void OnAttributionChanged(AttributionRecord attribution)
+    /// <summary>The SDK's attribution callback: keeps a new <see cref="AttributionInfo"/> of the record's twelve values and logs its text form.</summary>
+    internal void OnAttributionChanged(AttributionRecord attribution)
     {
         var info = new AttributionInfo
         {
