@@ -8,23 +8,38 @@ namespace Fistfall.Engine.Desktop;
 
 /// <summary>
 /// The platform of a desktop window over raylib: a resizable window, the mouse as the primary pointer,
-/// the keyboard, frame pacing to the target frame rate. Focus loss and regain reach the world as pause
-/// and resume. Disposing closes the window, saving the last frame first when a screenshot was asked for.
+/// the keyboard, frame pacing to the target frame rate (-1: as fast as it goes). Each frame draws the 3D scene
+/// through the main camera (cleared to its background), then the canvases. Focus loss and regain reach the world
+/// as pause and resume. When a screenshot was asked for, the final frame of <see cref="World.Run"/> is saved
+/// before it is presented (or, when the window was closed, whatever was last drawn, at disposal). Disposing
+/// closes the window. Main thread only.
 /// </summary>
 public sealed class DesktopPlatform : IPlatform
 {
+    private static readonly Raylib_cs.Color NoCamera = new(32, 36, 48, 255);
+
     private readonly DesktopSettings _settings;
     private readonly double _startTime;
+    private readonly TextureCache _textures;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
     private bool _focused = true;
+    private bool _screenshotSaved;
     private int _appliedFrameRate = int.MinValue;
 
+    /// <exception cref="DisplayUnavailableException">there is no display to open the window on.</exception>
     public DesktopPlatform(DesktopSettings settings)
     {
+        if (!DisplayProbe.IsAvailable(out var reason)) throw new DisplayUnavailableException(reason);
         _settings = settings;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("the window could not be opened (see raylib's log)");
         Raylib.SetExitKey(KeyboardKey.Null);
+        _textures = new TextureCache();
+        _scene = new SceneRenderer(_textures);
+        _ui = new UiRenderer(_textures);
         _startTime = Raylib.GetTime();
     }
 
@@ -64,19 +79,33 @@ public sealed class DesktopPlatform : IPlatform
 
     public void Render(World world)
     {
+        var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(32, 36, 48, 255));
+        Raylib.ClearBackground(world.MainCamera is { } camera ? RaylibColor.From(camera.Background) : NoCamera);
+        _scene.Draw(world, width, height);
+        _ui.Draw(world, height);
     }
 
-    public void EndFrame(World world) => Raylib.EndDrawing();
+    public void EndFrame(World world)
+    {
+        if (world.IsFinalFrame && _settings.ScreenshotPath is { } path)
+        {
+            Rlgl.DrawRenderBatchActive();
+            SaveScreenshot(path);
+            _screenshotSaved = true;
+        }
+        Raylib.EndDrawing();
+    }
 
     public void Dispose()
     {
-        if (_settings.ScreenshotPath is { } path) SaveScreenshot(path);
+        if (_settings.ScreenshotPath is { } path && !_screenshotSaved) SaveScreenshot(path);
+        _scene.Dispose();
+        _textures.Dispose();
         Raylib.CloseWindow();
     }
 
-    /// <summary>Saves the last presented frame; raylib's own screenshot call drops folders, so read the screen and export it.</summary>
+    /// <summary>Saves what the back buffer holds; raylib's own screenshot call drops folders, so read the screen and export it.</summary>
     private static void SaveScreenshot(string path)
     {
         var image = Raylib.LoadImageFromScreen();

@@ -8,7 +8,7 @@ public sealed partial class World
     /// <summary>
     /// Runs one frame on <paramref name="platform"/>, in this order:
     /// 1 input (device, then the input driver); 2 UI events; 3 physics;
-    /// 4 start of newly enabled components, then every update; 5 main-thread work, routines, tweens;
+    /// 4 start of newly enabled components, then every update; 5 main-thread work, routines, tweens, particles;
     /// 6 after-updates; 7 drawing; 8 end-of-frame routines, then destruction of what was destroyed.
     /// </summary>
     public void RunFrame(IPlatform platform)
@@ -18,6 +18,12 @@ public sealed partial class World
         platform.BeginFrame(this);
         Time.BeginFrame(platform.RealTime);
         InputDriver?.Drive(this, Input);
+
+        // 2. UI events.
+        EventSystem.Process();
+
+        // 3. Physics: fixed steps on scaled time, then the collision and trigger reports.
+        _physics?.Step(Time.DeltaTime);
 
         // 4. Start, then update.
         RunStarts();
@@ -29,9 +35,11 @@ public sealed partial class World
             catch (Exception e) { Log.Exception(e); }
         }
 
-        // 5. Main-thread work and routines.
-        MainThread.Run(Log.Exception);
+        // 5. Main-thread work, routines, tweens, particles.
+        MainThread.Run(_logException);
         Routines.ResumeFrame();
+        _tweens?.Advance();
+        SimulateParticles();
 
         // 6. After-updates.
         for (int i = 0, count = _running.Count; i < count; i++)
@@ -52,15 +60,20 @@ public sealed partial class World
         platform.EndFrame(this);
     }
 
+    /// <summary>True while <see cref="Run"/> runs the last of its frames (the platform saves a screenshot of it before presenting).</summary>
+    public bool IsFinalFrame { get; private set; }
+
     /// <summary>Runs frames until the platform is closed or <paramref name="maxFrames"/> have run; returns the number run.</summary>
     public int Run(IPlatform platform, int? maxFrames = null)
     {
         var frames = 0;
         while (!platform.CloseRequested && (maxFrames is null || frames < maxFrames))
         {
+            IsFinalFrame = frames + 1 == maxFrames;
             RunFrame(platform);
             frames++;
         }
+        IsFinalFrame = false;
         return frames;
     }
 

@@ -21,6 +21,7 @@ public sealed partial class World : IDisposable
     private readonly List<Component> _pendingStart = [];
     private readonly List<SceneObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
+    private readonly Action<Exception> _logException;
     private int _runningHoles;
 
     public World(ApplicationSettings settings)
@@ -35,6 +36,7 @@ public sealed partial class World : IDisposable
         Resources = new ResourceStore(settings.AssetsPath, Log);
         Routines = new RoutineScheduler(Time, Log);
         MainThread = new MainThreadQueue(Time);
+        _logException = Log.Exception;
     }
 
     public Log Log { get; }
@@ -113,6 +115,7 @@ public sealed partial class World : IDisposable
 
     public void Dispose()
     {
+        _physics?.Dispose();
         Preferences.Flush();
         Log.Dispose();
     }

@@ -7,7 +7,7 @@ namespace Fistfall.Engine.Core;
 /// </summary>
 public sealed class EngineTime
 {
-    private double _lastRealTime = double.NaN;
+    private double _lastRealTime;
 
     /// <summary>Scaled frame time in seconds: min(unscaled, maximum) × time scale.</summary>
     public float DeltaTime { get; private set; }
@@ -39,10 +39,10 @@ public sealed class EngineTime
     /// <summary>Scaled time since the world started, in seconds (the sum of <see cref="DeltaTime"/>).</summary>
     public double GameTime { get; private set; }
 
-    /// <summary>Starts a frame at the platform's real time (seconds since start).</summary>
+    /// <summary>Starts a frame at the platform's real time (seconds since the platform started; the world starts at 0).</summary>
     internal void BeginFrame(double realTime)
     {
-        var unscaled = double.IsNaN(_lastRealTime) ? 0 : Math.Max(0, realTime - _lastRealTime);
+        var unscaled = Math.Max(0, realTime - _lastRealTime);
         _lastRealTime = realTime;
         RealtimeSinceStartup = realTime;
         UnscaledDeltaTime = (float)unscaled;

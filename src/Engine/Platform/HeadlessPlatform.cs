@@ -3,13 +3,11 @@ using Fistfall.Engine.Core;
 namespace Fistfall.Engine.Platform;
 
 /// <summary>
-/// A platform without a window: real time advances by a fixed step each frame (so runs are repeatable),
+/// A platform without a window: real time advances by a fixed step at the start of every frame (so runs are repeatable),
 /// input comes only from the world's input driver, nothing is drawn.
 /// </summary>
 public sealed class HeadlessPlatform : IPlatform
 {
-    private long _frames;
-
     /// <param name="step">seconds of real time per frame; default 1/60.</param>
     public HeadlessPlatform(double step = 1.0 / 60, int width = 540, int height = 960, float dpi = 96, RefreshRate? refreshRate = null)
     {
@@ -35,7 +33,7 @@ public sealed class HeadlessPlatform : IPlatform
 
     public void BeginFrame(World world)
     {
-        if (_frames++ > 0) RealTime += Step;
+        RealTime += Step;
         if (world.Screen.RequestedResolution is { } size)
         {
             (Width, Height) = size;

@@ -4,8 +4,10 @@ using Fistfall.Engine.Scene;
 namespace Fistfall.Engine.Rendering;
 
 /// <summary>
-/// A perspective camera looking along its object's forward (+Z). The first enabled camera is the world's
-/// main camera. Matrices are right-handed with row vectors (v × M), as System.Numerics builds them.
+/// A perspective camera looking along its object's forward (+Z), its object's right (+X) on the right of the
+/// picture and up (+Y) at the top. The first enabled camera is the world's main camera. Matrices use row vectors
+/// (v × M), as System.Numerics builds them; view space is right-handed (x right, y up, looking down −Z), so the
+/// view matrix mirrors Z and turns the winding of triangles around.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -18,15 +20,13 @@ public sealed class Camera : Component
     /// <summary>Colour the picture is cleared to.</summary>
     public Color Background { get; set; } = Color.FromBytes(40, 44, 60);
 
-    public Matrix4x4 ViewMatrix
-    {
-        get
-        {
-            var position = Transform.Position;
-            return Matrix4x4.CreateLookAt(position, position + Transform.Forward, Transform.Up);
-        }
-    }
+    /// <summary>World to view space: the camera's inverse placement (scale ignored), then Z mirrored.</summary>
+    public Matrix4x4 ViewMatrix =>
+        Matrix4x4.CreateTranslation(-Transform.Position)
+        * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation))
+        * Matrix4x4.CreateScale(1, 1, -1);
 
+    /// <summary>View to clip space for a picture of <paramref name="aspect"/> = width / height; depth runs from 0 at the near plane to 1 at the far one.</summary>
     public Matrix4x4 ProjectionMatrix(float aspect) =>
         Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, aspect, NearClip, FarClip);
 

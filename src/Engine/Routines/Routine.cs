@@ -28,5 +28,11 @@ public sealed class Routine
     internal double ResumeAt { get; set; }
     internal Routine? Awaited { get; set; }
 
+    /// <summary>True when the routine ended by an exception.</summary>
+    internal bool Faulted { get; set; }
+
+    /// <summary>The routine that started this one by yielding its iterator, and goes on the moment this one ends.</summary>
+    internal Routine? Continuation { get; set; }
+
     internal enum WaitKind : byte { NextFrame, GameTime, RealTime, EndOfFrame, Routine }
 }

@@ -102,16 +102,28 @@ public sealed class RoutineScheduler
             catch (Exception e)
             {
                 _log.Exception(e);
-                more = false;
+                Fail(routine);
+                return;
             }
             if (!more || !routine.IsRunning)
             {
                 Stop(routine);
+                if (WaitingOn(routine) is { } continuation) Step(continuation);
                 return;
             }
             if (!SetWait(routine, routine.Body.Current)) return;
         }
     }
+
+    /// <summary>Ends a routine that threw, and with it the routines that started it and wait for it: the error ends the whole chain.</summary>
+    private void Fail(Routine routine)
+    {
+        routine.Faulted = true;
+        for (Routine? r = routine; r is not null; r = WaitingOn(r)) Stop(r);
+    }
+
+    private static Routine? WaitingOn(Routine routine) =>
+        routine.Continuation is { IsRunning: true } continuation && continuation.Awaited == routine ? continuation : null;
 
     /// <summary>Records what the routine waits for; false when it must wait, true when it may go on at once.</summary>
     private bool SetWait(Routine routine, object? wait)
@@ -136,8 +148,16 @@ public sealed class RoutineScheduler
                 return !other.IsRunning;
             case IEnumerator nested:
                 routine.Wait = Routine.WaitKind.Routine;
-                routine.Awaited = Start(routine.Owner, nested);
-                return !routine.Awaited.IsRunning;
+                var child = Start(routine.Owner, nested);
+                routine.Awaited = child;
+                if (child.Faulted)
+                {
+                    Fail(routine);
+                    return false;
+                }
+                if (!child.IsRunning) return true;
+                child.Continuation = routine;
+                return false;
             default:
                 routine.Wait = Routine.WaitKind.NextFrame;
                 return false;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Fistfall.Engine.Core;
 using Fistfall.Engine.Logging;
+using Fistfall.Engine.Physics;
 using Fistfall.Engine.Routines;
 
 namespace Fistfall.Engine.Scene;
@@ -76,6 +77,12 @@ public abstract class Component
 
     /// <summary>The application lost (true) or regained (false) the user's attention, e.g. the window's focus.</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
+
+    /// <summary>A collider of this object (or of a body this object carries) began touching another; called after the physics steps of the frame. Do not keep <paramref name="collision"/>: it is reused.</summary>
+    protected internal virtual void OnCollisionBegin(Collision collision) { }
+
+    /// <summary>A trigger collider and another collider began to overlap, one of them this object's (or a body this object carries); called after the physics steps of the frame.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
 
     internal void Attach(SceneObject owner) => _sceneObject = owner;
 

@@ -2,8 +2,11 @@ using Fistfall.Engine.Scene;
 
 namespace Fistfall.Engine.UI;
 
-/// <summary>Raises <see cref="Clicked"/> when a pointer is pressed and released on its object's graphic.</summary>
-public sealed class Button : Component
+/// <summary>
+/// Raises <see cref="Clicked"/> when a pointer is pressed and released on its object's graphic (or a graphic
+/// below it that has no click handler of its own), through the event system.
+/// </summary>
+public sealed class Button : Component, IPointerClickHandler
 {
     /// <summary>Whether clicks are taken. Default true.</summary>
     public bool Interactable { get; set; } = true;
@@ -16,4 +19,6 @@ public sealed class Button : Component
     {
         if (Interactable && IsActiveAndEnabled) Clicked?.Invoke();
     }
+
+    void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => Click();
 }

@@ -7,7 +7,8 @@ namespace Fistfall.Engine.UI;
 /// The rectangle of a UI element, relative to the rectangle of the nearest rect transform above it (or the
 /// whole screen): anchors as fractions of the parent's rectangle, a pivot as a fraction of its own, a size
 /// added to the anchors' span and an offset of the pivot from the anchors' reference point. Pixels, origin
-/// bottom-left, y up.
+/// bottom-left, y up. The object's local scale and rotation (as seen looking down Z) then apply about the pivot,
+/// to the element and everything below it; its local position is not used.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -30,24 +31,80 @@ public sealed class RectTransform : Component
         AnchoredPosition = Vector2.Zero;
     }
 
-    /// <summary>The rectangle on the screen in pixels: (x, y) of the bottom-left corner, width, height.</summary>
-    public ScreenRect GetScreenRect()
+    /// <summary>The rectangle in the element's own space: origin at the pivot, pixels, before scale and rotation.</summary>
+    public ScreenRect LocalRect
     {
-        var parent = ParentRect();
-        var anchorLow = parent.Position + parent.Size * AnchorMin;
-        var anchorHigh = parent.Position + parent.Size * AnchorMax;
-        var size = anchorHigh - anchorLow + SizeDelta;
-        var pivotAt = Vector2.Lerp(anchorLow, anchorHigh, Pivot) + AnchoredPosition;
-        return new ScreenRect(pivotAt - size * Pivot, size);
+        get
+        {
+            Layout(out var size, out _);
+            return new ScreenRect(-Pivot * size, size);
+        }
     }
 
-    private ScreenRect ParentRect()
+    /// <summary>Maps a point of the element's own space (see <see cref="LocalRect"/>) to screen pixels.</summary>
+    public Matrix3x2 LocalToScreen
+    {
+        get
+        {
+            Layout(out _, out var toScreen);
+            return toScreen;
+        }
+    }
+
+    /// <summary>The rectangle on the screen in pixels: (x, y) of the bottom-left corner, width, height; the bounds of the element when scaled or rotated.</summary>
+    public ScreenRect GetScreenRect()
+    {
+        Layout(out var size, out var toScreen);
+        var min = -Pivot * size;
+        var max = min + size;
+        var a = Vector2.Transform(min, toScreen);
+        var b = Vector2.Transform(new Vector2(min.X, max.Y), toScreen);
+        var c = Vector2.Transform(max, toScreen);
+        var d = Vector2.Transform(new Vector2(max.X, min.Y), toScreen);
+        var low = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var high = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new ScreenRect(low, high - low);
+    }
+
+    /// <summary>Whether a screen point lies on the element, the low edges included and the high ones not; false when it is scaled to nothing.</summary>
+    public bool ContainsScreenPoint(Vector2 screenPoint)
+    {
+        Layout(out var size, out var toScreen);
+        if (!Matrix3x2.Invert(toScreen, out var toLocal)) return false;
+        var local = Vector2.Transform(screenPoint, toLocal) + Pivot * size;
+        return local.X >= 0 && local.Y >= 0 && local.X < size.X && local.Y < size.Y;
+    }
+
+    /// <summary>The element's size and the map from its own space to the screen, from the parent's.</summary>
+    private void Layout(out Vector2 size, out Matrix3x2 toScreen)
+    {
+        Vector2 parentMin, parentSize;
+        Matrix3x2 parentToScreen;
+        var parent = ParentRectTransform();
+        if (parent is null)
+        {
+            (parentMin, parentSize, parentToScreen) = (Vector2.Zero, new Vector2(World.Screen.Width, World.Screen.Height), Matrix3x2.Identity);
+        }
+        else
+        {
+            parent.Layout(out parentSize, out parentToScreen);
+            parentMin = -parent.Pivot * parentSize;
+        }
+        var anchorLow = parentMin + parentSize * AnchorMin;
+        var anchorHigh = parentMin + parentSize * AnchorMax;
+        size = anchorHigh - anchorLow + SizeDelta;
+        var pivotAt = Vector2.Lerp(anchorLow, anchorHigh, Pivot) + AnchoredPosition;
+        var turn = Matrix4x4.CreateScale(Transform.LocalScale) * Matrix4x4.CreateFromQuaternion(Transform.LocalRotation);
+        toScreen = new Matrix3x2(turn.M11, turn.M12, turn.M21, turn.M22, pivotAt.X, pivotAt.Y) * parentToScreen;
+    }
+
+    private RectTransform? ParentRectTransform()
     {
         for (var t = Transform.Parent; t is not null; t = t.Parent)
         {
             var rect = t.SceneObject.GetComponent<RectTransform>();
-            if (rect is not null) return rect.GetScreenRect();
+            if (rect is not null) return rect;
         }
-        return new ScreenRect(Vector2.Zero, new Vector2(World.Screen.Width, World.Screen.Height));
+        return null;
     }
 }

@@ -2,15 +2,30 @@ using Fistfall.Engine.Scene;
 
 namespace Fistfall.Engine.UI;
 
-/// <summary>An on/off switch: a click flips <see cref="IsOn"/> and raises <see cref="ValueChanged"/>.</summary>
-public sealed class Toggle : Component
+/// <summary>
+/// An on/off switch: a click (through the event system, as for <see cref="Button"/>) flips <see cref="IsOn"/> and
+/// raises <see cref="ValueChanged"/>. An optional <see cref="Checkmark"/> graphic is enabled exactly while it is on.
+/// </summary>
+public sealed class Toggle : Component, IPointerClickHandler
 {
     private bool _isOn;
+    private Graphic? _checkmark;
 
     public bool Interactable { get; set; } = true;
 
     /// <summary>Raised with the new value whenever <see cref="IsOn"/> changes, except through <see cref="SetIsOnWithoutNotify"/>.</summary>
     public event Action<bool>? ValueChanged;
+
+    /// <summary>The graphic that shows the "on" state; null: none.</summary>
+    public Graphic? Checkmark
+    {
+        get => _checkmark;
+        set
+        {
+            _checkmark = value;
+            ShowState();
+        }
+    }
 
     public bool IsOn
     {
@@ -18,17 +33,28 @@ public sealed class Toggle : Component
         set
         {
             if (_isOn == value) return;
-            _isOn = value;
+            SetIsOnWithoutNotify(value);
             ValueChanged?.Invoke(value);
         }
     }
 
-    /// <summary>Sets the value without raising <see cref="ValueChanged"/>.</summary>
-    public void SetIsOnWithoutNotify(bool value) => _isOn = value;
+    /// <summary>Sets the value (and the checkmark) without raising <see cref="ValueChanged"/>.</summary>
+    public void SetIsOnWithoutNotify(bool value)
+    {
+        _isOn = value;
+        ShowState();
+    }
 
     /// <summary>Clicks the toggle as a pointer would.</summary>
     public void Click()
     {
         if (Interactable && IsActiveAndEnabled) IsOn = !IsOn;
+    }
+
+    void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => Click();
+
+    private void ShowState()
+    {
+        if (_checkmark is not null) _checkmark.Enabled = _isOn;
     }
 }

@@ -4,6 +4,8 @@ using Fistfall.Engine.Core;
 using Fistfall.Engine.Desktop;
 using Fistfall.Engine.Platform;
 using Fistfall.Engine.Storage;
+using Fistfall.Game.Levels;
+using Fistfall.Game.Scene;
 
 namespace Fistfall.Game.Cli;
 
@@ -46,8 +48,9 @@ public static class GameProgram
         };
         using var world = new World(settings);
         using var platform = CreatePlatform(options);
+        var main = GameScene.Load(world, LevelLibrary.All);
         var frames = world.Run(platform, options.Frames);
-        stdout.WriteLine($"summary: frames={frames} levelIndex=0 levelsCompleted=0");
+        stdout.WriteLine($"summary: frames={frames} levelIndex={main.LevelIndex} levelsCompleted={main.LevelsCompleted}");
         return 0;
     }
 

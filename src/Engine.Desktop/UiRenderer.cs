@@ -1,0 +1,122 @@
+using System.Numerics;
+using System.Text;
+using Fistfall.Engine.UI;
+using Raylib_cs;
+using Font = Raylib_cs.Font;
+
+namespace Fistfall.Engine.Desktop;
+
+/// <summary>
+/// Draws the enabled canvases over the scene in ascending sort order (equal orders as enabled): each graphic's
+/// mesh, turned from the engine's screen space (origin bottom-left, y up; texture v up) into raylib's (origin
+/// top-left, y down; texture v down), and texts with raylib's default font. UI is not culled, so mirrored
+/// elements show. Needs an open window. Allocates nothing per frame.
+/// </summary>
+internal sealed unsafe class UiRenderer
+{
+    private static readonly Comparison<Canvas> BySortOrder = static (a, b) => a.SortOrder.CompareTo(b.SortOrder);
+
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Graphic> _graphics = [];
+    private readonly TextureCache _textures;
+    private readonly Font _font = Raylib.GetFontDefault();
+    private byte[] _utf8 = new byte[256];
+
+    public UiRenderer(TextureCache textures) => _textures = textures;
+
+    /// <summary>Draws every canvas of <paramref name="world"/> on a picture <paramref name="screenHeight"/> pixels tall.</summary>
+    public void Draw(World world, int screenHeight)
+    {
+        _canvases.Clear();
+        _canvases.AddRange(world.Canvases);
+        StableSort.Sort(_canvases, BySortOrder);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (var c = 0; c < _canvases.Count; c++)
+        {
+            _canvases[c].GetGraphics(_graphics);
+            for (var i = 0; i < _graphics.Count; i++)
+            {
+                if (_graphics[i] is Text text) DrawText(text, screenHeight);
+                else DrawMesh(_graphics[i], screenHeight, world);
+            }
+        }
+        _graphics.Clear();
+        _canvases.Clear();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawMesh(Graphic graphic, int screenHeight, World world)
+    {
+        var mesh = graphic.GetMesh();
+        if (mesh.IndexCount == 0) return;
+        var toScreen = graphic.RectTransform.LocalToScreen;
+        var vertices = mesh.Vertices;
+        var indices = mesh.Indices;
+        Rlgl.SetTexture(_textures.Get(graphic.MainTexture, world.Log).Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var i = 0; i < indices.Length; i += 3)
+        {
+            Rlgl.CheckRenderBatchLimit(3);
+            for (var k = 0; k < 3; k++)
+            {
+                ref readonly var v = ref vertices[indices[i + k]];
+                var at = Vector2.Transform(new Vector2(v.Position.X, v.Position.Y), toScreen);
+                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                Rlgl.TexCoord2f(v.Uv0.X, 1f - v.Uv0.Y);
+                Rlgl.Vertex2f(at.X, screenHeight - at.Y);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Lines centred vertically in the element's screen rectangle, each aligned across it.</summary>
+    private void DrawText(Text text, int screenHeight)
+    {
+        var value = text.Value;
+        if (string.IsNullOrEmpty(value)) return;
+        var rectTransform = text.RectTransform;
+        var toScreen = rectTransform.LocalToScreen;
+        var fontSize = text.FontSize * new Vector2(toScreen.M21, toScreen.M22).Length();
+        if (!(fontSize > 0)) return;
+        var spacing = fontSize / _font.BaseSize;
+        var rect = rectTransform.GetScreenRect();
+        var color = RaylibColor.From(text.Color);
+
+        var length = Encode(value);
+        var lines = 1;
+        for (var i = 0; i < length; i++)
+            if (_utf8[i] == '\n') lines++;
+        var top = screenHeight - rect.Max.Y + (rect.Size.Y - lines * fontSize) / 2;
+
+        fixed (byte* utf8 = _utf8)
+        {
+            for (var start = 0; start <= length; top += fontSize)
+            {
+                var end = Array.IndexOf(_utf8, (byte)'\n', start, length - start);
+                if (end < 0) end = length;
+                utf8[end] = 0;
+                var line = (sbyte*)utf8 + start;
+                var width = Raylib.MeasureTextEx(_font, line, fontSize, spacing).X;
+                var left = text.Alignment switch
+                {
+                    TextAlignment.Left => rect.Position.X,
+                    TextAlignment.Right => rect.Max.X - width,
+                    _ => rect.Position.X + (rect.Size.X - width) / 2,
+                };
+                Raylib.DrawTextEx(_font, line, new Vector2(left, top), fontSize, spacing, color);
+                start = end + 1;
+            }
+        }
+    }
+
+    /// <summary>Puts <paramref name="value"/> into the buffer as UTF-8 with room for a terminator; returns its length in bytes.</summary>
+    private int Encode(string value)
+    {
+        var needed = Encoding.UTF8.GetMaxByteCount(value.Length) + 1;
+        if (_utf8.Length < needed) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        return Encoding.UTF8.GetBytes(value, _utf8);
+    }
+}

@@ -1,0 +1,16 @@
+using Fistfall.Engine.Resources;
+
+namespace Fistfall.Engine.Rendering;
+
+/// <summary>
+/// How a surface looks: a colour, optionally multiplied by a texture, lit by the scene's directional light.
+/// One material may be shared by many renderers; changing it changes all of them. Main thread only.
+/// </summary>
+public sealed class Material
+{
+    /// <summary>The surface colour (alpha below 1 blends with what is behind). Default white.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>A picture multiplied with <see cref="Color"/>, over the mesh's texture coordinates; null: the colour alone.</summary>
+    public Texture? Texture { get; set; }
+}

@@ -1,0 +1,16 @@
+namespace Fistfall.Engine.UI;
+
+/// <summary>An in-place insertion sort that keeps equal items in their order; allocation-free, for the short lists of a frame.</summary>
+internal static class StableSort
+{
+    public static void Sort<T>(List<T> items, Comparison<T> compare)
+    {
+        for (var i = 1; i < items.Count; i++)
+        {
+            var item = items[i];
+            var j = i - 1;
+            for (; j >= 0 && compare(items[j], item) > 0; j--) items[j + 1] = items[j];
+            items[j + 1] = item;
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Collections;
+using Fistfall.Engine.Routines;
+using Fistfall.Engine.Scene;
+using Zelvik;
+using Zelvik.HyperCasual;
+
+/// <summary>
+/// The game's root: starts the system service before anything else, then plays levels for as long as the
+/// scene lives — build, play until completed or failed, report, give the service a chance to show an
+/// interstitial, next. The number of completed levels survives restarts in the preference "levelIndex".
+/// </summary>
+public sealed class Main : Component
+{
+    private const string levelIndexKey = "levelIndex";
+    private const float interstitialInterval = 30.0f;
+    private static readonly WaitForSeconds BannerWait = new(1.5f);
+
+    public MainUi? mainUi;
+    public FullScreenInputHandler? inputHandler;
+    public Orvanta? orvanta;
+    public SystemService? systemService;
+
+    /// <summary>レベルのリスト: the level templates in play order; an entry may be empty.</summary>
+    public List<Template?> levelList = [];
+
+    private Level? level;
+    private int levelIndex;
+
+    /// <summary>Levels completed so far, over all runs (the stored "levelIndex").</summary>
+    public int LevelIndex => levelIndex;
+
+    /// <summary>Levels completed in this run.</summary>
+    public int LevelsCompleted { get; private set; }
+
+    /// <summary>The level in play, or null between levels.</summary>
+    public Level? CurrentLevel => level;
+
+    protected override void OnStart()
+    {
+        systemService!.ManualStart(orvanta!, null, null);
+        levelIndex = World.Preferences.GetInt(levelIndexKey, 0);
+        StartRoutine(CoGameLoop());
+    }
+
+    /// <summary>Marks the level in play as completed (for events wired in the scene).</summary>
+    public void LevelComplete() => level!.Complete();
+
+    /// <summary>Marks the level in play as failed (for events wired in the scene, e.g. the restart button).</summary>
+    public void LevelReset() => level!.Death();
+
+    private IEnumerator CoGameLoop()
+    {
+        while (true) yield return CoLevel();
+    }
+
+    private IEnumerator CoLevel()
+    {
+        mainUi!.LevelComplete.Hide();
+        LoadLevel();
+        systemService!.OnLevelStart(sendEvent: true);
+        yield return level!.CoLevel();
+
+        if (level.Completed)
+        {
+            mainUi.LevelComplete.Show();
+            yield return BannerWait;
+            levelIndex++;
+            LevelsCompleted++;
+            World.Preferences.SetInt(levelIndexKey, levelIndex);
+            systemService.OnLevelEnd(sendEvent: true);
+        }
+        else if (level.Dead)
+        {
+            World.Preferences.SetInt(levelIndexKey, levelIndex);
+            systemService.OnLevelFail(sendEvent: true);
+        }
+
+        yield return systemService.CoTryShowInterstitial(interstitialInterval, null);
+    }
+
+    private void LoadLevel()
+    {
+        if (level is not null && !level.IsDestroyed)
+        {
+            level.SceneObject.SetActive(false);
+            level.SceneObject.Destroy();
+        }
+        level = null;
+
+        var placed = SceneObject.GetComponentInChildren<Level>();
+        if (placed is not null)
+        {
+            Log.Warning("Mainの子に置いてあるレベルを使います。");
+            level = placed;
+        }
+        else
+        {
+            var entry = levelList[levelIndex % levelList.Count] ?? throw new InvalidOperationException("レベルがないよ!");
+            level = entry.Instantiate<Level>(World, Transform);
+        }
+        level.Init(inputHandler);
+    }
+}

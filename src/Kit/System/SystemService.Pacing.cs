@@ -1,0 +1,19 @@
+using System.Collections;
+
+namespace Zelvik.HyperCasual;
+
+public sealed partial class SystemService
+{
+    /// <summary>Seconds since the last interstitial was shown.</summary>
+    public float InterstitialTimer => interstitialTimer;
+
+    /// <summary>
+    /// Gives an interstitial the chance to show between levels once <paramref name="interval"/> seconds have
+    /// passed. No advert service can show one yet, so the routine ends at once and shows nothing.
+    /// </summary>
+    public IEnumerator CoTryShowInterstitial(float interval, string? placement)
+    {
+        LastInterstitialShown = false;
+        yield break;
+    }
+}

@@ -1,0 +1,45 @@
+namespace Zelvik.HyperCasual;
+
+public sealed partial class SystemService
+{
+    /// <summary>
+    /// The kit's save record, stored as one JSON object of these thirteen fields, in this order, under
+    /// "Zelvik.HyperCasual.SystemService.SaveData".
+    /// </summary>
+    public sealed class SaveData
+    {
+        /// <summary>Play time over all runs, in seconds.</summary>
+        public double totalPlayTime;
+        public bool vibrationEnabled = true;
+        public bool soundEnabled = true;
+        public bool testGroupAssigned;
+        public bool reviewRequested;
+        public List<string> testGroupValues = [];
+        public float urpDpi;
+        public int msaa = 1;
+        public bool shadowCascadeEnabled;
+
+        /// <summary>When the record was created (UTC), as text.</summary>
+        public string? firstOpenTime;
+
+        /// <summary>The game's own data, as JSON text.</summary>
+        public string? userData;
+        public float prevFps;
+        public float prevUrpDpi;
+
+        public SaveData() { }
+
+        public SaveData(float urpDpi, bool shadowCascadeEnabled)
+        {
+            Verify(urpDpi);
+            this.shadowCascadeEnabled = shadowCascadeEnabled;
+        }
+
+        /// <summary>Repairs a loaded record: an msaa of 0 becomes 1, a urpDpi of exactly 0 becomes <paramref name="urpDpi"/>.</summary>
+        public void Verify(float urpDpi)
+        {
+            if (msaa == 0) msaa = 1;
+            if (this.urpDpi == 0) this.urpDpi = urpDpi;
+        }
+    }
+}

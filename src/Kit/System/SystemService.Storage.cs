@@ -1,0 +1,137 @@
+using System.Globalization;
+using System.Text.Json;
+using Fistfall.Engine.Storage;
+
+namespace Zelvik.HyperCasual;
+
+public sealed partial class SystemService
+{
+    /// <summary>Loads the save record, or creates a new one and reports the first open.</summary>
+    private void LoadSaveData()
+    {
+        var text = World.Preferences.GetString(playerPrefsSaveDataKey, "");
+        Log.Info("SaveData: " + text);
+        SaveData? record = null;
+        if (text.Length > 0)
+        {
+            try
+            {
+                record = JsonUtility.FromJson<SaveData>(text);
+                record.testGroupValues ??= [];
+            }
+            catch (JsonException e)
+            {
+                Log.Exception(e);
+            }
+        }
+
+        if (record is not null)
+        {
+            record.Verify(resolutionSettings.defaultUrpDpi);
+            saveData = record;
+            return;
+        }
+
+        saveData = new SaveData(resolutionSettings.defaultUrpDpi, false)
+        {
+            firstOpenTime = DateTime.UtcNow.ToString(CultureInfo.InvariantCulture),
+        };
+        analytics!.AddEvent("zq_first_open", [new Analytics.Param("install_time", GetInstallTimestamp())]);
+    }
+
+    /// <summary>Writes the record under its key and flushes the preferences to storage.</summary>
+    private void Save()
+    {
+        if (saveData is null) return;
+        World.Preferences.SetString(playerPrefsSaveDataKey, JsonUtility.ToJson(saveData));
+        World.Preferences.Flush();
+    }
+
+    /// <summary>True when the game has stored data of its own.</summary>
+    public bool HasUserData() => !string.IsNullOrEmpty(saveData?.userData);
+
+    /// <summary>Stores <paramref name="data"/> as the game's data and saves the record; false (logged) on any error.</summary>
+    public bool SaveUserData<T>(T data)
+    {
+        try
+        {
+            var record = saveData ?? throw new InvalidOperationException("the save record is not loaded yet");
+            record.userData = JsonUtility.ToJson(data);
+            Save();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return false;
+        }
+    }
+
+    /// <summary>The game's stored data, or a new <typeparamref name="T"/> when there is none or it does not parse (logged).</summary>
+    public T LoadUserData<T>() where T : new()
+    {
+        var text = saveData?.userData;
+        if (!string.IsNullOrEmpty(text))
+        {
+            try
+            {
+                return JsonUtility.FromJson<T>(text);
+            }
+            catch (Exception e) when (e is JsonException or NotSupportedException)
+            {
+                Log.Exception(e);
+            }
+        }
+        return new T();
+    }
+
+    /// <summary>Estimated install time in microseconds since 1970-01-01 UTC: the earliest non-zero creation time of the data and resources folders and their parents.</summary>
+    private long GetInstallTimestamp()
+    {
+        var times = new List<long>(4);
+        try
+        {
+            var data = World.Application.PersistentDataPath;
+            var assets = World.Application.StreamingAssetsPath;
+            string?[] paths = [Path.GetDirectoryName(data), Path.GetDirectoryName(assets), data, assets];
+            foreach (var path in paths) times.Add(path is null ? 0 : GetDirectoryCreateTimestamp(path));
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+        return EarliestNonZero(times);
+    }
+
+    /// <summary>The smallest of <paramref name="times"/> that is not 0; the largest 64-bit integer when there is none.</summary>
+    internal static long EarliestNonZero(IEnumerable<long> times)
+    {
+        var result = long.MaxValue;
+        foreach (var time in times)
+            if (time != 0 && time < result) result = time;
+        return result;
+    }
+
+    /// <summary>A directory's creation time in microseconds since 1970-01-01 UTC, whole seconds; 0 when it does not exist or cannot be read.</summary>
+    private long GetDirectoryCreateTimestamp(string path)
+    {
+        Log.Info("GetDirectoryCreateTimestamp : " + path);
+        if (!Directory.Exists(path)) return 0;
+        try
+        {
+            var created = Directory.GetCreationTimeUtc(path);
+            var value = DirectoryTimestamp(created);
+            Log.Info("\t" + created.ToString(CultureInfo.InvariantCulture) + " -> " + value.ToString(CultureInfo.InvariantCulture));
+            return value;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return 0;
+        }
+    }
+
+    /// <summary>Whole seconds since 1970-01-01 UTC, cut toward zero, in microseconds.</summary>
+    internal static long DirectoryTimestamp(DateTime createdUtc) =>
+        (long)(createdUtc - DateTime.UnixEpoch).TotalSeconds * 1_000_000;
+}

@@ -1,0 +1,257 @@
+using System.Collections;
+using System.Globalization;
+using Fistfall.Engine.Logging;
+using Fistfall.Engine.Resources;
+using Fistfall.Engine.Scene;
+using Fistfall.Engine.UI;
+
+namespace Zelvik.HyperCasual;
+
+/// <summary>
+/// The kit's hub: started once by the game through <see cref="ManualStart"/>, it takes the measurement
+/// services over from the test kit, sets the frame rate, loads the save record, applies the quality, draws
+/// the A/B groups, hooks the log and low-memory events and runs <see cref="CoStart"/>. Every frame it
+/// advances its play-time counters and drives its collaborators. Main thread only.
+/// </summary>
+public sealed partial class SystemService : Component, IVibrator
+{
+    // Settings, set on the component in the scene.
+    public int reviewRequestTimeInSeconds = 1200;
+    public ResolutionSettings resolutionSettings = new();
+    public HiddenCommand? hiddenCommand;
+    public SoundManager? soundManager;
+    public Transform? canvasTransform;
+    public Template? debugMenuPrefab;
+    public AdService? adService;
+    public Canvas? canvas;
+    public SceneObject? levelButtonsRoot;
+    public Button? prevLevelButton;
+    public Button? nextLevelButton;
+
+    /// <summary>An interstitial was actually shown by the last pacing run.</summary>
+    public bool LastInterstitialShown { get; private set; }
+
+    /// <summary>The build number read at start; 0 until known.</summary>
+    public int BuildVersion { get; private set; }
+
+    /// <summary>Invoked when the previous-level debug button is clicked; may be unset.</summary>
+    public Action? OnPrevLevelButton { private get; set; }
+
+    /// <summary>Invoked when the next-level debug button is clicked; may be unset.</summary>
+    public Action? OnNextLevelButton { private get; set; }
+
+    private SaveData? saveData;
+    private Analytics? analytics;
+    private FirebaseWrapper? firebase;
+    private DebugMenuBase? debugMenu;
+    private AdjustWrapper? adjust;
+    private bool attributionSent;
+    private NoConnectionWindow? noConnectionWindow;
+    private FpsView? fpsView;
+    private float levelTime;
+    private int levelFrames;
+    private int physicalWidth;
+    private int physicalHeight;
+    private float physicalDpi;
+    private const string playerPrefsSaveDataKey = "Zelvik.HyperCasual.SystemService.SaveData";
+    private float interstitialTimer;
+
+    private bool _started;
+    private Action<string, string, LogType>? _logHandler;
+    private Action? _lowMemoryHandler;
+
+    public bool LastRewardedReceived => adService?.LastRewardedReceived ?? false;
+    public bool RewardedReady => adService?.RewardedReady ?? false;
+    public bool InterstitialReady => adService?.InterstitialReady ?? false;
+    public bool AdPlaying => adService?.Playing ?? false;
+    public SoundManager? SoundManager => soundManager;
+    public IVibrator Vibrator => this;
+
+    /// <summary>The save record; null before <see cref="ManualStart"/>.</summary>
+    public SaveData? Record => saveData;
+
+    /// <summary>The analytics queue taken over from the kit; null before <see cref="ManualStart"/>.</summary>
+    public Analytics? Analytics => analytics;
+
+    /// <summary>Starts the service; the game calls it exactly once, from its own start step.</summary>
+    /// <param name="orvanta">the test kit that holds the measurement services; required.</param>
+    /// <param name="abTestEntries">the A/B tests; may be null.</param>
+    /// <param name="onTestGroupAssign">called after a first draw of the groups; may be null.</param>
+    public void ManualStart(Orvanta orvanta, IEnumerable<AbTestEntry>? abTestEntries, Action? onTestGroupAssign)
+    {
+        ArgumentNullException.ThrowIfNull(orvanta, nameof(orvanta));
+        if (_started) throw new InvalidOperationException("SystemService.ManualStart was already called");
+
+        // 1. Take the measurement services over from the kit.
+        orvanta.ReleaseInnerServices(out analytics, out adjust);
+
+        // 2. Frame rate from the display's refresh rate, rounded half to even.
+        World.Screen.TargetFrameRate = TargetFrameRateFor(World.Screen.RefreshRate.Value);
+        Log.Info("SystemService.ManualStart: refreshRate=" + World.Screen.TargetFrameRate.ToString(CultureInfo.InvariantCulture));
+
+        // 3. The screen.
+        physicalWidth = World.Screen.Width;
+        physicalHeight = World.Screen.Height;
+        physicalDpi = World.Screen.Dpi;
+
+        // 4. The hidden command opens the debug menu.
+        if (hiddenCommand is not null) hiddenCommand.onMatch = ShowDebugMenu;
+
+        // 5. The save record.
+        LoadSaveData();
+
+        // 6. The stored quality.
+        var record = saveData!;
+        var dpi = UpdateResolution(record.urpDpi, record.msaa, record.shadowCascadeEnabled);
+        if (dpi != record.urpDpi)
+        {
+            record.urpDpi = dpi;
+            Save();
+        }
+
+        // 7. A/B groups, drawn on the first launch only.
+        if (!record.testGroupAssigned)
+        {
+            InitializeAbTests(abTestEntries);
+            onTestGroupAssign?.Invoke();
+        }
+
+        // 8. The engine's log and low-memory events.
+        _logHandler = OnLogReceived;
+        _lowMemoryHandler = OnLowMemory;
+        World.Application.LogMessageReceived += _logHandler;
+        World.Application.LowMemory += _lowMemoryHandler;
+
+        // 9, 10. The level-move debug buttons, hidden.
+        if (prevLevelButton is not null) prevLevelButton.Clicked += () => OnPrevLevelButton?.Invoke();
+        if (nextLevelButton is not null) nextLevelButton.Clicked += () => OnNextLevelButton?.Invoke();
+        levelButtonsRoot?.SetActive(false);
+
+        // 11, 12.
+        soundManager?.ManualStart();
+        _started = true;
+        StartRoutine(CoStart());
+    }
+
+    /// <summary>The start routine: keys, the advert service, the build number, the analytics sink, the test-group user properties.</summary>
+    public IEnumerator CoStart()
+    {
+        var keys = AdKeys.Instantiate();
+        if (adService is not null) yield return adService.CoStart(this, analytics!, keys);
+        adjust!.OnMaxSdkInitialized();
+
+        var buildVersion = World.Resources.Load<TextAsset>("Zelvik/buildVersion");
+        if (buildVersion is not null)
+            BuildVersion = int.TryParse(buildVersion.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) ? number : 0;
+
+        firebase = new FirebaseWrapper(adService?.IsInChina ?? false);
+        analytics!.SetFirebase(firebase);
+
+        var groups = saveData!.testGroupValues;
+        var properties = new KeyValuePair<string, string>[groups.Count];
+        for (var i = 0; i < groups.Count; i++)
+            properties[i] = new KeyValuePair<string, string>("test_group_" + i.ToString(CultureInfo.InvariantCulture), groups[i]);
+        analytics.SetUserProperty(properties);
+    }
+
+    /// <summary>The per-frame work; nothing before <see cref="ManualStart"/>.</summary>
+    protected override void OnUpdate()
+    {
+        if (!_started) return;
+        var dt = Math.Min(Time.UnscaledDeltaTime, Time.MaximumDeltaTime);
+        if (!AdPlaying)
+        {
+            if (saveData is not null) saveData.totalPlayTime += dt;
+            levelTime += dt;
+            interstitialTimer += dt;
+            levelFrames++;
+        }
+        soundManager?.ManualUpdate(dt);
+        adService?.ManualUpdate();
+        analytics!.ManualUpdate();
+
+        var visible = adService?.AnyVisible ?? false;
+        if (noConnectionWindow is not null)
+        {
+            noConnectionWindow.ManualUpdate(dt);
+            visible |= noConnectionWindow.Visible;
+        }
+        if (canvas is not null)
+        {
+            canvas.Enabled = (debugMenu is not null && debugMenu.Visible)
+                || visible
+                || (levelButtonsRoot is not null && levelButtonsRoot.ActiveSelf)
+                || (fpsView is not null && fpsView.Visible);
+        }
+
+        if (!attributionSent && adjust!.Attribution is { } attribution) SendAttributionReport(attribution);
+    }
+
+    /// <summary>Opens the debug menu, creating it from <see cref="debugMenuPrefab"/> on the first call.</summary>
+    public void ShowDebugMenu()
+    {
+        if (debugMenu is null)
+        {
+            if (debugMenuPrefab is null)
+            {
+                Log.Error("SystemService.ShowDebugMenu: no debug menu template is set");
+                return;
+            }
+            debugMenu = debugMenuPrefab.Instantiate<DebugMenuBase>(World, canvasTransform);
+            debugMenu.ManualStart(this);
+        }
+        debugMenu.Show();
+    }
+
+    /// <summary>Shows the frame-time readout (creating it on first use) or hides it.</summary>
+    public void SetEnableFpsView(bool enabled)
+    {
+        if (!enabled)
+        {
+            fpsView?.Hide();
+            return;
+        }
+        if (fpsView is null)
+        {
+            var template = World.Resources.Load<Template>(FpsView.TemplatePath);
+            if (template is null)
+            {
+                Log.Error("SystemService.SetEnableFpsView: no template at " + FpsView.TemplatePath);
+                return;
+            }
+            fpsView = template.Instantiate<FpsView>(World, canvasTransform);
+        }
+        fpsView.Show(this);
+    }
+
+    public void SetEnableLevelMoveDebug(bool enabled) => levelButtonsRoot?.SetActive(enabled);
+
+    public void ShowMediationDebugger() => adService?.ShowMediationDebugger();
+
+    /// <summary>Creates the no-connection window under the canvas and starts it.</summary>
+    public void InitNoConnectionWindow(int torrelanceSeconds)
+    {
+        noConnectionWindow = NoConnectionWindow.Instantiate(canvasTransform ?? Transform);
+        noConnectionWindow.ManualStart(torrelanceSeconds);
+    }
+
+    public void CheckAdjustNewAttStatus() => adjust?.CheckNewAttStatus();
+
+    /// <summary>The engine's log hook: reports exception-type messages.</summary>
+    public void OnLogReceived(string logString, string stackTrace, LogType type)
+    {
+        if (type == LogType.Exception) OnException(logString, stackTrace);
+    }
+
+    /// <summary>The engine's low-memory hook: unloads unused assets.</summary>
+    public void OnLowMemory() => World.Resources.UnloadUnusedAssets();
+
+    protected override void OnDestroyed()
+    {
+        if (_logHandler is not null) World.Application.LogMessageReceived -= _logHandler;
+        if (_lowMemoryHandler is not null) World.Application.LowMemory -= _lowMemoryHandler;
+    }
+
+    /// <summary>The target frame rate for a refresh rate: narrowed to single precision, rounded to the nearest integer, ties to even.</summary>
+    internal static int TargetFrameRateFor(double refreshRate) => (int)MathF.Round((float)refreshRate, MidpointRounding.ToEven);
+}

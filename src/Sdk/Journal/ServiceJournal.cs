@@ -1,0 +1,128 @@
+using System.Buffers;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Fistfall.Engine.Core;
+using Fistfall.Engine.Logging;
+
+namespace Fistfall.Sdk.Journal;
+
+/// <summary>
+/// The JSON-lines log of one stand-in service: one object per line, appended to a file in the data folder
+/// and flushed to the operating system as soon as the line is complete, so a killed run loses at most the
+/// line being written. Every line starts with <c>time</c> (wall clock, UTC, ISO 8601, increasing across
+/// all service logs of the process), <c>realtime</c> (seconds of the world's real time since start, to the
+/// millisecond), <c>call</c> and, when the call has one, <c>name</c>; the service writes the rest between
+/// <see cref="Begin"/> and <see cref="Commit"/>.
+/// The file is kept open and lines are built in a reused buffer, so a line allocates nothing.
+/// A file that cannot be opened or written is reported once as an error in the engine's log; the service
+/// goes on without its log. Main thread only.
+/// </summary>
+internal sealed class ServiceJournal : IDisposable
+{
+    private static readonly JsonEncodedText TimeKey = JsonEncodedText.Encode("time");
+    private static readonly JsonEncodedText RealtimeKey = JsonEncodedText.Encode("realtime");
+    private static readonly JsonEncodedText CallKey = JsonEncodedText.Encode("call");
+    private static readonly JsonEncodedText NameKey = JsonEncodedText.Encode("name");
+
+    /// <summary>The member holding a call's parameters, an object.</summary>
+    public static readonly JsonEncodedText ParametersKey = JsonEncodedText.Encode("parameters");
+
+    /// <summary>The member saying why a call was refused or failed, a text.</summary>
+    public static readonly JsonEncodedText ErrorKey = JsonEncodedText.Encode("error");
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        // Lines stay readable with non-Latin text; they are never embedded in HTML.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private readonly ArrayBufferWriter<byte> _buffer = new(1024);
+    private readonly Utf8JsonWriter _writer;
+    private readonly EngineTime _time;
+    private readonly Log _log;
+    private readonly string _owner;
+    private FileStream? _file;
+
+    /// <param name="path">the log file; created when missing, appended to when present.</param>
+    /// <param name="owner">the service's name, used in engine log lines.</param>
+    public ServiceJournal(string path, string owner, EngineTime time, Log log)
+    {
+        FilePath = path;
+        _owner = owner;
+        _time = time;
+        _log = log;
+        _writer = new Utf8JsonWriter(_buffer, WriterOptions);
+        try
+        {
+            _file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+            StartOnFreshLine(_file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _file?.Dispose();
+            _file = null;
+            _log.Error($"{_owner}: cannot open {path} ({e.Message}); its calls are not recorded");
+        }
+    }
+
+    /// <summary>The log file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>
+    /// Starts a line for <paramref name="call"/> with its common fields and returns the writer, positioned
+    /// inside the line's object, for the call's own fields. Do not keep the writer past <see cref="Commit"/>.
+    /// </summary>
+    public Utf8JsonWriter Begin(string call, string? name = null)
+    {
+        _buffer.ResetWrittenCount();
+        _writer.Reset(_buffer);
+        _writer.WriteStartObject();
+        _writer.WriteString(TimeKey, JournalClock.Next());
+        _writer.WriteNumber(RealtimeKey, Math.Round(_time.RealtimeSinceStartup, 3));
+        _writer.WriteString(CallKey, call);
+        if (name is not null) _writer.WriteString(NameKey, name);
+        return _writer;
+    }
+
+    /// <summary>Ends the line begun by <see cref="Begin"/>, appends it to the file and flushes it.</summary>
+    public void Commit()
+    {
+        _writer.WriteEndObject();
+        _writer.Flush();
+        _buffer.Write("\n"u8);
+        if (_file is null) return;
+        try
+        {
+            _file.Write(_buffer.WrittenSpan);
+            _file.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _file.Dispose();
+            _file = null;
+            _log.Error($"{_owner}: cannot write {FilePath} ({e.Message}); its calls are no longer recorded");
+        }
+    }
+
+    /// <summary>Closes the file; later lines are built but written nowhere.</summary>
+    public void Dispose()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
+
+    // A run killed mid-line leaves a fragment without its line feed: end it, so that this run's first line
+    // is not glued to it.
+    private static void StartOnFreshLine(FileStream file)
+    {
+        var length = file.Length;
+        if (length > 0)
+        {
+            file.Position = length - 1;
+            var last = file.ReadByte();
+            file.Position = length;
+            if (last != '\n') file.Write("\n"u8);
+        }
+        file.Position = file.Length;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using Fistfall.Engine.Logging;
+
+namespace Fistfall.Sdk.Settings;
+
+/// <summary>
+/// The optional file sdk-settings.json in the data folder, where a developer turns the stand-ins' faults
+/// on without rebuilding. One JSON object with a section per service, each optional; members are the
+/// settings' property names in lower camel case; comments and trailing commas are allowed:
+/// <code>
+/// {
+///   // the analytics SDK's dependency check
+///   "analytics": { "delay": 0.5, "dependencyFailure": "missing", "neverCompletes": false, "throwOnCheck": false },
+///   // the attribution SDK
+///   "attribution": { "attributionDelay": 1.5, "failStart": false, "offline": false }
+/// }
+/// </code>
+/// A missing file or section gives the defaults. A file that cannot be read, a section with an unknown
+/// member or a wrong type, or settings with a <see cref="ISdkSettings.Problem"/> give the defaults too,
+/// with a warning in the engine's log; the file is left as it is.
+/// </summary>
+public static class SdkSettingsFile
+{
+    public const string FileName = "sdk-settings.json";
+
+    private static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>
+    /// Reads <paramref name="section"/> of the data folder's settings file as <typeparamref name="T"/>;
+    /// <paramref name="defaults"/> when the file or section is missing or unusable. Logs an information
+    /// line naming the settings when a section was read.
+    /// </summary>
+    public static T ReadSection<T>(string dataPath, string section, JsonTypeInfo<T> typeInfo, T defaults, Log log)
+        where T : class, ISdkSettings
+    {
+        var path = Path.Combine(dataPath, FileName);
+        if (!File.Exists(path)) return defaults;
+        string? problem;
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path), DocumentOptions);
+            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not one JSON object");
+            if (!TryGetSection(document.RootElement, section, out var element)) return defaults;
+            var settings = element.Deserialize(typeInfo) ?? throw new JsonException($"\"{section}\" is null");
+            problem = settings.Problem;
+            if (problem is null)
+            {
+                log.Info($"{FileName}: \"{section}\" settings {settings}");
+                return settings;
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            problem = e.Message;
+        }
+        log.Warning($"{FileName}: the \"{section}\" settings cannot be used ({problem}); using the defaults");
+        return defaults;
+    }
+
+    private static bool TryGetSection(JsonElement root, string section, out JsonElement element)
+    {
+        foreach (var property in root.EnumerateObject())
+        {
+            if (!string.Equals(property.Name, section, StringComparison.OrdinalIgnoreCase)) continue;
+            element = property.Value;
+            return true;
+        }
+        element = default;
+        return false;
+    }
+}

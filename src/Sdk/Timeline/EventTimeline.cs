@@ -1,0 +1,115 @@
+using Fistfall.Sdk.Analytics;
+using Fistfall.Sdk.Attribution;
+
+namespace Fistfall.Sdk.Timeline;
+
+/// <summary>
+/// The last calls of the analytics and attribution stand-ins in a data folder, read from the ends of
+/// their JSON-lines logs and merged into one list by wall-clock time (on equal times, analytics first,
+/// then file order). Lines that cannot be read (a last line cut short by a killed run, a damaged line)
+/// are skipped and described in <see cref="Notes"/>; missing logs are noted too.
+/// </summary>
+public sealed class EventTimeline
+{
+    /// <summary>How many entries <see cref="Read"/> keeps unless told otherwise.</summary>
+    public const int DefaultCount = 20;
+
+    private const long FirstRegionBytes = 64 * 1024;
+
+    private static readonly (string Destination, string FileName)[] Sources =
+    [
+        ("analytics", AnalyticsSdk.LogFileName),
+        ("attribution", AttributionSdk.LogFileName),
+    ];
+
+    private EventTimeline(string dataPath, List<TimelineEntry> entries, List<string> notes)
+    {
+        DataPath = dataPath;
+        Entries = entries;
+        Notes = notes;
+    }
+
+    /// <summary>The data folder read.</summary>
+    public string DataPath { get; }
+
+    /// <summary>The last entries of both logs, oldest first.</summary>
+    public IReadOnlyList<TimelineEntry> Entries { get; }
+
+    /// <summary>What could not be read, one sentence each.</summary>
+    public IReadOnlyList<string> Notes { get; }
+
+    /// <summary>Reads the last <paramref name="last"/> calls recorded in <paramref name="dataPath"/>.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="last"/> is less than 1.</exception>
+    public static EventTimeline Read(string dataPath, int last = DefaultCount)
+    {
+        ArgumentNullException.ThrowIfNull(dataPath);
+        ArgumentOutOfRangeException.ThrowIfLessThan(last, 1);
+        var merged = new List<(TimelineEntry Entry, int Source, int Order)>();
+        var notes = new List<string>();
+        for (var source = 0; source < Sources.Length; source++)
+        {
+            var (destination, fileName) = Sources[source];
+            var entries = ReadTail(Path.Combine(dataPath, fileName), destination, last, notes);
+            for (var i = 0; i < entries.Count; i++) merged.Add((entries[i], source, i));
+        }
+        merged.Sort(static (a, b) =>
+        {
+            var byTime = a.Entry.Time.CompareTo(b.Entry.Time);
+            if (byTime != 0) return byTime;
+            return a.Source != b.Source ? a.Source.CompareTo(b.Source) : a.Order.CompareTo(b.Order);
+        });
+        var kept = new List<TimelineEntry>(Math.Min(last, merged.Count));
+        for (var i = Math.Max(0, merged.Count - last); i < merged.Count; i++) kept.Add(merged[i].Entry);
+        return new EventTimeline(dataPath, kept, notes);
+    }
+
+    /// <summary>Writes one line per entry, then the notes, each as "note: …".</summary>
+    public void WriteTo(TextWriter output)
+    {
+        if (Entries.Count == 0) output.WriteLine($"no events recorded in {DataPath}");
+        foreach (var entry in Entries) output.WriteLine(entry.ToString());
+        foreach (var note in Notes) output.WriteLine("note: " + note);
+    }
+
+    // The last `count` readable entries of one log, oldest first; reads more of the file from its end until
+    // it has them or has read it all.
+    private static List<TimelineEntry> ReadTail(string path, string destination, int count, List<string> notes)
+    {
+        var fileName = Path.GetFileName(path);
+        if (!File.Exists(path))
+        {
+            notes.Add($"{fileName}: not found in {Path.GetDirectoryName(path)}");
+            return [];
+        }
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            var entries = new List<TimelineEntry>();
+            var fileNotes = new List<string>();
+            for (var region = FirstRegionBytes; ; region *= 4)
+            {
+                entries.Clear();
+                fileNotes.Clear();
+                var lines = JsonLinesTail.ReadLines(file, region, out var wholeFile, out var terminated);
+                for (var i = 0; i < lines.Count; i++)
+                {
+                    if (TimelineEntry.Parse(lines[i], destination) is { } entry) entries.Add(entry);
+                    else fileNotes.Add(i == lines.Count - 1 && !terminated
+                        ? $"{fileName}: the last line is incomplete (the run was probably stopped while writing it); skipped"
+                        : $"{fileName}: skipped a damaged line: {Excerpt(lines[i])}");
+                }
+                if (entries.Count >= count || wholeFile) break;
+            }
+            notes.AddRange(fileNotes);
+            if (entries.Count > count) entries.RemoveRange(0, entries.Count - count);
+            return entries;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            notes.Add($"{fileName}: cannot be read ({e.Message})");
+            return [];
+        }
+    }
+
+    private static string Excerpt(string line) => line.Length <= 60 ? line : line[..60] + "…";
+}

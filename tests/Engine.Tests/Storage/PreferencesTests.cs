@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Globalization;
+using Fistfall.Engine.Logging;
+using Fistfall.Engine.Storage;
+
+namespace Fistfall.Engine.Tests.Storage;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("fistfall-prefs-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Values_survive_a_restart_with_their_kinds()
+    {
+        var first = new Preferences(_dir, new Log());
+        first.SetInt("levelIndex", 7);
+        first.SetFloat("volume", 0.25f);
+        first.SetString("record", "{\"a\":1}");
+        first.SetString("empty", "");
+        first.Flush();
+
+        var second = new Preferences(_dir, new Log());
+
+        Assert.Equal(7, second.GetInt("levelIndex"));
+        Assert.Equal(0.25f, second.GetFloat("volume"));
+        Assert.Equal("{\"a\":1}", second.GetString("record"));
+        Assert.True(second.HasKey("empty"));
+        Assert.Equal(-1, second.GetInt("volume", -1));
+        Assert.Equal("none", second.GetString("missing", "none"));
+    }
+
+    [Fact]
+    public void Unflushed_changes_do_not_reach_the_file_and_deleted_keys_go()
+    {
+        var first = new Preferences(_dir, new Log());
+        first.SetInt("a", 1);
+        first.SetInt("b", 2);
+        first.Flush();
+        first.SetInt("a", 100);
+        first.DeleteKey("b");
+
+        var reread = new Preferences(_dir, new Log());
+        Assert.Equal(1, reread.GetInt("a"));
+        first.Flush();
+        reread = new Preferences(_dir, new Log());
+        Assert.Equal(100, reread.GetInt("a"));
+        Assert.False(reread.HasKey("b"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"k\": {\"x\": 1}}")]
+    [InlineData("")]
+    public void An_unreadable_file_is_moved_aside_with_a_warning_and_play_starts_empty(string content)
+    {
+        File.WriteAllText(Path.Combine(_dir, Preferences.FileName), content);
+        var log = new Log();
+        var warnings = new List<string>();
+        log.MessageReceived += (message, _, type) => { if (type == LogType.Warning) warnings.Add(message); };
+
+        var preferences = new Preferences(_dir, log);
+
+        Assert.False(preferences.HasKey("k"));
+        Assert.Single(warnings);
+        Assert.False(File.Exists(preferences.FilePath));
+        var aside = Assert.Single(Directory.GetFiles(_dir, Preferences.FileName + ".broken-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_writer_killed_at_random_moments_always_leaves_a_whole_file()
+    {
+        var writer = Path.Combine(AppContext.BaseDirectory, "Fistfall.PrefsWriter.dll");
+        var random = new Random(12345);
+        var lastCounter = 0;
+        for (var round = 0; round < 12; round++)
+        {
+            using var process = Process.Start(new ProcessStartInfo("dotnet", [writer, _dir]) { RedirectStandardOutput = true })!;
+            Assert.Equal("ready", process.StandardOutput.ReadLine());
+            Thread.Sleep(random.Next(5, 60));
+            process.Kill();
+            process.WaitForExit();
+
+            var log = new Log();
+            var warnings = 0;
+            log.MessageReceived += (_, _, type) => warnings += type == LogType.Warning ? 1 : 0;
+            var preferences = new Preferences(_dir, log);
+            Assert.Equal(0, warnings);
+            var counter = preferences.GetInt("counter");
+            if (counter == 0) continue;
+            Assert.Equal(string.Concat(Enumerable.Repeat(counter.ToString(CultureInfo.InvariantCulture), 200)), preferences.GetString("payload"));
+            Assert.Equal(counter / 2f, preferences.GetFloat("half"));
+            lastCounter = counter;
+        }
+        Assert.True(lastCounter > 0, "the writer never completed a flush");
+    }
+}

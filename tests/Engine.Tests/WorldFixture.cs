@@ -1,0 +1,66 @@
+using System.Numerics;
+using Fistfall.Engine;
+using Fistfall.Engine.Core;
+using Fistfall.Engine.Physics;
+using Fistfall.Engine.Platform;
+using Fistfall.Engine.Scene;
+
+namespace Fistfall.Engine.Tests;
+
+/// <summary>A headless world in a temporary data folder, run frame by frame (1/60 s of real time each), with helpers to build bodies.</summary>
+public sealed class WorldFixture : IDisposable
+{
+    private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "fistfall-tests-" + Guid.NewGuid().ToString("N"));
+
+    public WorldFixture(int seed = 1)
+    {
+        World = new World(new ApplicationSettings { DataPath = _dataPath, LogToConsole = false, Seed = seed });
+        Platform = new HeadlessPlatform();
+    }
+
+    public World World { get; }
+    public HeadlessPlatform Platform { get; }
+
+    public void Frames(int count = 1)
+    {
+        for (var i = 0; i < count; i++) World.RunFrame(Platform);
+    }
+
+    /// <summary>A static box of size (20, 1, 20) whose top is at y = 0.</summary>
+    public BoxCollider Ground(string name = "ground")
+    {
+        var box = Box(name, new Vector3(0, -0.5f, 0));
+        box.Size = new Vector3(20, 1, 20);
+        return box;
+    }
+
+    /// <summary>An object at <paramref name="position"/> with a unit box collider and, unless <paramref name="mass"/> is null, a rigid body.</summary>
+    public BoxCollider Box(string name, Vector3 position, float? mass = null, bool kinematic = false) =>
+        Make<BoxCollider>(name, position, mass, kinematic);
+
+    /// <summary>An object at <paramref name="position"/> with a sphere collider of radius 0.5 and, unless <paramref name="mass"/> is null, a rigid body.</summary>
+    public SphereCollider Sphere(string name, Vector3 position, float? mass = null, bool kinematic = false) =>
+        Make<SphereCollider>(name, position, mass, kinematic);
+
+    public void Dispose()
+    {
+        World.Dispose();
+        try { Directory.Delete(_dataPath, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private T Make<T>(string name, Vector3 position, float? mass, bool kinematic) where T : Collider, new()
+    {
+        // Built inactive, as a template does, so the simulation first sees it in place.
+        var template = new Template(name, root =>
+        {
+            root.Transform.LocalPosition = position;
+            root.AddComponent<T>();
+            if (mass is not { } m) return;
+            var body = root.AddComponent<Rigidbody>();
+            body.Mass = m;
+            body.IsKinematic = kinematic;
+        });
+        return template.Instantiate(World).GetComponent<T>()!;
+    }
+}

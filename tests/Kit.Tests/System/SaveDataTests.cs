@@ -1,0 +1,119 @@
+using System.Text.Json;
+using Fistfall.Engine.Storage;
+using Zelvik.HyperCasual;
+
+namespace Zelvik.Kit.Tests.System;
+
+public sealed class SaveDataTests
+{
+    private const string Key = "Zelvik.HyperCasual.SystemService.SaveData";
+
+    [Fact]
+    public void A_new_record_lists_its_thirteen_keys_in_order()
+    {
+        var json = JsonUtility.ToJson(new SystemService.SaveData(250, false));
+
+        using var document = JsonDocument.Parse(json);
+        Assert.Equal(
+            ["totalPlayTime", "vibrationEnabled", "soundEnabled", "testGroupAssigned", "reviewRequested", "testGroupValues",
+             "urpDpi", "msaa", "shadowCascadeEnabled", "firstOpenTime", "userData", "prevFps", "prevUrpDpi"],
+            document.RootElement.EnumerateObject().Select(p => p.Name));
+    }
+
+    [Fact]
+    public void The_first_launch_creates_a_stored_record_and_reads_the_install_time_from_four_folders()
+    {
+        using var scene = new KitScene();
+
+        scene.Start();
+
+        var stored = JsonUtility.FromJson<SystemService.SaveData>(scene.Fixture.World.Preferences.GetString(Key));
+        Assert.Equal(250, stored.urpDpi);
+        Assert.Equal(1, stored.msaa);
+        Assert.True(stored.vibrationEnabled && stored.soundEnabled && stored.testGroupAssigned);
+        Assert.Empty(stored.testGroupValues);
+        Assert.False(string.IsNullOrEmpty(stored.firstOpenTime));
+        Assert.Contains(scene.Fixture.Lines, l => l.Message == "SaveData: ");
+        var data = scene.Fixture.DataDir;
+        Assert.Equal(
+            [Path.GetDirectoryName(data), Path.GetDirectoryName(scene.AssetsDir), data, scene.AssetsDir],
+            scene.Fixture.Lines.Where(l => l.Message.StartsWith("GetDirectoryCreateTimestamp : ", StringComparison.Ordinal)).Select(l => l.Message["GetDirectoryCreateTimestamp : ".Length..]));
+    }
+
+    [Theory]
+    [InlineData("{\"msaa\":0,\"urpDpi\":0,\"totalPlayTime\":42.5}", 1, 250f, true)]
+    [InlineData("{\"totalPlayTime\":42.5,\"vibrationEnabled\":false,\"msaa\":4,\"urpDpi\":300.0}", 4, 300f, false)]
+    public void A_stored_record_is_verified_and_keys_it_lacks_keep_their_defaults(string json, int msaa, float dpi, bool vibration)
+    {
+        using var scene = new KitScene(beforeStart: f => f.World.Preferences.SetString(Key, json));
+
+        scene.Start();
+
+        var record = scene.Service.Record!;
+        Assert.Equal(42.5, record.totalPlayTime);
+        Assert.Equal(msaa, record.msaa);
+        Assert.Equal(dpi, record.urpDpi);
+        Assert.Equal(vibration, record.vibrationEnabled);
+        Assert.True(record.soundEnabled);
+        Assert.DoesNotContain(scene.Fixture.Lines, l => l.Message.StartsWith("GetDirectoryCreateTimestamp", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_unreadable_record_is_logged_and_replaced_by_a_new_one()
+    {
+        using var scene = new KitScene(beforeStart: f => f.World.Preferences.SetString(Key, "{\"totalPlayTime\": \"lots\"}"));
+        scene.Start();
+
+        Assert.Equal(0, scene.Service.Record!.totalPlayTime);
+        Assert.Contains(scene.Fixture.Lines, l => l.Type == Fistfall.Engine.Logging.LogType.Exception);
+        Assert.Contains("\"testGroupAssigned\":true", scene.Fixture.World.Preferences.GetString(Key));
+    }
+
+    [Theory]
+    [InlineData("1970-01-01T00:00:01.9Z", 1_000_000)]
+    [InlineData("1970-01-01T00:00:00.5Z", 0)]
+    [InlineData("2026-12-23T00:00:00Z", 1_797_984_000_000_000)]
+    public void A_directory_time_is_whole_seconds_in_microseconds(string created, long expected) =>
+        Assert.Equal(expected, SystemService.DirectoryTimestamp(DateTime.Parse(created, null, global::System.Globalization.DateTimeStyles.AdjustToUniversal)));
+
+    [Theory]
+    [InlineData(new long[] { 0, 5_000_000, 0, 3_000_000 }, 3_000_000)]
+    [InlineData(new long[] { 0, 0, 0, 0 }, long.MaxValue)]
+    [InlineData(new long[] { 7, 0, 9, 0 }, 7)]
+    public void Zeros_never_win_the_install_time(long[] times, long expected) =>
+        Assert.Equal(expected, SystemService.EarliestNonZero(times));
+
+    private sealed class Progress
+    {
+        public int stage;
+        public string name = "";
+        public List<int> scores = [];
+    }
+
+    [Fact]
+    public void User_data_round_trips_and_is_absent_until_saved()
+    {
+        using var scene = new KitScene();
+        scene.Start();
+
+        Assert.False(scene.Service.HasUserData());
+        Assert.Equal(0, scene.Service.LoadUserData<Progress>().stage);
+        Assert.True(scene.Service.SaveUserData(new Progress { stage = 3, name = "ステージ", scores = [1, 2] }));
+
+        Assert.True(scene.Service.HasUserData());
+        var loaded = scene.Service.LoadUserData<Progress>();
+        Assert.Equal((3, "ステージ"), (loaded.stage, loaded.name));
+        Assert.Equal([1, 2], loaded.scores);
+        Assert.Contains("ステージ", scene.Fixture.World.Preferences.GetString(Key));
+    }
+
+    [Fact]
+    public void Unparsable_user_data_gives_a_new_object_and_is_logged()
+    {
+        using var scene = new KitScene(beforeStart: f => f.World.Preferences.SetString(Key, "{\"userData\":\"{not json\"}"));
+        scene.Start();
+
+        Assert.Equal(0, scene.Service.LoadUserData<Progress>().stage);
+        Assert.Contains(scene.Fixture.Lines, l => l.Type == Fistfall.Engine.Logging.LogType.Exception);
+    }
+}
