@@ -4,7 +4,6 @@ namespace Fistfall.Bench.Statistics;
 
 /// <summary>1,000 random integers pushed into a queue, then all popped: the kit's heap against the runtime's queue.</summary>
 [MemoryDiagnoser]
-[InProcessShortRun]
 public class PriorityQueueBenchmarks
 {
     private const int Size = 1000;

@@ -8,7 +8,6 @@ namespace Fistfall.Bench.Statistics;
 /// against the runtime's generators, and against the same step through the runtime's unsigned conversion.
 /// </summary>
 [MemoryDiagnoser]
-[InProcessShortRun]
 public class Rand64Benchmarks
 {
     private const int Draws = 1000;
