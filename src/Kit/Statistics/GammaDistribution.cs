@@ -21,8 +21,8 @@ public sealed class GammaDistribution : IDistribution, IFunction
     /// <exception cref="ArgumentOutOfRangeException">the mean or the variance is not positive.</exception>
     public GammaDistribution(double average, double variance, double xMin, double xMax, int division)
     {
-        if (!(average > 0)) throw new ArgumentOutOfRangeException(nameof(average), average, "The mean of a gamma distribution must be positive.");
-        if (!(variance > 0)) throw new ArgumentOutOfRangeException(nameof(variance), variance, "The variance of a gamma distribution must be positive.");
+        PositiveArgument.Check(average);
+        PositiveArgument.Check(variance);
         theta = variance / average;
         k = average / theta;
         normalizeFactor = 1;

@@ -56,11 +56,14 @@ public sealed class ModifiedExponentialFunction : IFunction
     /// the range allows are not reached and E need not fall.
     /// </para>
     /// </remarks>
+    /// <exception cref="ArgumentOutOfRangeException">the mean or the variance is not positive, or <paramref name="sampleCount"/> is below 2 (when there is an iteration to run).</exception>
     public static ModifiedExponentialFunction? Approximate(Log log, double average, double variance, int iteration, double k, double xMax, int sampleCount)
     {
         double a = 1 / average;
         double b = 1;
         if (iteration < 1) return null;
+        PositiveArgument.Check(average);
+        PositiveArgument.Check(variance);
         double sd = Math.Sqrt(variance);
         ModifiedExponentialFunction? curve = null;
         for (int i = 0; i < iteration; i++)

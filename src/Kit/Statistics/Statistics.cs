@@ -34,8 +34,10 @@ public static class Statistics
     /// variance of func / area, all by the trapezoid rule on <paramref name="sampleCount"/> points (at least 2).
     /// The density need not be normalised. Two passes: area and mean, then the variance about that mean.
     /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">fewer than 2 points.</exception>
     public static void CalcProbabilityDensityAmounts(out double area, out double xAverage, out double xVariance, IFunction func, double xMin, double xMax, long sampleCount)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleCount, 2);
         double dx = (xMax - xMin) / (sampleCount - 1);
         area = 0;
         xAverage = 0;
@@ -70,10 +72,12 @@ public static class Statistics
 
     /// <summary>
     /// The mean and population variance (Σx² / n − mean², not divided by n − 1) of <paramref name="sampleCount"/>
-    /// samples drawn from <paramref name="dist"/> with <paramref name="random"/>. The count must not be 0.
+    /// samples drawn from <paramref name="dist"/> with <paramref name="random"/>.
     /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">the count is not positive.</exception>
     public static void SampleProbabilityDensityAmounts(out double xAverage, out double xVariance, IDistribution dist, Rand64 random, long sampleCount)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleCount);
         double sum = 0;
         double sumOfSquares = 0;
         for (long i = 0; i < sampleCount; i++)
@@ -89,11 +93,12 @@ public static class Statistics
     /// <summary>
     /// The mean and population variance of samples[offset] … samples[offset + count − 1]: the values and their
     /// single-precision squares are summed in double, the moments computed in double and stored as floats.
-    /// The count must not be 0.
     /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">the count is not positive, or the slice leaves the array.</exception>
     public static void SampleProbabilityDensityAmounts(out float xAverage, out float xVariance, float[] samples, int offset, int count)
     {
         ArgumentNullException.ThrowIfNull(samples);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(count);
         double sum = 0;
         double sumOfSquares = 0;
         foreach (float x in samples.AsSpan(offset, count))

@@ -38,6 +38,19 @@ public class ModifiedExponentialFunctionTests
         Assert.Empty(log.Messages);
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-2, 1)]
+    [InlineData(2, 0)]
+    [InlineData(2, double.NaN)]
+    public void Approximate_refuses_a_mean_or_variance_that_is_not_positive(double average, double variance)
+    {
+        var log = new CapturedLog();
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => ModifiedExponentialFunction.Approximate(log.Log, average, variance, 5, 1, 20, 2000));
+        Assert.Empty(log.Messages);
+    }
+
     // No curve that falls from x = 0 has sd / mean below 1/√3 (the uniform density's ratio), so for the last
     // two targets the fit ends near the uniform density with the target mean, at E = average / √3 − sd; for
     // the others that bound is below 0 and the fit reaches the target.

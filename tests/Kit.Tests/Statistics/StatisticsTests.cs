@@ -63,6 +63,18 @@ public class StatisticsTests
         Assert.Equal(1.25, variance);
     }
 
+    [Fact]
+    public void Too_few_points_or_samples_are_refused()
+    {
+        var f = new RecordingFunction(_ => 1);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => Stats.CalcProbabilityDensityAmounts(out _, out _, out _, f, 0, 1, 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Stats.SampleProbabilityDensityAmounts(out double _, out double _, new ScriptedDistribution(1), new Rand64(1), 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Stats.SampleProbabilityDensityAmounts(out float _, out float _, [1f, 2f], 1, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Stats.SampleProbabilityDensityAmounts(out float _, out float _, [1f, 2f], 1, 2));
+        Assert.Empty(f.Points);
+    }
+
     public static TheoryData<float[], int, int, float, float> FloatSamples => new()
     {
         { [100, 1, 2, 3, 100], 1, 3, 2, 2f / 3 },
