@@ -5,7 +5,8 @@ namespace Fistfall.Engine.UI;
 /// <summary>
 /// Turns the primary pointer into pointer events, once per frame at frame step 2 (after input). Each frame it
 /// updates the pointer's <see cref="PointerEventData"/> (a press starting marks it eligible for a click; moving
-/// <see cref="DragThreshold"/> pixels from the press position makes it a drag and ends the eligibility), asks
+/// <see cref="DragThreshold"/> pixels from the press position makes it a drag and ends the eligibility, and so
+/// does the press ending, before the raycasters of the release frame are asked), asks
 /// every enabled <see cref="BaseRaycaster"/> for hits, ranks them and delivers to the best hit:
 /// down when a press starts (to the first object from the hit object up with an <see cref="IPointerDownHandler"/>),
 /// up when it ends (to the first object from the pressed object up with an <see cref="IPointerUpHandler"/>), and
@@ -90,12 +91,16 @@ public sealed class EventSystem
             data.EligibleForClick = false;
         }
 
+        // A press that ended is no longer pressed: raycasters see it ineligible, the click is still decided on it.
+        var clickable = data.EligibleForClick;
+        if (data.ReleasedThisFrame) data.EligibleForClick = false;
+
         RaycastAll(data, _results);
         data.CurrentRaycast = _results.Count > 0 ? _results[0] : default;
         var hit = data.CurrentRaycast.SceneObject;
 
         if (data.PressedThisFrame) Press(data, hit);
-        if (data.ReleasedThisFrame) Release(data, hit);
+        if (data.ReleasedThisFrame) Release(data, hit, clickable);
     }
 
     private void Press(PointerEventData data, SceneObject? hit)
@@ -108,14 +113,13 @@ public sealed class EventSystem
         if (downTarget is not null) Execute<IPointerDownHandler>(downTarget, data, static (h, d) => h.OnPointerDown(d));
     }
 
-    private void Release(PointerEventData data, SceneObject? hit)
+    private void Release(PointerEventData data, SceneObject? hit, bool clickable)
     {
         var upTarget = FindHandler<IPointerUpHandler>(data.RawPointerPress);
         if (upTarget is not null) Execute<IPointerUpHandler>(upTarget, data, static (h, d) => h.OnPointerUp(d));
         var clickTarget = FindHandler<IPointerClickHandler>(hit);
-        if (data.EligibleForClick && clickTarget is not null && clickTarget == _pressClickTarget)
+        if (clickable && clickTarget is not null && clickTarget == _pressClickTarget)
             Execute<IPointerClickHandler>(clickTarget, data, static (h, d) => h.OnPointerClick(d));
-        data.EligibleForClick = false;
         data.Dragging = false;
         data.RawPointerPress = null;
         data.PointerPress = null;

@@ -36,8 +36,9 @@ public sealed class PointerEventData
     public bool Dragging { get; set; }
 
     /// <summary>
-    /// The pointer is pressed and may still become a click: set from the frame a press starts (before the
-    /// raycasters are asked) until it ends (after the click went out) or moves the drag threshold away.
+    /// The pointer is pressed and may still become a click: set from the frame a press starts until the press
+    /// moves the drag threshold away or ends (in both cases before that frame's raycasters are asked; the click
+    /// of a press that ends while eligible still goes out).
     /// </summary>
     public bool EligibleForClick { get; set; }
 

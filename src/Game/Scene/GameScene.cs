@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fistfall.Engine;
 using Fistfall.Engine.Rendering;
+using Fistfall.Engine.Resources;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.UI;
 using Zelvik;
@@ -15,6 +16,9 @@ namespace Fistfall.Game.Scene;
 /// </summary>
 public static class GameScene
 {
+    /// <summary>The text resource holding the hidden command's code; without it the command is inert.</summary>
+    private const string HiddenCommandCodePath = "Zelvik/hiddenCommand";
+
     /// <summary>Loads the scene into <paramref name="world"/> and returns its <see cref="Main"/>.</summary>
     public static Main Load(World world, IReadOnlyList<Template?> levels)
     {
@@ -37,6 +41,9 @@ public static class GameScene
         camera.Transform.LookAt(new Vector3(0, 1, 2));
 
         var input = new SceneObject(world, "InputHandler", root.Transform).AddComponent<FullScreenInputHandler>();
+        input.attachedCamera = camera.GetComponent<Camera>();
+        input.receiver = input.SceneObject;
+        input.distanceFromCamera = 10;
         var service = BuildKitService(root);
         var ui = BuildGameUi(root);
 
@@ -89,9 +96,11 @@ public static class GameScene
         var canvasObject = new SceneObject(world, "ZelvikCanvas", kitObject.Transform);
         service.canvas = canvasObject.AddComponent<Canvas>();
         service.canvas.SortOrder = 100;
+        canvasObject.AddComponent<GraphicRaycaster>();
         canvasObject.AddComponent<RectTransform>().Stretch();
         service.canvasTransform = canvasObject.Transform;
         service.hiddenCommand = canvasObject.AddComponent<HiddenCommand>();
+        service.hiddenCommand.password = world.Resources.Load<TextAsset>(HiddenCommandCodePath)?.Text.Trim();
 
         var buttons = new SceneObject(world, "LevelButtons", canvasObject.Transform);
         buttons.AddComponent<RectTransform>().Stretch();

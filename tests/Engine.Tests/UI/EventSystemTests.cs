@@ -61,7 +61,21 @@ public sealed class EventSystemTests : IDisposable
 
         Assert.Equal(clicks ? ["down button", "up button", "click button"] : ["down button", "up button"], _recorder.Events);
         // What raycasters see: idle, the press frame, moved, back, the release frame, idle again.
-        Assert.Equal([false, true, clicks, clicks, clicks, false], watcher.SeenEligible);
+        Assert.Equal([false, true, clicks, clicks, false, false], watcher.SeenEligible);
+    }
+
+    [Fact]
+    public void A_press_right_after_a_release_is_seen_as_a_new_eligible_press_and_clicks_again()
+    {
+        var watcher = _canvas.AddComponent<ScriptedRaycaster>();
+        _ui.Frame(OnButton, held: false);
+        _ui.Frame(OnButton, held: true);
+        _ui.Frame(OnButton, held: false);
+        _ui.Frame(OnButton, held: true);
+        _ui.Frame(OnButton, held: false);
+
+        Assert.Equal([false, true, false, true, false], watcher.SeenEligible);
+        Assert.Equal(["down button", "up button", "click button", "down button", "up button", "click button"], _recorder.Events);
     }
 
     [Fact]
