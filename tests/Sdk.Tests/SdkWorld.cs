@@ -5,6 +5,7 @@ using Fistfall.Engine.Logging;
 using Fistfall.Engine.Platform;
 using Fistfall.Sdk.Analytics;
 using Fistfall.Sdk.Attribution;
+using Fistfall.Testing;
 
 namespace Fistfall.Sdk.Tests;
 
@@ -65,22 +66,10 @@ internal sealed class SdkWorld : IDisposable
     }
 
     /// <summary>The lines of a log in the data folder, parsed.</summary>
-    public List<JsonElement> Lines(string fileName)
-    {
-        var path = Path.Combine(DataPath, fileName);
-        if (!File.Exists(path)) return [];
-        var lines = new List<JsonElement>();
-        foreach (var line in File.ReadAllLines(path))
-        {
-            using var document = JsonDocument.Parse(line);
-            lines.Add(document.RootElement.Clone());
-        }
-        return lines;
-    }
+    public List<JsonElement> Lines(string fileName) => ServiceLog.Lines(DataPath, fileName);
 
     /// <summary>The lines of a log whose "call" is <paramref name="call"/>.</summary>
-    public List<JsonElement> Calls(string fileName, string call) =>
-        Lines(fileName).FindAll(line => line.GetProperty("call").GetString() == call);
+    public List<JsonElement> Calls(string fileName, string call) => ServiceLog.Calls(DataPath, fileName, call);
 
     public void Dispose()
     {

@@ -14,6 +14,7 @@ public sealed record GameOptions
 
     public const string Usage = """
         Usage: fistfall [options]
+               fistfall events [--last N] [--data-dir DIR]   (the last service calls; see fistfall events --help)
 
         Options:
           --help               show this text and exit
@@ -50,7 +51,8 @@ public sealed record GameOptions
         return options;
     }
 
-    private static string Value(IReadOnlyList<string> args, ref int i)
+    /// <summary>The value after the option at <paramref name="i"/>, which moves onto it.</summary>
+    internal static string Value(IReadOnlyList<string> args, ref int i)
     {
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new ArgumentException($"option '{args[i]}' needs a value (see --help)");
@@ -62,6 +64,6 @@ public sealed record GameOptions
             ? value
             : throw new ArgumentException($"option '{option}' takes a whole number, not '{text}'");
 
-    private static int PositiveInt(string option, string text) =>
+    internal static int PositiveInt(string option, string text) =>
         Int(option, text) is var value and > 0 ? value : throw new ArgumentException($"option '{option}' takes a number above 0, not '{text}'");
 }

@@ -19,6 +19,7 @@ public static class GameProgram
     /// <summary>Runs the game; returns the process exit code (0 success, 2 bad command line).</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
+        if (args.Count > 0 && args[0] == EventsCommand.Name) return EventsCommand.Run([.. args.Skip(1)], stdout, stderr);
         GameOptions options;
         try
         {

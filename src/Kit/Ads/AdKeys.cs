@@ -1,8 +1,14 @@
+using System.Reflection;
+using Fistfall.Engine;
+using Fistfall.Engine.Logging;
+
 namespace Zelvik;
 
 /// <summary>
 /// A set of service credentials: the mediation SDK key, three advert unit identifiers, the attribution app
-/// token and seven event tokens. Every key of the base set is absent.
+/// token and seven event tokens. Every key of the base set is absent; a concrete set is a subclass in the
+/// kit's module, found and made by <see cref="Instantiate"/>, so no caller names it. A set is immutable once
+/// made. Keys are never written to a log.
 /// </summary>
 public class AdKeys
 {
@@ -19,6 +25,38 @@ public class AdKeys
     public virtual string? AdjustPurchaseEventToken => null;
     public virtual string? AdjustSessionStartEventToken => null;
 
-    /// <summary>A new key set. No concrete set is known yet, so this is the base set with every key absent.</summary>
-    public static AdKeys Instantiate() => new();
+    /// <summary>The key values of the world's settings file and environment that this set was made with.</summary>
+    protected AdKeysSettings Settings { get; private set; } = AdKeysSettings.Empty;
+
+    /// <summary>
+    /// A new key set of the first concrete subclass in the kit's module, made with the key settings of the
+    /// world's data folder and of the process environment (<see cref="AdKeysSettings"/>). Without a subclass,
+    /// an error is logged and the base set, every key absent, is returned.
+    /// </summary>
+    public static AdKeys Instantiate(World world) => Instantiate(world, Environment.GetEnvironmentVariable);
+
+    /// <summary><see cref="Instantiate(World)"/> with the environment read through <paramref name="environment"/>.</summary>
+    internal static AdKeys Instantiate(World world, Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var keys = InstantiateDerivative<AdKeys>(typeof(AdKeys).Assembly, world.Log);
+        keys.Settings = AdKeysSettings.Load(world.Application.PersistentDataPath, world.Log, environment);
+        return keys;
+    }
+
+    /// <summary>
+    /// A new instance of the first concrete type of <paramref name="module"/>, in declaration order, that
+    /// derives from <typeparamref name="T"/> at any depth; when there is none, logs an error and makes a
+    /// <typeparamref name="T"/>.
+    /// </summary>
+    internal static T InstantiateDerivative<T>(Assembly module, Log log) where T : AdKeys, new()
+    {
+        foreach (var type in module.GetTypes())
+        {
+            if (type != typeof(T) && typeof(T).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters)
+                return (T)Activator.CreateInstance(type)!;
+        }
+        log.Error(typeof(T).Name + " の派生クラスが見当たりません。");
+        return new T();
+    }
 }

@@ -136,7 +136,7 @@ public sealed partial class SystemService : Component, IVibrator
     /// <summary>The start routine: keys, the advert service, the build number, the analytics sink, the test-group user properties.</summary>
     public IEnumerator CoStart()
     {
-        var keys = AdKeys.Instantiate();
+        var keys = AdKeys.Instantiate(World);
         if (adService is not null) yield return adService.CoStart(this, analytics!, keys);
         adjust!.OnMaxSdkInitialized();
 
@@ -144,7 +144,7 @@ public sealed partial class SystemService : Component, IVibrator
         if (buildVersion is not null)
             BuildVersion = int.TryParse(buildVersion.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) ? number : 0;
 
-        firebase = new FirebaseWrapper(adService?.IsInChina ?? false);
+        firebase = new FirebaseWrapper(World, adService?.IsInChina ?? false);
         analytics!.SetFirebase(firebase);
 
         var groups = saveData!.testGroupValues;

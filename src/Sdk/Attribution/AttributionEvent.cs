@@ -8,11 +8,15 @@ namespace Fistfall.Sdk.Attribution;
 public sealed class AttributionEvent
 {
     private readonly List<KeyValuePair<string, string?>> _callbackParameters = [];
+    private string? _maskedToken;
 
     /// <param name="token">the event's token; null is taken as empty, which tracking refuses.</param>
     public AttributionEvent(string? token) => Token = token ?? "";
 
     public string Token { get; }
+
+    /// <summary>The token as logs show it (<see cref="Credentials.Mask"/>); made once per event.</summary>
+    internal string MaskedToken => _maskedToken ??= Credentials.Mask(Token)!;
 
     /// <summary>The callback parameters, in the order added. Do not keep across changes.</summary>
     public IReadOnlyList<KeyValuePair<string, string?>> CallbackParameters => _callbackParameters;

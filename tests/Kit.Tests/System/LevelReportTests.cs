@@ -11,6 +11,9 @@ public sealed class LevelReportTests
         scene.Start();
         var sink = new RecordingSink();
         scene.Service.Analytics!.SetFirebase(sink);
+        // The start-up reports (first open, session start) are held for the sink; these tests look past them.
+        scene.Service.Analytics.ManualUpdate();
+        sink.Events.Clear();
         return (scene, sink);
     }
 

@@ -148,8 +148,7 @@ public sealed class ServiceStartTests
 
         scene.Fixture.World.Log.Write("after", "at A\nat B\n", Fistfall.Engine.Logging.LogType.Exception);
 
-        var report = Assert.Single(sink.Events);
-        Assert.Equal("zq_exception", report.CustomName);
+        var report = Assert.Single(sink.Events, e => e.CustomName == "zq_exception");
         Assert.Equal(["message=after", "trace1=at A", "trace2=at B"], report.Parameters.Select(p => p.ToString()));
         Assert.Contains(scene.Fixture.Lines, l => l.Message.StartsWith("Send Error to Firebase: after\n\ttrace1: at A\n\ttrace2: at B\n", StringComparison.Ordinal));
     }

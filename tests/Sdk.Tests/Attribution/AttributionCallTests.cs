@@ -39,19 +39,19 @@ public sealed class AttributionCallTests : IDisposable
     {
         var sdk = _world.Attribution();
         sdk.Start(Config());
-        var generic = new AttributionEvent("gen123");
+        var generic = new AttributionEvent("gen12345");
         generic.AddCallbackParameter("event_name", "zq_error");
         generic.AddCallbackParameter("adid", sdk.Adid);
         generic.AddCallbackParameter("arg", "x");
-        var purchase = new AttributionEvent("pur456");
+        var purchase = new AttributionEvent("pur45678");
         purchase.SetRevenue(0.99, "USD");
 
         sdk.TrackEvent(generic);
         sdk.TrackEvent(purchase);
-        sdk.TrackEvent(new AttributionEvent("ses789"));
+        sdk.TrackEvent(new AttributionEvent("ses78901"));
 
         var lines = _world.Calls(AttributionSdk.LogFileName, "track_event");
-        Assert.Equal(["gen123", "pur456", "ses789"], lines.Select(l => l.GetProperty("name").GetString()));
+        Assert.Equal(["ge…[8]", "pu…[8]", "se…[8]"], lines.Select(l => l.GetProperty("name").GetString()));
         var parameters = lines[0].GetProperty("parameters");
         Assert.Equal(["event_name", "adid", "arg"], parameters.EnumerateObject().Select(p => p.Name));
         Assert.Equal("zq_error", parameters.GetProperty("event_name").GetString());

@@ -161,7 +161,9 @@ public sealed class EventTimelineTests : IDisposable
             world.RunFrames(1);
             for (var i = 0; i < 50; i++)
             {
-                attribution.TrackEvent(new AttributionEvent("t" + i));
+                var tracked = new AttributionEvent("tok123");
+                tracked.AddCallbackParameter("i", i.ToString(CultureInfo.InvariantCulture));
+                attribution.TrackEvent(tracked);
                 analytics.LogEvent("e" + i);
             }
         }
@@ -173,7 +175,8 @@ public sealed class EventTimelineTests : IDisposable
         Assert.Equal(["check_dependencies", "start", "dependencies_checked", "attribution_changed"], timeline.Entries.Take(4).Select(e => e.Call));
         for (var i = 0; i < 50; i++)
         {
-            Assert.Equal("attribution:t" + i, events[4 + 2 * i]);
+            Assert.Equal("attribution:***", events[4 + 2 * i]);
+            Assert.Equal($"i=\"{i}\"", timeline.Entries[4 + 2 * i].Parameters);
             Assert.Equal("analytics:e" + i, events[5 + 2 * i]);
         }
     }

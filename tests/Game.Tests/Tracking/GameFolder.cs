@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Fistfall.Game.Cli;
+using Fistfall.Sdk.Analytics;
+using Fistfall.Sdk.Attribution;
+using Zelvik;
+
+namespace Fistfall.Game.Tests.Tracking;
+
+/// <summary>A temporary data folder (which is also the state folder) that the game runs in, headless, and whose service logs it reads back.</summary>
+public sealed class GameFolder : IDisposable
+{
+    /// <summary>Frames of a run: three levels complete by themselves in them (each is the 1.5 s banner wait and a frame or two).</summary>
+    public const int ThreeLevels = 300;
+
+    public string DataDir { get; } = Directory.CreateTempSubdirectory("fistfall-tracking-").FullName;
+
+    /// <summary>Writes <paramref name="keys"/> (key name to value) as the key settings file.</summary>
+    public void WriteKeys(IReadOnlyDictionary<string, string> keys) =>
+        File.WriteAllText(Path.Combine(DataDir, AdKeysSettings.FileName),
+            JsonSerializer.Serialize(keys.ToDictionary(k => AdKeysSettings.FileMember(k.Key), k => k.Value)));
+
+    /// <summary>Runs the game's entry point in this process with <paramref name="args"/> and the folder; returns its exit code and output.</summary>
+    public (int Exit, string Output) Run(params string[] args)
+    {
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+        var exit = GameProgram.Run([.. args, "--data-dir", DataDir], stdout, stderr);
+        return (exit, stdout.ToString() + stderr);
+    }
+
+    /// <summary>Runs the game headless for <paramref name="frames"/> frames in this process.</summary>
+    public string Play(int frames = ThreeLevels)
+    {
+        var (exit, output) = Run("--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(0, exit);
+        return output;
+    }
+
+    /// <summary>Runs the built game as a child process, headless, with <paramref name="environment"/> added to its environment; returns its output.</summary>
+    public string PlayAsChildProcess(IReadOnlyDictionary<string, string> environment, int frames = ThreeLevels)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "fistfall.dll"), "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", DataDir })
+            start.ArgumentList.Add(arg);
+        foreach (var (name, value) in environment) start.Environment[name] = value;
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not end");
+        Assert.Equal(0, process.ExitCode);
+        return stdout + stderr.Result;
+    }
+
+    public List<JsonElement> AnalyticsCalls(string call) => ServiceLog.Calls(DataDir, AnalyticsSdk.LogFileName, call);
+
+    public List<JsonElement> AttributionCalls(string call) => ServiceLog.Calls(DataDir, AttributionSdk.LogFileName, call);
+
+    /// <summary>The attribution events that carry an analytics event or the user properties.</summary>
+    public List<JsonElement> GenericEvents() =>
+        AttributionCalls("track_event").FindAll(l => l.GetProperty("parameters").TryGetProperty("event_name", out _));
+
+    public void Dispose() => Directory.Delete(DataDir, recursive: true);
+
+    private static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host)) return host;
+        var current = Environment.ProcessPath;
+        return current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet" ? current : "dotnet";
+    }
+}
