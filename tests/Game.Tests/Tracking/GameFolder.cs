@@ -10,8 +10,8 @@ namespace Fistfall.Game.Tests.Tracking;
 /// <summary>A temporary data folder (which is also the state folder) that the game runs in, headless, and whose service logs it reads back.</summary>
 public sealed class GameFolder : IDisposable
 {
-    /// <summary>Frames of a run: three levels complete by themselves in them (each is the 1.5 s banner wait and a frame or two).</summary>
-    public const int ThreeLevels = 300;
+    /// <summary>Frames of a run played by autoplay: the first three levels are cleared in them (about 560 frames), the fourth not yet (about 790).</summary>
+    public const int ThreeLevels = 650;
 
     public string DataDir { get; } = Directory.CreateTempSubdirectory("fistfall-tracking-").FullName;
 
@@ -29,15 +29,15 @@ public sealed class GameFolder : IDisposable
         return (exit, stdout.ToString() + stderr);
     }
 
-    /// <summary>Runs the game headless for <paramref name="frames"/> frames in this process.</summary>
+    /// <summary>Runs the game headless, played by autoplay, for <paramref name="frames"/> frames in this process.</summary>
     public string Play(int frames = ThreeLevels)
     {
-        var (exit, output) = Run("--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var (exit, output) = Run("--headless", "--autoplay", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(0, exit);
         return output;
     }
 
-    /// <summary>Runs the built game as a child process, headless, with <paramref name="environment"/> added to its environment; returns its output.</summary>
+    /// <summary>Runs the built game as a child process, headless and played by autoplay, with <paramref name="environment"/> added to its environment; returns its output.</summary>
     public string PlayAsChildProcess(IReadOnlyDictionary<string, string> environment, int frames = ThreeLevels)
     {
         var start = new ProcessStartInfo(DotnetHost())
@@ -45,7 +45,7 @@ public sealed class GameFolder : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "fistfall.dll"), "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", DataDir })
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "fistfall.dll"), "--headless", "--autoplay", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", DataDir })
             start.ArgumentList.Add(arg);
         foreach (var (name, value) in environment) start.Environment[name] = value;
         using var process = Process.Start(start)!;

@@ -62,7 +62,8 @@ public sealed class SessionReportTests : IDisposable
         Assert.InRange(levelEnd.GetProperty("avg_frame_time").GetDouble(), 1 / 61.0, 1 / 59.0);
 
         var attributedEnd = generic.First(l => EventName(l) == "level_end");
-        Assert.Matches(@"^level_time=1\.5[0-9]{17}$", ServiceLog.Parameters(attributedEnd)[2]);
+        // The first level is played by autoplay: its time is the play plus the 1.5 s banner wait, printed with all its digits.
+        Assert.Matches(@"^level_time=[1-4]\.[0-9]{18}$", ServiceLog.Parameters(attributedEnd)[2]);
     }
 
     [Fact]
