@@ -79,8 +79,9 @@ public sealed class AutoplayDriver(Main main) : IInputDriver
             {
                 var enemy = enemies.GetChild(i);
                 var missed = MissesOf(enemy);
-                if (missed > fewest || !finder.TryFind(world, enemy, missed, out pointer)) continue;
+                if (missed > fewest || !finder.TryFind(world, enemy, missed, out var point)) continue;
                 aimed = enemy;
+                pointer = point;
                 break;
             }
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fistfall.Game.Autoplay;
+using Fistfall.Engine.Scene;
 using Fistfall.Game.Levels;
 using static Fistfall.Game.Levels.Block;
 
@@ -38,5 +39,27 @@ public sealed class AutoplayTests
         Assert.Equal(0, scene.Main.LevelIndex);
         Assert.Equal("Hidden", scene.Main.CurrentLevel!.SceneObject.Name);
         Assert.Contains(scene.Fixture.Lines, l => l.Message.StartsWith("LevelFail: t=", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void After_a_miss_autoplay_turns_to_another_enemy_and_restarts_once_misses_keep_coming()
+    {
+        var level = new Template("Sturdy", root =>
+        {
+            var built = LevelTemplates.Build(root, new LevelPlan("Sturdy"));
+            Shapes.Box(built.enemyParent!, "Sturdy", Standing(-1.2f, 7, 0.6f, 1.8f, 0.6f), Palette.Obstacle);
+            StandIn.Add(built, new Vector3(1.2f, 0, 7), new Vector3(0.6f, 1.8f, 0.6f));
+        });
+        using var scene = new AutoplayScene(level);
+        scene.Fixture.Frame();
+        var enemies = scene.Main.CurrentLevel!.enemyParent!;
+
+        scene.Fixture.FramesUntil(() => enemies.ChildCount == 1, limit: 300);
+        Assert.Equal("Sturdy", enemies.GetChild(0).SceneObject.Name);
+        Assert.Equal(2, scene.Driver.Punches);
+        scene.Fixture.FramesUntil(() => scene.Driver.Restarts == 1, limit: AutoplayDriver.MissesBeforeRestart * 120);
+
+        // The first miss, the hit, then a run of misses on the sturdy one.
+        Assert.Equal(AutoplayDriver.MissesBeforeRestart + 2, scene.Driver.Punches);
     }
 }
