@@ -8,8 +8,9 @@ namespace Fistfall.Game.Levels;
 
 /// <summary>
 /// Builds a level's fist: the <see cref="Player"/> with the fist (a kinematic body whose sphere collider is the
-/// punch collider, off until the first release, and whose <see cref="Hand"/> hits with the game's hit effect), its rest marker and the aim marker (inactive until the first
-/// press). The fist and the markers sit on the ignore-raycast layer, so the aim's ray passes through them.
+/// punch collider, off until the first release, and whose <see cref="Hand"/> hits with the game's hit effect),
+/// its rest marker and the aim marker (inactive until the first press). The fist and the markers sit on the
+/// ignore-raycast layer, so the aim's ray passes through them.
 /// The glove is modelled with its knuckles toward −Z and turned half round, so that it looks the same before
 /// and after the first press mirrors it.
 /// </summary>
