@@ -1,12 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Fistfall.Engine;
-using Fistfall.Engine.Core;
 using Fistfall.Engine.Physics;
-using Fistfall.Engine.Platform;
 using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Scene;
 using Fistfall.Game.Combat;
+using Fistfall.Testing;
 
 namespace Fistfall.Bench.Game;
 
@@ -14,17 +12,14 @@ namespace Fistfall.Bench.Game;
 [MemoryDiagnoser]
 public class CombatFrameBenchmark
 {
-    private World _world = null!;
-    private HeadlessPlatform _platform = null!;
-    private string _dir = null!;
+    private EngineFixture _fixture = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Directory.CreateTempSubdirectory("fistfall-bench-").FullName;
-        _world = new World(new ApplicationSettings { DataPath = _dir, LogToConsole = false, Seed = 1 });
-        _platform = new HeadlessPlatform();
-        var camera = new SceneObject(_world, "Camera");
+        _fixture = new EngineFixture();
+        var world = _fixture.World;
+        var camera = new SceneObject(world, "Camera");
         camera.Transform.Position = new Vector3(0, 6, -9);
         camera.Transform.LookAt(new Vector3(0, 1, 2));
         camera.AddComponent<Camera>();
@@ -32,8 +27,8 @@ public class CombatFrameBenchmark
         {
             root.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
             root.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
-        }).Instantiate(_world);
-        var container = new SceneObject(_world, "Enemies").Transform;
+        }).Instantiate(world);
+        var container = new SceneObject(world, "Enemies").Transform;
         for (var i = 0; i < 10; i++) EnemyBuilder.Build(container, new Vector3(i % 5 * 1.5f - 3, 0, i / 5 * 2 + 2), yawDegrees: 180);
         var fist = new Template("Fist", root =>
         {
@@ -42,18 +37,14 @@ public class CombatFrameBenchmark
             var hand = root.AddComponent<Hand>();
             hand.particle = HitEffect.Template;
             hand.power = 30;
-        }).Instantiate(_world).Transform;
+        }).Instantiate(world).Transform;
         fist.Position = new Vector3(0, 1, -6);
-        for (var i = 0; i < 60; i++) _world.RunFrame(_platform);
+        _fixture.Frames(60);
     }
 
     [Benchmark]
-    public void StandingFrame() => _world.RunFrame(_platform);
+    public void StandingFrame() => _fixture.Frame();
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _world.Dispose();
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Cleanup() => _fixture.Dispose();
 }
