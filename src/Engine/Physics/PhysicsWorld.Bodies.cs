@@ -118,9 +118,19 @@ public sealed partial class PhysicsWorld
 
     internal void OnMassChanged(PhysicsBody body) => body.Jitter.SetMassInertia(body.Owner!.Mass);
 
+    /// <summary>
+    /// A kinematic body stands where its Transform is, though the simulation reaches that pose only in the next step:
+    /// one made dynamic starts from its Transform, not from where the simulation last had it.
+    /// </summary>
     internal void OnKinematicChanged(PhysicsBody body)
     {
-        body.Jitter.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        var jitter = body.Jitter;
+        jitter.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (!body.IsKinematic)
+        {
+            jitter.Position = body.Transform.Position;
+            jitter.Orientation = body.Transform.Rotation;
+        }
         body.MarkSynced();
     }
 

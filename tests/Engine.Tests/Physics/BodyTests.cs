@@ -50,6 +50,23 @@ public class BodyTests
         Assert.InRange(crate.Transform.Position.Y, 1.5f, 1.7f);
     }
 
+    [Fact]
+    public void A_kinematic_body_made_dynamic_starts_from_its_transform_even_before_the_simulation_caught_up_with_it()
+    {
+        using var fx = new WorldFixture();
+        var body = fx.Sphere("ball", new Vector3(0, 5, 0), mass: 1, kinematic: true).AttachedRigidbody!;
+        fx.Frames();
+        fx.World.Time.TimeScale = 0;
+        body.Transform.Position = new Vector3(3, 5, 0);
+        fx.Frames();
+
+        body.IsKinematic = false;
+        fx.World.Time.TimeScale = 1;
+        fx.Frames();
+
+        Assert.True(Vector3.Distance(body.Transform.Position, new Vector3(3, 5, 0)) < 0.01f, $"at {body.Transform.Position}");
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(2f)]

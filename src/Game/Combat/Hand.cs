@@ -1,0 +1,70 @@
+using System.Collections;
+using System.Numerics;
+using Fistfall.Engine.Physics;
+using Fistfall.Engine.Routines;
+using Fistfall.Engine.Scene;
+
+/// <summary>
+/// The fist's hits. When a collision of the fist's object begins, the touched rigid body (any, ragdoll parts
+/// included) gets an impulse of <see cref="power"/> straight away from the fist; a touched <see cref="Enemy"/> also
+/// dies, the game slows to a tenth of its speed for 0.4 s of real time (hit stop) and a copy of
+/// <see cref="particle"/> bursts at the first contact point. Entering a trigger does nothing.
+/// Hit stops are not counted: each enemy hit starts its own, and the first to end sets the time scale back to 1.
+/// If the hand is disabled while a hit stop runs (which includes its object being deactivated or destroyed, as when
+/// a level is torn down mid-hit), its hit stops end at once and the time scale is set back to 1, so the game never
+/// stays slowed down. Main thread only.
+/// </summary>
+public sealed class Hand : Component
+{
+    private const float hitStopTimeScale = 0.1f;
+    private const float minimumPushDistance = 0.00001f;
+    private static readonly WaitForRealSeconds HitStopWait = new(0.4f);
+
+    /// <summary>The hit effect copied at each enemy hit (not parented, no rotation); its own settings end it. Null: no effect.</summary>
+    public Template? particle;
+
+    /// <summary>Size of the impulse (newton-seconds) given to any rigid body the fist touches.</summary>
+    public float power;
+
+    private int runningHitStops;
+
+    protected override void OnCollisionBegin(Collision collision)
+    {
+        var point = collision.GetContact(0).Point;
+        if (collision.Rigidbody is { } body) body.AddImpulse(AwayFromFist(body.Transform.Position) * power);
+
+        var other = collision.Rigidbody?.SceneObject ?? collision.SceneObject;
+        var enemy = other.GetComponent<Enemy>();
+        if (enemy is null) return;
+        enemy.Dead();
+        StartRoutine(HitStop());
+        if (particle is null) return;
+        var effect = particle.Instantiate(World).Transform;
+        effect.Position = point;
+        effect.Rotation = Quaternion.Identity;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (runningHitStops == 0) return;
+        StopAllRoutines();
+        runningHitStops = 0;
+        Time.TimeScale = 1;
+    }
+
+    /// <summary>The unit direction from the fist to <paramref name="position"/>; zero when they (nearly) coincide.</summary>
+    private Vector3 AwayFromFist(Vector3 position)
+    {
+        var d = position - Transform.Position;
+        return d.Length() > minimumPushDistance ? Vector3.Normalize(d) : Vector3.Zero;
+    }
+
+    private IEnumerator HitStop()
+    {
+        runningHitStops++;
+        Time.TimeScale = hitStopTimeScale;
+        yield return HitStopWait;
+        Time.TimeScale = 1;
+        runningHitStops--;
+    }
+}
