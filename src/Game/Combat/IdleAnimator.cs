@@ -17,18 +17,23 @@ public sealed class IdleAnimator : Component
     /// <summary>The motions of the parts.</summary>
     public List<IdleMotion> motions = [];
 
-    /// <summary>Seconds of game time per breath; positive. Default 3.4.</summary>
-    public float breathSeconds = 3.4f;
-
     /// <summary>The living body held in place while the idle runs; null: none.</summary>
     public Rigidbody? body;
 
     /// <summary>The ragdoll released when the idle is disabled; null: none.</summary>
     public Ragdoll? ragdoll;
 
+    private float breathSeconds = 3.4f;
     private float breath;
     private Vector3 standPosition;
     private Quaternion standRotation;
+
+    /// <summary>Seconds of game time per breath; positive and finite. Default 3.4.</summary>
+    public float BreathSeconds
+    {
+        get => breathSeconds;
+        set => breathSeconds = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a breath lasts a positive, finite time");
+    }
 
     protected override void OnStart()
     {

@@ -15,7 +15,7 @@ public sealed class IdleAnimatorTests
         arm.LocalPosition = new Vector3(0, -0.5f, 0);
         var pivot = Vector3.Zero;
         var idle = body.AddComponent<IdleAnimator>();
-        idle.breathSeconds = 1;
+        idle.BreathSeconds = 1;
         idle.motions.Add(new IdleMotion(arm, pivot, Vector3.UnitZ, degrees: 30, phase: 0));
         var least = float.MaxValue;
         var most = 0f;
@@ -37,10 +37,15 @@ public sealed class IdleAnimatorTests
     }
 
     [Fact]
-    public void A_motion_needs_an_axis()
+    public void A_motion_needs_an_axis_and_a_breath_a_positive_length()
     {
         using var fixture = new EngineFixture();
-        var part = new SceneObject(fixture.World, "Part").Transform;
-        Assert.Throws<ArgumentOutOfRangeException>(() => new IdleMotion(part, Vector3.Zero, Vector3.Zero, 10, 0));
+        var part = new SceneObject(fixture.World, "Part");
+        var idle = part.AddComponent<IdleAnimator>();
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => new IdleMotion(part.Transform, Vector3.Zero, Vector3.Zero, 10, 0));
+        foreach (var seconds in new[] { 0f, -1f, float.NaN, float.PositiveInfinity })
+            Assert.Throws<ArgumentOutOfRangeException>(() => idle.BreathSeconds = seconds);
+        Assert.Equal(3.4f, idle.BreathSeconds);
     }
 }
