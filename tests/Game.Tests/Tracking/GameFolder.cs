@@ -13,6 +13,9 @@ public sealed class GameFolder : IDisposable
     /// <summary>Frames of a run played by autoplay: the first three levels are cleared in them (about 560 frames), the fourth not yet (about 790).</summary>
     public const int ThreeLevels = 650;
 
+    /// <summary>Every run is seeded, so a run plays the same way each time.</summary>
+    private const string Seed = "1";
+
     public string DataDir { get; } = Directory.CreateTempSubdirectory("fistfall-tracking-").FullName;
 
     /// <summary>Writes <paramref name="keys"/> (key name to value) as the key settings file.</summary>
@@ -32,7 +35,7 @@ public sealed class GameFolder : IDisposable
     /// <summary>Runs the game headless, played by autoplay, for <paramref name="frames"/> frames in this process.</summary>
     public string Play(int frames = ThreeLevels)
     {
-        var (exit, output) = Run("--headless", "--autoplay", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var (exit, output) = Run("--headless", "--autoplay", "--seed", Seed, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(0, exit);
         return output;
     }
@@ -45,7 +48,7 @@ public sealed class GameFolder : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "fistfall.dll"), "--headless", "--autoplay", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", DataDir })
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "fistfall.dll"), "--headless", "--autoplay", "--seed", Seed, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", DataDir })
             start.ArgumentList.Add(arg);
         foreach (var (name, value) in environment) start.Environment[name] = value;
         using var process = Process.Start(start)!;
