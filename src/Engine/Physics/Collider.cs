@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fistfall.Engine.Core;
 using Fistfall.Engine.Scene;
 using Jitter2.Collision.Shapes;
 
@@ -24,7 +25,7 @@ public abstract class Collider : Component
         get => _center;
         set
         {
-            RequireFinite(value, nameof(Center));
+            Vectors.RequireFinite(value, nameof(Center));
             _center = value;
         }
     }
@@ -59,12 +60,6 @@ public abstract class Collider : Component
     protected internal override void OnDisabled() => Body?.Physics.RemoveCollider(this);
 
     private protected static float AtLeastMinimum(float value) => MathF.Max(value, MinimumDimension);
-
-    internal static void RequireFinite(Vector3 value, string name)
-    {
-        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
-            throw new ArgumentOutOfRangeException(name, value, $"{name} must be finite");
-    }
 
     private protected static void RequirePositive(float value, string name)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fistfall.Engine.Core;
 using Jitter2.Dynamics.Constraints;
 
 namespace Fistfall.Engine.Physics;
@@ -41,7 +42,7 @@ public sealed class Joint
     /// <summary>Keeps the two bodies' points at <paramref name="anchor"/> (world) together; they may turn freely about it.</summary>
     public Joint AddBallSocket(Vector3 anchor)
     {
-        Collider.RequireFinite(anchor, nameof(anchor));
+        Vectors.RequireFinite(anchor, nameof(anchor));
         Create<BallSocket>().Initialize(anchor);
         return this;
     }
@@ -67,7 +68,7 @@ public sealed class Joint
     /// <summary>Joins the bodies at <paramref name="anchor"/> so that they only turn about <paramref name="axis"/> (world, now), between the two angles in degrees (−180 to 180) from the current pose.</summary>
     public Joint AddHinge(Vector3 anchor, Vector3 axis, float minDegrees, float maxDegrees)
     {
-        Collider.RequireFinite(anchor, nameof(anchor));
+        Vectors.RequireFinite(anchor, nameof(anchor));
         RequireAxis(axis);
         RequireRange(minDegrees, maxDegrees);
         RequireValid();
@@ -102,7 +103,7 @@ public sealed class Joint
 
     private static void RequireAxis(Vector3 axis)
     {
-        Collider.RequireFinite(axis, nameof(axis));
+        Vectors.RequireFinite(axis, nameof(axis));
         if (axis.LengthSquared() < 1e-12f) throw new ArgumentOutOfRangeException(nameof(axis), axis, "an axis must not be zero");
     }
 

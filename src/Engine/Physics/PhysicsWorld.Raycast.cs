@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fistfall.Engine.Core;
 using Fistfall.Engine.Rendering;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
@@ -23,8 +24,8 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastLayers, bool hitTriggers = false)
     {
         if (float.IsNaN(maxDistance) || maxDistance < 0) throw new ArgumentOutOfRangeException(nameof(maxDistance), maxDistance, "the distance must be 0 or more");
-        Collider.RequireFinite(ray.Origin, nameof(ray));
-        Collider.RequireFinite(ray.Direction, nameof(ray));
+        Vectors.RequireFinite(ray.Origin, nameof(ray));
+        Vectors.RequireFinite(ray.Direction, nameof(ray));
         hit = default;
         if (IsDisposed || ray.Direction == Vector3.Zero || maxDistance == 0) return false;
         _rayLayerMask = layerMask;

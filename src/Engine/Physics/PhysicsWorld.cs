@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fistfall.Engine.Core;
 using Fistfall.Engine.Logging;
 
 namespace Fistfall.Engine.Physics;
@@ -41,7 +42,7 @@ public sealed partial class PhysicsWorld : IDisposable
         get => _world.Gravity;
         set
         {
-            Collider.RequireFinite(value, nameof(Gravity));
+            Vectors.RequireFinite(value, nameof(Gravity));
             _world.Gravity = value;
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fistfall.Engine.Core;
 using Fistfall.Engine.Scene;
 
 namespace Fistfall.Engine.Physics;
@@ -63,7 +64,7 @@ public sealed class Rigidbody : Component
         get => Body is null ? _velocity : Body.Jitter.Velocity;
         set
         {
-            Collider.RequireFinite(value, nameof(Velocity));
+            Vectors.RequireFinite(value, nameof(Velocity));
             _velocity = value;
             if (Body is not null) Body.Jitter.Velocity = value;
         }
@@ -75,7 +76,7 @@ public sealed class Rigidbody : Component
         get => Body is null ? _angularVelocity : Body.Jitter.AngularVelocity;
         set
         {
-            Collider.RequireFinite(value, nameof(AngularVelocity));
+            Vectors.RequireFinite(value, nameof(AngularVelocity));
             _angularVelocity = value;
             if (Body is not null) Body.Jitter.AngularVelocity = value;
         }
@@ -92,7 +93,7 @@ public sealed class Rigidbody : Component
     /// </summary>
     public void AddImpulse(Vector3 impulse)
     {
-        Collider.RequireFinite(impulse, nameof(impulse));
+        Vectors.RequireFinite(impulse, nameof(impulse));
         if (_isKinematic) return;
         if (Body is null) _velocity += impulse / _mass;
         else Body.Jitter.ApplyImpulse(impulse);
@@ -104,8 +105,8 @@ public sealed class Rigidbody : Component
     /// </summary>
     public void AddImpulseAtPosition(Vector3 impulse, Vector3 position)
     {
-        Collider.RequireFinite(impulse, nameof(impulse));
-        Collider.RequireFinite(position, nameof(position));
+        Vectors.RequireFinite(impulse, nameof(impulse));
+        Vectors.RequireFinite(position, nameof(position));
         if (_isKinematic || Body is null) return;
         Body.Jitter.ApplyImpulse(impulse, position);
     }

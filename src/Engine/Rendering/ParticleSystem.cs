@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fistfall.Engine.Core;
 using Fistfall.Engine.Scene;
 
 namespace Fistfall.Engine.Rendering;
@@ -99,7 +100,7 @@ public sealed class ParticleSystem : Component
         {
             ref var p = ref _particles[_alive];
             p.Position = origin;
-            p.Velocity = RandomDirection() * StartSpeed.Lerp(_random.NextSingle());
+            p.Velocity = Vectors.RandomUnit(_random) * StartSpeed.Lerp(_random.NextSingle());
             p.Size = StartSize.Lerp(_random.NextSingle());
             p.Lifetime = StartLifetime.Lerp(_random.NextSingle());
             p.Age = 0;
@@ -139,15 +140,6 @@ public sealed class ParticleSystem : Component
     }
 
     protected internal override void OnDisabled() => World.ParticleSystems.Remove(this);
-
-    /// <summary>A direction drawn evenly over the unit sphere.</summary>
-    private Vector3 RandomDirection()
-    {
-        var z = _random.NextSingle() * 2f - 1f;
-        var angle = _random.NextSingle() * MathF.Tau;
-        var r = MathF.Sqrt(1f - z * z);
-        return new Vector3(r * MathF.Cos(angle), r * MathF.Sin(angle), z);
-    }
 
     private static Color Blend(Color a, Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);

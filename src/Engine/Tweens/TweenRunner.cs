@@ -39,7 +39,7 @@ public sealed class TweenRunner
     /// <summary>Moves <paramref name="target"/>'s world position from where it is now to <paramref name="end"/> over <paramref name="duration"/> seconds (0 or more) with <paramref name="ease"/>; it is at <paramref name="end"/> exactly when the time is up.</summary>
     public Tween Move(Transform target, Vector3 end, float duration, Ease ease)
     {
-        RequireFinite(end, nameof(end));
+        Vectors.RequireFinite(end, nameof(end));
         ref var record = ref Create(target, TweenKind.Move, duration, out var tween);
         record.Start = target.Position;
         record.End = end;
@@ -56,7 +56,7 @@ public sealed class TweenRunner
     /// </summary>
     public Tween Shake(Transform target, float duration, Vector3 strength, int vibrato = 10, float randomness = 90, bool fadeOut = true)
     {
-        RequireFinite(strength, nameof(strength));
+        Vectors.RequireFinite(strength, nameof(strength));
         if (vibrato < 1) throw new ArgumentOutOfRangeException(nameof(vibrato), vibrato, "vibrato is at least 1");
         if (!(randomness is >= 0 and <= 180)) throw new ArgumentOutOfRangeException(nameof(randomness), randomness, "randomness is 0 to 180 degrees");
         ref var record = ref Create(target, TweenKind.Shake, duration, out var tween);
@@ -65,7 +65,7 @@ public sealed class TweenRunner
         record.Randomness = randomness * MathF.PI / 180;
         record.FadeOut = fadeOut;
         record.Segments = Math.Max(2, (int)MathF.Round(vibrato * duration));
-        record.Direction = RandomUnitVector();
+        record.Direction = Vectors.RandomUnit(_random);
         StartShakeLoop(ref record);
         return tween;
     }
@@ -203,20 +203,12 @@ public sealed class TweenRunner
     /// <summary>The reverse of <paramref name="direction"/>, turned by a random angle of up to <paramref name="maxAngle"/> radians about a random perpendicular axis.</summary>
     private Vector3 NextDirection(Vector3 direction, float maxAngle)
     {
-        var random = RandomUnitVector();
+        var random = Vectors.RandomUnit(_random);
         var perpendicular = random - Vector3.Dot(random, direction) * direction;
         if (perpendicular.LengthSquared() < 1e-8f) perpendicular = Vector3.Cross(direction, MathF.Abs(direction.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
         perpendicular = Vector3.Normalize(perpendicular);
         var angle = (_random.NextSingle() * 2 - 1) * maxAngle;
         return Vector3.Normalize(-direction * MathF.Cos(angle) + perpendicular * MathF.Sin(angle));
-    }
-
-    private Vector3 RandomUnitVector()
-    {
-        var z = _random.NextSingle() * 2 - 1;
-        var azimuth = _random.NextSingle() * 2 * MathF.PI;
-        var ring = MathF.Sqrt(1 - z * z);
-        return new Vector3(ring * MathF.Cos(azimuth), ring * MathF.Sin(azimuth), z);
     }
 
     private int Allocate()
@@ -239,11 +231,5 @@ public sealed class TweenRunner
         record.Target = null!;
         _free[_freeCount++] = slot;
         Count--;
-    }
-
-    private static void RequireFinite(Vector3 value, string name)
-    {
-        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
-            throw new ArgumentOutOfRangeException(name, value, $"{name} must be finite");
     }
 }
