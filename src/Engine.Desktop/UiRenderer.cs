@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Fistfall.Engine.Core;
 using Fistfall.Engine.UI;
 using Raylib_cs;
 using Font = Raylib_cs.Font;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fistfall.Engine.Core;
 using Fistfall.Engine.Scene;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -10,6 +11,9 @@ public sealed partial class PhysicsWorld
     // A collider's placement in its body's frame must move by more than this before its shape is rebuilt, so that
     // rounding in the Transform hierarchy does not rebuild shapes every frame.
     private const float PlacementTolerance = 1e-5f;
+
+    // Parents before children; the order barely changes from frame to frame, which suits the insertion sort.
+    private static readonly Comparison<PhysicsBody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     private readonly List<IDynamicTreeProxy> _proxyScratch = [];
     private readonly List<Collider> _moveScratch = [];
@@ -140,7 +144,7 @@ public sealed partial class PhysicsWorld
     private void WriteBack()
     {
         foreach (var body in _rigidBodies) body.Depth = DepthOf(body.Transform);
-        SortByDepth(_rigidBodies);
+        StableSort.Sort(_rigidBodies, ByDepth);
         foreach (var body in _rigidBodies)
         {
             if (body.IsKinematic || !body.Jitter.IsActive) continue;
@@ -156,21 +160,5 @@ public sealed partial class PhysicsWorld
         var depth = 0;
         for (var parent = transform.Parent; parent is not null; parent = parent.Parent) depth++;
         return depth;
-    }
-
-    /// <summary>Stable insertion sort: the order barely changes from frame to frame, and it allocates nothing.</summary>
-    private static void SortByDepth(List<PhysicsBody> bodies)
-    {
-        for (var i = 1; i < bodies.Count; i++)
-        {
-            var body = bodies[i];
-            var j = i - 1;
-            while (j >= 0 && bodies[j].Depth > body.Depth)
-            {
-                bodies[j + 1] = bodies[j];
-                j--;
-            }
-            bodies[j + 1] = body;
-        }
     }
 }

@@ -1,3 +1,4 @@
+using Fistfall.Engine.Core;
 using Fistfall.Engine.Scene;
 
 namespace Fistfall.Engine.UI;

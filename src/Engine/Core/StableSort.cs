@@ -1,4 +1,4 @@
-namespace Fistfall.Engine.UI;
+namespace Fistfall.Engine.Core;
 
 /// <summary>An in-place insertion sort that keeps equal items in their order; allocation-free, for the short lists of a frame.</summary>
 internal static class StableSort
