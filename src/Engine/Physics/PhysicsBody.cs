@@ -65,6 +65,17 @@ internal sealed class PhysicsBody
         SyncedRotation = Transform.Rotation;
     }
 
+    /// <summary>Puts the body at a pose its Transform was given since the last exchange (a teleport); false when the pose is the one last exchanged.</summary>
+    public bool TeleportIfMoved(Vector3 position, Quaternion rotation)
+    {
+        if (position == SyncedPosition && rotation == SyncedRotation) return false;
+        Jitter.Position = position;
+        Jitter.Orientation = rotation;
+        SyncedPosition = position;
+        SyncedRotation = rotation;
+        return true;
+    }
+
     public void Detach() => Jitter.BeginCollide -= _onBeginCollide;
 
     // Raised for each body of the pair; the first body records it, so each begin is recorded once.

@@ -31,30 +31,14 @@ public sealed partial class PhysicsWorld
                 body.KinematicTargetPosition = position;
                 body.KinematicTargetRotation = rotation;
             }
-            else if (position != body.SyncedPosition || rotation != body.SyncedRotation)
-            {
-                body.Jitter.Position = position;
-                body.Jitter.Orientation = rotation;
-                body.SyncedPosition = position;
-                body.SyncedRotation = rotation;
-            }
+            else body.TeleportIfMoved(position, rotation);
             SyncColliders(body);
         }
         foreach (var body in _staticBodies)
         {
-            var transform = body.Transform;
-            var position = transform.Position;
-            var rotation = transform.Rotation;
             var trigger = body.Colliders[0].IsTrigger;
             if (trigger != body.IsSensor) SetStaticKind(body, trigger);
-            var moved = position != body.SyncedPosition || rotation != body.SyncedRotation;
-            if (moved)
-            {
-                body.Jitter.Position = position;
-                body.Jitter.Orientation = rotation;
-                body.SyncedPosition = position;
-                body.SyncedRotation = rotation;
-            }
+            var moved = body.TeleportIfMoved(body.Transform.Position, body.Transform.Rotation);
             SyncColliders(body);
             if (moved) WakeOverlapping(body);
         }
