@@ -71,8 +71,7 @@ public sealed class RectTransform : Component
     {
         Layout(out var size, out var toScreen);
         if (!Matrix3x2.Invert(toScreen, out var toLocal)) return false;
-        var local = Vector2.Transform(screenPoint, toLocal) + Pivot * size;
-        return local.X >= 0 && local.Y >= 0 && local.X < size.X && local.Y < size.Y;
+        return new ScreenRect(Vector2.Zero, size).Contains(Vector2.Transform(screenPoint, toLocal) + Pivot * size);
     }
 
     /// <summary>The element's size and the map from its own space to the screen, from the parent's.</summary>
