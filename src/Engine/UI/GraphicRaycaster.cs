@@ -14,7 +14,7 @@ public sealed class GraphicRaycaster : BaseRaycaster
 
     public override int SortOrderPriority => Canvas?.SortOrder ?? int.MinValue;
 
-    public override int RenderOrderPriority => Canvas?.SortOrder ?? int.MinValue;
+    public override int RenderOrderPriority => SortOrderPriority;
 
     private Canvas? Canvas => GetComponent<Canvas>();
 
