@@ -89,6 +89,6 @@ public sealed partial class SystemService
             new Analytics.Param("attr_cost_currency", info.CostCurrency),
             new Analytics.Param("attr_fb_install_referrer", info.FbInstallReferrer),
         ]);
-        Log.Info(info.ToString() ?? "");
+        Log.Info(info.ToString());
     }
 }
