@@ -71,21 +71,9 @@ public sealed class AutoplayDriver(Main main) : IInputDriver
     {
         if (level is not { Completed: false, Dead: false, player: { } player, enemyParent: { } enemies } || player.IsPunching) return false;
         if (missesInARow >= MissesBeforeRestart || ++frames > StuckFrames) return StartRestart();
-        for (var round = 0; round < 2 && aimed is null; round++)
-        {
-            // First the enemies with the fewest misses, then any.
-            var fewest = round == 0 ? FewestMisses(enemies) : int.MaxValue;
-            for (var i = 0; i < enemies.ChildCount; i++)
-            {
-                var enemy = enemies.GetChild(i);
-                var missed = MissesOf(enemy);
-                if (missed > fewest || !finder.TryFind(world, enemy, missed, out var point)) continue;
-                aimed = enemy;
-                pointer = point;
-                break;
-            }
-        }
-        if (aimed is null) return false;
+        // First the enemies with the fewest misses, then the others.
+        var fewest = FewestMisses(enemies);
+        if (!TryAim(world, enemies, -1, fewest) && !TryAim(world, enemies, fewest, int.MaxValue)) return false;
         frames = 0;
         phase = Phase.Holding;
         return true;
@@ -141,6 +129,21 @@ public sealed class AutoplayDriver(Main main) : IInputDriver
     {
         // The press went down in the last frame; lifting it now clicks, and the next level pass begins.
         Begin(level);
+        return false;
+    }
+
+    /// <summary>Aims at the first enemy with more than <paramref name="above"/> and at most <paramref name="atMost"/> misses that can be aimed at.</summary>
+    private bool TryAim(World world, Transform enemies, int above, int atMost)
+    {
+        for (var i = 0; i < enemies.ChildCount; i++)
+        {
+            var enemy = enemies.GetChild(i);
+            var missed = MissesOf(enemy);
+            if (missed <= above || missed > atMost || !finder.TryFind(world, enemy, missed, out var point)) continue;
+            aimed = enemy;
+            pointer = point;
+            return true;
+        }
         return false;
     }
 

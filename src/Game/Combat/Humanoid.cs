@@ -93,12 +93,12 @@ internal sealed class Humanoid
     {
         var shoulder = new Vector3(side * ArmX, Shoulder, 0);
         var elbow = new Vector3(side * ArmX, Elbow, 0);
-        var upper = AddPart("UpperArm" + SideName(side), chest, (shoulder + elbow) / 2, PrimitiveMesh.Capsule, CapsuleSize(0.06f, Shoulder - Elbow), 2.5f);
+        var upper = AddLimb("UpperArm" + SideName(side), chest, shoulder, elbow, 0.06f, 2.5f);
         Socket(chest, upper, shoulder, -Vector3.UnitY, coneDegrees: 85);
         Sway(upper, chest, shoulder, Vector3.UnitZ, degrees: side * 4, phase: 0.05f);
 
         var wrist = new Vector3(side * ArmX, Wrist, 0);
-        var lower = AddPart("LowerArm" + SideName(side), upper, (elbow + wrist) / 2, PrimitiveMesh.Capsule, CapsuleSize(0.055f, Elbow - Wrist), 1.8f);
+        var lower = AddLimb("LowerArm" + SideName(side), upper, elbow, wrist, 0.055f, 1.8f);
         Hinge(upper, lower, elbow, Vector3.UnitX, minDegrees: -135, maxDegrees: 0);
         Sway(lower, upper, elbow, Vector3.UnitX, degrees: -6, phase: 0.1f);
     }
@@ -107,11 +107,11 @@ internal sealed class Humanoid
     {
         var hip = new Vector3(side * LegX, Hip, 0);
         var knee = new Vector3(side * LegX, Knee, 0);
-        var upper = AddPart("UpperLeg" + SideName(side), pelvis, (hip + knee) / 2, PrimitiveMesh.Capsule, CapsuleSize(0.085f, Hip - Knee), 7);
+        var upper = AddLimb("UpperLeg" + SideName(side), pelvis, hip, knee, 0.085f, 7);
         Socket(pelvis, upper, hip, -Vector3.UnitY, coneDegrees: 70, twistDegrees: 25);
 
         var ankle = new Vector3(side * LegX, Ankle, 0);
-        var lower = AddPart("LowerLeg" + SideName(side), upper, (knee + ankle) / 2, PrimitiveMesh.Capsule, CapsuleSize(0.075f, Knee - Ankle), 4);
+        var lower = AddLimb("LowerLeg" + SideName(side), upper, knee, ankle, 0.075f, 4);
         Hinge(upper, lower, knee, Vector3.UnitX, minDegrees: 0, maxDegrees: 135);
     }
 
@@ -177,8 +177,9 @@ internal sealed class Humanoid
     private void Sway(Part part, Part parent, Vector3 pivot, Vector3 axis, float degrees, float phase) =>
         idle.motions.Add(new IdleMotion(part.Body.Transform, pivot - parent.Center, axis, degrees, phase));
 
-    /// <summary>The mesh size of a limb capsule from joint to joint: its round ends reach half a radius past each joint.</summary>
-    private static Vector3 CapsuleSize(float radius, float length) => new(2 * radius, length + radius, 2 * radius);
+    /// <summary>A limb capsule hanging from joint <paramref name="top"/> to joint <paramref name="bottom"/> (root space): its round ends reach half a radius past each joint.</summary>
+    private Part AddLimb(string name, Part parent, Vector3 top, Vector3 bottom, float radius, float mass) =>
+        AddPart(name, parent, (top + bottom) / 2, PrimitiveMesh.Capsule, new Vector3(2 * radius, top.Y - bottom.Y + radius, 2 * radius), mass);
 
     private static string SideName(float side) => side < 0 ? ".L" : ".R";
 

@@ -98,11 +98,8 @@ public sealed class Player : Component
 
     private void Release()
     {
-        if (tween.IsPlaying) return;
-        shakeTween.Kill(complete: true);
-        hand!.LocalScale = flipScale;
-        hand.Position = handPos!.Position;
-        hand.LookAt(target!.Position, Vector3.UnitY);
+        if (!TrySettle()) return;
+        hand!.LookAt(target!.Position, Vector3.UnitY);
         canMove = false;
         punchCollider!.Enabled = true;
         tween = hand.MoveTo(target.Position, punchSeconds, Ease.OutCubic).OnComplete(returnStep);
@@ -118,13 +115,20 @@ public sealed class Player : Component
     /// <summary>Begins aiming, unless the fist is still punching or returning.</summary>
     private void Grap()
     {
-        if (tween.IsPlaying) return;
-        shakeTween.Kill(complete: true);
-        hand!.LocalScale = flipScale;
-        hand.Position = handPos!.Position;
-        shakeTween = hand.ShakePosition(shakeSeconds, new Vector3(shakeStrength), shakeVibrato, shakeRandomness, fadeOut: true).SetLoops(-1);
+        if (!TrySettle()) return;
+        shakeTween = hand!.ShakePosition(shakeSeconds, new Vector3(shakeStrength), shakeVibrato, shakeRandomness, fadeOut: true).SetLoops(-1);
         canMove = true;
         punchCollider!.Enabled = false;
         target!.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Stops the aiming shake and puts the fist, mirrored, at its rest point; false, doing nothing, while it punches or returns.</summary>
+    private bool TrySettle()
+    {
+        if (tween.IsPlaying) return false;
+        shakeTween.Kill(complete: true);
+        hand!.LocalScale = flipScale;
+        hand.Position = handPos!.Position;
+        return true;
     }
 }

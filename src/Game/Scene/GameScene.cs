@@ -104,13 +104,9 @@ public static class GameScene
         ui.levelComplete = banner.AddComponent<LevelComplete>();
         ui.levelComplete.image = image;
 
-        var label = new SceneObject(world, "Label", banner.Transform);
-        label.AddComponent<RectTransform>().Stretch();
-        var text = label.AddComponent<Text>();
-        text.Value = "LEVEL CLEAR!";
-        text.FontSize = 56;
+        var text = Label(banner, "LEVEL CLEAR!", 56);
         text.Color = Color.FromBytes(40, 24, 8);
-        var follow = label.AddComponent<ShownWithImage>();
+        var follow = text.SceneObject.AddComponent<ShownWithImage>();
         follow.image = image;
         follow.graphic = text;
         return ui;
@@ -151,18 +147,24 @@ public static class GameScene
     /// <summary>A dark button with a centred white label, anchored at a point of its parent.</summary>
     private static Button LabelledButton(SceneObject parent, string name, string label, int fontSize, Vector2 anchor, Vector2 size, Vector2 offset)
     {
-        var world = parent.World;
-        var obj = new SceneObject(world, name, parent.Transform);
+        var obj = new SceneObject(parent.World, name, parent.Transform);
         var rect = obj.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = anchor;
         rect.SizeDelta = size;
         rect.AnchoredPosition = offset;
         obj.AddComponent<Image>().Color = Color.FromBytes(30, 30, 30, 200);
-        var text = new SceneObject(world, "Label", obj.Transform);
-        text.AddComponent<RectTransform>().Stretch();
-        var t = text.AddComponent<Text>();
-        t.Value = label;
-        t.FontSize = fontSize;
+        Label(obj, label, fontSize);
         return obj.AddComponent<Button>();
+    }
+
+    /// <summary>A text filling <paramref name="parent"/>'s rectangle.</summary>
+    private static Text Label(SceneObject parent, string value, int fontSize)
+    {
+        var obj = new SceneObject(parent.World, "Label", parent.Transform);
+        obj.AddComponent<RectTransform>().Stretch();
+        var text = obj.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        return text;
     }
 }
