@@ -44,6 +44,7 @@ public sealed class Enemy : Component
     public List<MeshRenderer> eyes = [];
 
     private Transform? lookPoint;
+    private bool look = true;
 
     /// <summary>True from the first step of the death sequence on.</summary>
     public bool IsDead { get; private set; }
@@ -66,7 +67,7 @@ public sealed class Enemy : Component
 
     protected override void OnLateUpdate()
     {
-        if (!IsDead && head is not null && lookPoint is not null) head.LookAt(lookPoint.Position);
+        if (look && head is not null && lookPoint is not null) head.LookAt(lookPoint.Position);
     }
 
     private IEnumerator CoDead()
@@ -76,6 +77,7 @@ public sealed class Enemy : Component
         if (rigidBody is not null) rigidBody.IsKinematic = true;
         if (Transform.Parent is { } container) Transform.SetParent(container.Parent, keepWorldPlacement: true);
         if (mesh is not null && deadMaterial is not null) mesh.Material = deadMaterial;
+        look = false;
         foreach (var eye in eyes) eye.Transform.LocalScale = new Vector3(deadEyeScale);
         yield return null;
 
