@@ -1,30 +1,20 @@
 using System.Numerics;
 using Fistfall.Engine;
-using Fistfall.Engine.Core;
 using Fistfall.Engine.Physics;
-using Fistfall.Engine.Platform;
 using Fistfall.Engine.Scene;
 
 namespace Fistfall.Engine.Tests;
 
-/// <summary>A headless world in a temporary data folder, run frame by frame (1/60 s of real time each), with helpers to build bodies.</summary>
+/// <summary>An engine fixture (1/60 s of real time a frame) with helpers to build bodies.</summary>
 public sealed class WorldFixture : IDisposable
 {
-    private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "fistfall-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly EngineFixture _fixture;
 
-    public WorldFixture(int seed = 1)
-    {
-        World = new World(new ApplicationSettings { DataPath = _dataPath, LogToConsole = false, Seed = seed });
-        Platform = new HeadlessPlatform();
-    }
+    public WorldFixture(int seed = 1) => _fixture = new EngineFixture(settings: s => s with { Seed = seed });
 
-    public World World { get; }
-    public HeadlessPlatform Platform { get; }
+    public World World => _fixture.World;
 
-    public void Frames(int count = 1)
-    {
-        for (var i = 0; i < count; i++) World.RunFrame(Platform);
-    }
+    public void Frames(int count = 1) => _fixture.Frames(count);
 
     /// <summary>A static box of size (20, 1, 20) whose top is at y = 0.</summary>
     public BoxCollider Ground(string name = "ground")
@@ -42,12 +32,7 @@ public sealed class WorldFixture : IDisposable
     public SphereCollider Sphere(string name, Vector3 position, float? mass = null, bool kinematic = false) =>
         Make<SphereCollider>(name, position, mass, kinematic);
 
-    public void Dispose()
-    {
-        World.Dispose();
-        try { Directory.Delete(_dataPath, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _fixture.Dispose();
 
     private T Make<T>(string name, Vector3 position, float? mass, bool kinematic) where T : Collider, new()
     {

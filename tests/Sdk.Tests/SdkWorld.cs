@@ -1,41 +1,31 @@
 using System.Text.Json;
 using Fistfall.Engine;
-using Fistfall.Engine.Core;
 using Fistfall.Engine.Logging;
-using Fistfall.Engine.Platform;
 using Fistfall.Sdk.Analytics;
 using Fistfall.Sdk.Attribution;
 using Fistfall.Testing;
 
 namespace Fistfall.Sdk.Tests;
 
-/// <summary>A headless world on a temporary data folder, with its engine log captured and the SDKs it made closed at the end.</summary>
+/// <summary>An engine fixture with its engine log in a file too, and the SDKs it made closed at the end.</summary>
 internal sealed class SdkWorld : IDisposable
 {
     public const string EngineLogName = "engine.log";
 
-    private readonly bool _ownsFolder;
+    private readonly EngineFixture _fixture;
     private readonly List<IDisposable> _sdks = [];
 
     /// <param name="dataPath">a data folder to share with other worlds (kept); null: a new temporary one (deleted).</param>
-    public SdkWorld(string? dataPath = null, bool forceOffline = false)
-    {
-        _ownsFolder = dataPath is null;
-        DataPath = dataPath ?? NewFolder();
-        World = new World(new ApplicationSettings
+    public SdkWorld(string? dataPath = null, bool forceOffline = false) =>
+        _fixture = new EngineFixture(dataDir: dataPath, settings: s => s with
         {
-            DataPath = DataPath,
-            LogToConsole = false,
-            LogFilePath = Path.Combine(DataPath, EngineLogName),
+            LogFilePath = Path.Combine(s.DataPath, EngineLogName),
             ForceOffline = forceOffline,
         });
-        World.Application.LogMessageReceived += (message, _, type) => Messages.Add((type, message));
-    }
 
-    public string DataPath { get; }
-    public World World { get; }
-    public HeadlessPlatform Platform { get; } = new();
-    public List<(LogType Type, string Message)> Messages { get; } = [];
+    public string DataPath => _fixture.DataDir;
+    public World World => _fixture.World;
+    public List<(LogType Type, string Message)> Messages => _fixture.Lines;
 
     public static string NewFolder()
     {
@@ -54,15 +44,12 @@ internal sealed class SdkWorld : IDisposable
         return sdk;
     }
 
-    public void RunFrames(int frames)
-    {
-        for (var i = 0; i < frames; i++) World.RunFrame(Platform);
-    }
+    public void RunFrames(int frames) => _fixture.Frames(frames);
 
     /// <summary>Runs frames until at least <paramref name="seconds"/> of real time have passed since the world started.</summary>
     public void RunUntil(double seconds)
     {
-        while (World.Time.FrameCount == 0 || World.Time.RealtimeSinceStartup < seconds) World.RunFrame(Platform);
+        while (World.Time.FrameCount == 0 || World.Time.RealtimeSinceStartup < seconds) _fixture.Frame();
     }
 
     /// <summary>The lines of a log in the data folder, parsed.</summary>
@@ -74,7 +61,6 @@ internal sealed class SdkWorld : IDisposable
     public void Dispose()
     {
         foreach (var sdk in _sdks) sdk.Dispose();
-        World.Dispose();
-        if (_ownsFolder) Directory.Delete(DataPath, recursive: true);
+        _fixture.Dispose();
     }
 }

@@ -8,10 +8,17 @@ namespace Fistfall.Testing;
 /// <summary>A world in a temporary data folder on a headless platform, with its log lines captured.</summary>
 public sealed class EngineFixture : IDisposable
 {
-    public EngineFixture(double step = 1.0 / 60, string? assetsPath = null)
+    private readonly bool _ownsDataDir;
+
+    /// <param name="dataDir">a data folder to share with other fixtures (kept); null: a new temporary one (deleted).</param>
+    /// <param name="settings">changes to the world's settings (seed, log file, offline start).</param>
+    public EngineFixture(double step = 1.0 / 60, string? assetsPath = null, string? dataDir = null,
+        Func<ApplicationSettings, ApplicationSettings>? settings = null)
     {
-        DataDir = Directory.CreateTempSubdirectory("fistfall-test-").FullName;
-        World = new World(new ApplicationSettings { DataPath = DataDir, AssetsPath = assetsPath ?? Path.Combine(DataDir, "assets"), LogToConsole = false, Seed = 1 });
+        _ownsDataDir = dataDir is null;
+        DataDir = dataDir ?? Directory.CreateTempSubdirectory("fistfall-test-").FullName;
+        var defaults = new ApplicationSettings { DataPath = DataDir, AssetsPath = assetsPath ?? Path.Combine(DataDir, "assets"), LogToConsole = false, Seed = 1 };
+        World = new World(settings is null ? defaults : settings(defaults));
         Platform = new HeadlessPlatform(step);
         World.Application.LogMessageReceived += (message, _, type) => Lines.Add((type, message));
     }
@@ -42,6 +49,7 @@ public sealed class EngineFixture : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        if (!_ownsDataDir) return;
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }
 }

@@ -1,10 +1,8 @@
 using System.Collections;
 using BenchmarkDotNet.Attributes;
-using Fistfall.Engine;
-using Fistfall.Engine.Core;
-using Fistfall.Engine.Platform;
 using Fistfall.Engine.Routines;
 using Fistfall.Engine.Scene;
+using Fistfall.Testing;
 
 namespace Fistfall.Bench.Engine;
 
@@ -28,33 +26,26 @@ public class FrameBenchmark
         }
     }
 
-    private World _world = null!;
-    private HeadlessPlatform _platform = null!;
-    private string _dir = null!;
+    private EngineFixture _fixture = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Directory.CreateTempSubdirectory("fistfall-bench-").FullName;
-        _world = new World(new ApplicationSettings { DataPath = _dir, LogToConsole = false });
-        _platform = new HeadlessPlatform();
+        _fixture = new EngineFixture();
+        var world = _fixture.World;
         for (var i = 0; i < 20; i++)
         {
-            var group = new SceneObject(_world, "group " + i);
-            for (var j = 0; j < 10; j++) new SceneObject(_world, "spinner", group.Transform).AddComponent<Spinner>();
+            var group = new SceneObject(world, "group " + i);
+            for (var j = 0; j < 10; j++) new SceneObject(world, "spinner", group.Transform).AddComponent<Spinner>();
         }
-        var waiter = new SceneObject(_world, "waiters").AddComponent<Waiter>();
+        var waiter = new SceneObject(world, "waiters").AddComponent<Waiter>();
         for (var i = 0; i < 50; i++) waiter.StartRoutine(Waiter.Loop());
-        for (var i = 0; i < 10; i++) _world.RunFrame(_platform);
+        _fixture.Frames(10);
     }
 
     [Benchmark]
-    public void Frame() => _world.RunFrame(_platform);
+    public void Frame() => _fixture.Frame();
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _world.Dispose();
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Cleanup() => _fixture.Dispose();
 }

@@ -1,9 +1,9 @@
 using Fistfall.Engine;
-using Fistfall.Engine.Core;
 using Fistfall.Engine.Platform;
 using Fistfall.Engine.Scene;
 using Fistfall.Game.Levels;
 using Fistfall.Game.Scene;
+using Fistfall.Testing;
 
 namespace Fistfall.Bench.Game;
 
@@ -13,28 +13,19 @@ namespace Fistfall.Bench.Game;
 /// </summary>
 public sealed class BusiestLevel : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("fistfall-bench-game-").FullName;
+    private readonly EngineFixture _fixture = new();
 
     public BusiestLevel()
     {
-        World = new World(new ApplicationSettings { DataPath = _folder, LogToConsole = false, Seed = 1 });
-        Platform = new HeadlessPlatform();
         var plan = LevelLibrary.Plans.MaxBy(p => p.Enemies.Count * 100 + p.Crates.Count)!;
         Main = GameScene.Load(World, [LevelTemplates.From(plan)]);
     }
 
-    public World World { get; }
-    public HeadlessPlatform Platform { get; }
+    public World World => _fixture.World;
+    public HeadlessPlatform Platform => _fixture.Platform;
     public Main Main { get; }
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++) World.RunFrame(Platform);
-    }
+    public void Frames(int count) => _fixture.Frames(count);
 
-    public void Dispose()
-    {
-        World.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _fixture.Dispose();
 }

@@ -1,10 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Fistfall.Engine;
-using Fistfall.Engine.Core;
-using Fistfall.Engine.Platform;
 using Fistfall.Engine.Scene;
 using Fistfall.Sdk.Analytics;
 using Fistfall.Sdk.Attribution;
+using Fistfall.Testing;
 using Zelvik;
 using Zelvik.HyperCasual;
 
@@ -18,8 +16,7 @@ namespace Fistfall.Bench.Kit;
 [MemoryDiagnoser]
 public class AnalyticsEventBenchmarks
 {
-    private string _folder = "";
-    private World _world = null!;
+    private EngineFixture _fixture = null!;
     private Analytics _bothDestinations = null!;
     private Analytics _attributionOnly = null!;
     private Analytics.Param[] _parameters = [];
@@ -27,22 +24,20 @@ public class AnalyticsEventBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "fistfall-bench-kit-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
-        File.WriteAllText(Path.Combine(_folder, AdKeysSettings.FileName), """{ "adjustAppToken": "benchtoken01", "adjustGenericEventToken": "benchgeneric" }""");
-        _world = new World(new ApplicationSettings { DataPath = _folder, LogToConsole = false });
-        AnalyticsSdk.Create(_world, new AnalyticsSdkSettings { Delay = 0 });
-        AttributionSdk.Create(_world, new AttributionSdkSettings { AttributionDelay = 0 });
-        var adjust = new SceneObject(_world, "Orvix").AddComponent<AdjustWrapper>();
+        _fixture = new EngineFixture();
+        var world = _fixture.World;
+        File.WriteAllText(Path.Combine(_fixture.DataDir, AdKeysSettings.FileName), """{ "adjustAppToken": "benchtoken01", "adjustGenericEventToken": "benchgeneric" }""");
+        AnalyticsSdk.Create(world, new AnalyticsSdkSettings { Delay = 0 });
+        AttributionSdk.Create(world, new AttributionSdkSettings { AttributionDelay = 0 });
+        var adjust = new SceneObject(world, "Orvix").AddComponent<AdjustWrapper>();
         adjust.ManualStart();
-        var sink = new FirebaseWrapper(_world, isDummy: false);
-        var platform = new HeadlessPlatform();
-        while (!sink.Ready || adjust.Attribution is null) _world.RunFrame(platform);
+        var sink = new FirebaseWrapper(world, isDummy: false);
+        _fixture.FramesUntil(() => sink.Ready && adjust.Attribution is not null);
 
         _bothDestinations = new Analytics(adjust);
         _bothDestinations.SetFirebase(sink);
         _attributionOnly = new Analytics(adjust);
-        _attributionOnly.SetFirebase(new FirebaseWrapper(_world, isDummy: true));
+        _attributionOnly.SetFirebase(new FirebaseWrapper(world, isDummy: true));
         _parameters =
         [
             new Analytics.Param(Analytics.ParamType.LevelName, "Level 12"),
@@ -54,10 +49,9 @@ public class AnalyticsEventBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        AnalyticsSdk.Of(_world).Dispose();
-        AttributionSdk.Of(_world).Dispose();
-        _world.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        AnalyticsSdk.Of(_fixture.World).Dispose();
+        AttributionSdk.Of(_fixture.World).Dispose();
+        _fixture.Dispose();
     }
 
     [Benchmark(Baseline = true)]

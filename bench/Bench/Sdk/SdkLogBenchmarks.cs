@@ -1,9 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Fistfall.Engine;
-using Fistfall.Engine.Core;
-using Fistfall.Engine.Platform;
 using Fistfall.Sdk.Analytics;
 using Fistfall.Sdk.Attribution;
+using Fistfall.Testing;
 
 namespace Fistfall.Bench.Sdk;
 
@@ -11,8 +9,7 @@ namespace Fistfall.Bench.Sdk;
 [MemoryDiagnoser]
 public class SdkLogBenchmarks
 {
-    private string _folder = "";
-    private World _world = null!;
+    private EngineFixture _fixture = null!;
     private AnalyticsSdk _analytics = null!;
     private AttributionSdk _attribution = null!;
     private AnalyticsParameter?[] _parameters = [];
@@ -21,13 +18,12 @@ public class SdkLogBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "fistfall-bench-sdk-" + Guid.NewGuid().ToString("N"));
-        _world = new World(new ApplicationSettings { DataPath = _folder, LogToConsole = false });
-        _analytics = AnalyticsSdk.Create(_world, new AnalyticsSdkSettings { Delay = 0 });
-        _attribution = AttributionSdk.Create(_world, new AttributionSdkSettings { AttributionDelay = 0 });
+        _fixture = new EngineFixture();
+        _analytics = AnalyticsSdk.Create(_fixture.World, new AnalyticsSdkSettings { Delay = 0 });
+        _attribution = AttributionSdk.Create(_fixture.World, new AttributionSdkSettings { AttributionDelay = 0 });
         _analytics.CheckAndFixDependencies();
         _attribution.Start(new AttributionConfig("benchmarkapptoken", AttributionEnvironment.Production));
-        _world.RunFrame(new HeadlessPlatform());
+        _fixture.Frame();
         _parameters =
         [
             new AnalyticsParameter(AnalyticsParameterNames.LevelName, "Level 12"),
@@ -45,8 +41,7 @@ public class SdkLogBenchmarks
     {
         _analytics.Dispose();
         _attribution.Dispose();
-        _world.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        _fixture.Dispose();
     }
 
     [Benchmark]

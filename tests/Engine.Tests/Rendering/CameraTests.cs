@@ -7,7 +7,7 @@ namespace Fistfall.Engine.Tests.Rendering;
 
 public sealed class CameraTests : IDisposable
 {
-    private readonly UiWorld _ui = new(width: 540, height: 960);
+    private readonly UiWorld _ui = new();
     private readonly Camera _camera;
 
     public CameraTests()

@@ -1,49 +1,26 @@
 using System.Numerics;
-using Fistfall.Engine.Core;
-using Fistfall.Engine.Input;
-using Fistfall.Engine.Platform;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.UI;
 
 namespace Fistfall.Engine.Tests.UI;
 
-/// <summary>A headless world with a scripted primary pointer and helpers to lay out UI.</summary>
-internal sealed class UiWorld : IDisposable, IInputDriver
+/// <summary>An engine fixture on a 540 × 960 screen with a scripted primary pointer and helpers to lay out UI.</summary>
+internal sealed class UiWorld : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("fistfall-ui-").FullName;
-    private readonly HeadlessPlatform _platform;
+    private readonly EngineFixture _fixture = new();
+    private readonly ScriptedPointer _pointer;
 
-    public UiWorld(int width = 540, int height = 960)
-    {
-        World = new World(new ApplicationSettings { DataPath = _folder, LogToConsole = false });
-        World.InputDriver = this;
-        _platform = new HeadlessPlatform(width: width, height: height);
-        World.Screen.ReportSize(width, height, 96, RefreshRate.Fallback);
-    }
+    public UiWorld() => _pointer = new ScriptedPointer(_fixture);
 
-    public World World { get; }
+    public World World => _fixture.World;
 
-    /// <summary>Where the pointer is and whether it is held, written over the input every frame.</summary>
-    public Vector2 Pointer { get; set; }
-    public bool Held { get; set; }
-
-    public void Frame() => World.RunFrame(_platform);
+    public void Frame() => _fixture.Frame();
 
     /// <summary>Moves the pointer to <paramref name="at"/> with the button held or not, and runs a frame.</summary>
-    public void Frame(Vector2 at, bool held)
-    {
-        (Pointer, Held) = (at, held);
-        Frame();
-    }
+    public void Frame(Vector2 at, bool held) => _pointer.Frame(at, held);
 
     /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> while held, releases there.</summary>
-    public void Tap(Vector2 from, Vector2? to = null)
-    {
-        Frame(from, held: false);
-        Frame(from, held: true);
-        Frame(to ?? from, held: true);
-        Frame(to ?? from, held: false);
-    }
+    public void Tap(Vector2 from, Vector2? to = null) => _pointer.Tap(from, to);
 
     public SceneObject Canvas(int sortOrder = 0)
     {
@@ -71,15 +48,5 @@ internal sealed class UiWorld : IDisposable, IInputDriver
         return obj;
     }
 
-    public void Drive(World world, InputState input)
-    {
-        input.PointerPosition = Pointer;
-        input.PrimaryHeld = Held;
-    }
-
-    public void Dispose()
-    {
-        World.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _fixture.Dispose();
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Fistfall.Game.Autoplay;
 using Fistfall.Engine.Scene;
+using Fistfall.Game.Autoplay;
 using Fistfall.Game.Levels;
 using static Fistfall.Game.Levels.Block;
 

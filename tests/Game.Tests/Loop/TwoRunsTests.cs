@@ -1,14 +1,14 @@
 using System.Text.Json;
 using Fistfall.Engine.Logging;
 using Fistfall.Engine.Storage;
-using Fistfall.Game.Cli;
+using Fistfall.Game.Tests.Tracking;
 
 namespace Fistfall.Game.Tests.Loop;
 
 /// <summary>Two headless runs of the real game against one data folder.</summary>
 public sealed class TwoRunsTests : IDisposable
 {
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("fistfall-runs-").FullName;
+    private readonly GameFolder _folder = new();
 
     [Fact]
     public void The_second_run_continues_at_the_stored_index_with_the_first_runs_save_record()
@@ -28,18 +28,15 @@ public sealed class TwoRunsTests : IDisposable
 
     private (int LevelIndex, int LevelsCompleted) Run(int frames)
     {
-        var stdout = new StringWriter();
-        var code = GameProgram.Run(["--headless", "--autoplay", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", _dataDir], stdout, TextWriter.Null);
-        Assert.Equal(0, code);
-        var summary = stdout.ToString().Split('\n').Single(l => l.StartsWith("summary:", StringComparison.Ordinal));
+        var summary = _folder.Play(frames).Split('\n').Single(l => l.StartsWith("summary:", StringComparison.Ordinal));
         var fields = summary.Split(' ').Skip(1).Select(f => f.Split('=')).ToDictionary(f => f[0], f => int.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(frames, fields["frames"]);
         return (fields["levelIndex"], fields["levelsCompleted"]);
     }
 
     private string SaveRecord() =>
-        new Preferences(_dataDir, new Log()).GetString("Zelvik.HyperCasual.SystemService.SaveData")
+        new Preferences(_folder.DataDir, new Log()).GetString("Zelvik.HyperCasual.SystemService.SaveData")
         ?? throw new InvalidOperationException("no save record was stored");
 
-    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+    public void Dispose() => _folder.Dispose();
 }

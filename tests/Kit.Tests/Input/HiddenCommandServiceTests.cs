@@ -17,25 +17,17 @@ public sealed class HiddenCommandServiceTests
         command.password = "913";
         canvas.SetActive(true);
         scene.Service.hiddenCommand = command;
-        scene.Service.debugMenuPrefab = new Template("DebugMenu", root => root.AddComponent<CountingMenu>());
+        scene.Service.debugMenuPrefab = new Template("DebugMenu", root => root.AddComponent<CountingDebugMenu>());
         scene.Start();
         scene.Fixture.Frame();
         Assert.False(scene.Service.canvas!.Enabled);
 
         pointer.Tap(HiddenCommandTests.Key('9'));
         pointer.Tap(HiddenCommandTests.Key('1'));
-        Assert.Null(canvas.GetComponentInChildren<CountingMenu>());
+        Assert.Null(canvas.GetComponentInChildren<CountingDebugMenu>());
         pointer.Tap(HiddenCommandTests.Key('3'));
 
-        Assert.Equal(1, canvas.GetComponentInChildren<CountingMenu>()!.Shown);
+        Assert.Equal(1, canvas.GetComponentInChildren<CountingDebugMenu>()!.Shown);
         Assert.True(scene.Service.canvas.Enabled);
-    }
-
-    private sealed class CountingMenu : DebugMenuBase
-    {
-        public int Shown { get; private set; }
-        public override bool Visible => Shown > 0;
-        public override void ManualStart(SystemService service) { }
-        public override void Show() => Shown++;
     }
 }

@@ -74,7 +74,7 @@ public sealed class ServiceStartTests
     {
         using var scene = new KitScene();
         var created = 0;
-        scene.Service.debugMenuPrefab = new Template("DebugMenu", root => { created++; root.AddComponent<FakeDebugMenu>(); });
+        scene.Service.debugMenuPrefab = new Template("DebugMenu", root => { created++; root.AddComponent<CountingDebugMenu>(); });
         scene.Start();
         scene.Fixture.Frame();
 
@@ -82,7 +82,7 @@ public sealed class ServiceStartTests
         scene.Service.ShowDebugMenu();
         scene.Fixture.Frame();
 
-        var menu = scene.Service.canvasTransform!.SceneObject.GetComponentInChildren<FakeDebugMenu>();
+        var menu = scene.Service.canvasTransform!.SceneObject.GetComponentInChildren<CountingDebugMenu>();
         Assert.Equal(1, created);
         Assert.Equal(2, menu!.Shown);
         Assert.Same(scene.Service, menu.StartedBy);
@@ -151,14 +151,5 @@ public sealed class ServiceStartTests
         var report = Assert.Single(sink.Events, e => e.CustomName == "zq_exception");
         Assert.Equal(["message=after", "trace1=at A", "trace2=at B"], report.Parameters.Select(p => p.ToString()));
         Assert.Contains(scene.Fixture.Lines, l => l.Message.StartsWith("Send Error to Firebase: after\n\ttrace1: at A\n\ttrace2: at B\n", StringComparison.Ordinal));
-    }
-
-    private sealed class FakeDebugMenu : DebugMenuBase
-    {
-        public int Shown;
-        public SystemService? StartedBy;
-        public override bool Visible => Shown > 0;
-        public override void ManualStart(SystemService service) => StartedBy = service;
-        public override void Show() => Shown++;
     }
 }
