@@ -1,6 +1,8 @@
 using System.Text.Json.Serialization;
 using Fistfall.Sdk.Analytics;
 using Fistfall.Sdk.Attribution;
+using Fistfall.Sdk.Mediation;
+using Fistfall.Sdk.StoreReview;
 
 namespace Fistfall.Sdk.Settings;
 
@@ -14,4 +16,6 @@ namespace Fistfall.Sdk.Settings;
     ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip)]
 [JsonSerializable(typeof(AnalyticsSdkSettings))]
 [JsonSerializable(typeof(AttributionSdkSettings))]
+[JsonSerializable(typeof(MediationSdkSettings))]
+[JsonSerializable(typeof(StoreReviewSdkSettings))]
 internal sealed partial class SdkSettingsJsonContext : JsonSerializerContext;

@@ -1,0 +1,196 @@
+using System.Text.Json;
+using Fistfall.Engine;
+using Fistfall.Sdk.Journal;
+
+namespace Fistfall.Sdk.Mediation;
+
+/// <summary>
+/// Local stand-in of the ad-mediation SDK. Set the key, initialise (completes <see cref="MediationSdkSettings.InitializeDelay"/>
+/// seconds later), then create a banner and load and show interstitial and rewarded adverts of advert units;
+/// outcomes come through the per-format callbacks (<see cref="Banner"/>, <see cref="Interstitial"/>,
+/// <see cref="Rewarded"/>) on the main thread. Shown adverts are test adverts built from the engine's UI on an
+/// overlay canvas: a full-screen card with a countdown and a close control, a strip at the bottom for the banner,
+/// and the debugger screen. Faults come from the settings. Every call is one line of <see cref="LogFileName"/>:
+/// <code>
+/// {"time":"…Z","realtime":0,"call":"set_sdk_key","parameters":{"sdk_key":"Te…[86]","test_key":true}}
+/// {"time":"…Z","realtime":0.5,"call":"initialized","parameters":{"country_code":"US"}}
+/// {"time":"…Z","realtime":0.5,"call":"load","name":"interstitial","parameters":{"ad_unit":"7e…[16]"}}
+/// {"time":"…Z","realtime":1.5,"call":"loaded","name":"interstitial","parameters":{"ad_unit":"7e…[16]","network":"Cobalt Exchange"}}
+/// {"time":"…Z","realtime":9.0,"call":"show","name":"interstitial","parameters":{"ad_unit":"7e…[16]","placement":null}}
+/// {"time":"…Z","realtime":9.0,"call":"revenue_paid","name":"interstitial","parameters":{"ad_unit":"7e…[16]","network":"Cobalt Exchange","placement":null},"revenue":0.012}
+/// {"time":"…Z","realtime":14.2,"call":"hidden","name":"interstitial","parameters":{"ad_unit":"7e…[16]","network":"Cobalt Exchange","placement":null}}
+/// </code>
+/// A call that failed or was refused has "error". Keys and advert units never appear in clear
+/// (<see cref="Credentials.Mask"/>). One instance per world (<see cref="Of"/>). Main thread only.
+/// </summary>
+public sealed partial class MediationSdk : IDisposable
+{
+    public const string LogFileName = "mediation.jsonl";
+
+    /// <summary>Sort order of the canvas the adverts are drawn on: above the game's UI, below the kit's own buttons.</summary>
+    public const int OverlaySortOrder = 90;
+
+    private static readonly JsonEncodedText AdUnitKey = JsonEncodedText.Encode("ad_unit");
+    private static readonly JsonEncodedText NetworkKey = JsonEncodedText.Encode("network");
+    private static readonly JsonEncodedText PlacementKey = JsonEncodedText.Encode("placement");
+    private static readonly JsonEncodedText RevenueKey = JsonEncodedText.Encode("revenue");
+
+    private static readonly string[] NetworkNames = ["Cobalt Exchange", "Pinwheel Ads", "Northlight Media"];
+
+    private readonly World _world;
+    private readonly ServiceJournal _journal;
+    private readonly Random _random;
+    private readonly List<AdUnit> _units = [];
+    private string? _sdkKey;
+    private bool _initializing;
+    private bool _disposed;
+
+    private MediationSdk(World world, MediationSdkSettings settings)
+    {
+        _world = world;
+        Settings = settings;
+        _random = new Random(settings.Seed);
+        _journal = new ServiceJournal(Path.Combine(world.Application.PersistentDataPath, LogFileName), nameof(MediationSdk), world.Time, world.Log);
+        Banner = new AdCallbacks(world.Log);
+        Interstitial = new AdCallbacks(world.Log);
+        Rewarded = new AdCallbacks(world.Log);
+    }
+
+    /// <summary>The world's mediation SDK, made on first use with the settings of the data folder's settings file.</summary>
+    public static MediationSdk Of(World world) =>
+        PerWorld<MediationSdk>.GetOrCreate(world, static w => new MediationSdk(w, MediationSdkSettings.Load(w.Application.PersistentDataPath, w.Log)));
+
+    /// <summary>Makes the world's mediation SDK with <paramref name="settings"/>; before any <see cref="Of"/> of the world.</summary>
+    /// <exception cref="ArgumentException">the settings have a problem.</exception>
+    /// <exception cref="InvalidOperationException">the world has its mediation SDK already.</exception>
+    public static MediationSdk Create(World world, MediationSdkSettings settings) =>
+        PerWorld<MediationSdk>.Create(world, settings, static (w, s) => new MediationSdk(w, s));
+
+    public MediationSdkSettings Settings { get; }
+
+    /// <summary>The JSON-lines log of this SDK's calls.</summary>
+    public string LogFilePath => _journal.FilePath;
+
+    public AdCallbacks Banner { get; }
+    public AdCallbacks Interstitial { get; }
+    public AdCallbacks Rewarded { get; }
+
+    /// <summary>Whether the initialisation has completed.</summary>
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>Whether a key has been set.</summary>
+    public bool HasSdkKey => !string.IsNullOrEmpty(_sdkKey);
+
+    /// <summary>The advert units the app has used, in the order of first use. Do not keep.</summary>
+    public IReadOnlyList<AdUnit> Units => _units;
+
+    /// <summary>Sets the key the SDK initialises with.</summary>
+    public void SetSdkKey(string sdkKey)
+    {
+        ArgumentNullException.ThrowIfNull(sdkKey);
+        _sdkKey = sdkKey;
+        var writer = _journal.Begin("set_sdk_key");
+        writer.WriteStartObject(ServiceJournal.ParametersKey);
+        writer.WriteString("sdk_key", Credentials.Mask(sdkKey));
+        writer.WriteBoolean("test_key", MediationTestKeys.IsTestKey(sdkKey));
+        writer.WriteEndObject();
+        _journal.Commit();
+    }
+
+    /// <summary>
+    /// Starts the initialisation; it completes on the main thread after the settings' delay, never within this
+    /// call, and <see cref="IsInitialized"/> turns true. A second call while one is running or done does nothing.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">no key was set, or the settings make it throw (ThrowOnInitialize).</exception>
+    public void InitializeSdk()
+    {
+        var error = !HasSdkKey ? "no sdk key" : Settings.ThrowOnInitialize ? "could not start (throwOnInitialize)" : null;
+        var writer = _journal.Begin("initialize");
+        if (error is not null) writer.WriteString(ServiceJournal.ErrorKey, error);
+        _journal.Commit();
+        if (error is not null) throw new InvalidOperationException("MediationSdk: the initialisation failed: " + error);
+        if (_initializing || IsInitialized) return;
+        _initializing = true;
+        if (!Settings.NeverInitializes) _world.MainThread.PostDelayed(Settings.InitializeDelay, CompleteInitialization);
+    }
+
+    /// <summary>The SDK's configuration record.</summary>
+    /// <exception cref="InvalidOperationException">the SDK is not initialised.</exception>
+    public SdkConfiguration GetSdkConfiguration() =>
+        IsInitialized ? new SdkConfiguration(Settings.CountryCode) : throw new InvalidOperationException("MediationSdk: not initialised");
+
+    /// <summary>Closes the log and removes the SDK's screens; the world gets a new SDK on its next <see cref="Of"/>.</summary>
+    public void Dispose()
+    {
+        _disposed = true;
+        PerWorld<MediationSdk>.Remove(_world, this);
+        CloseScreens();
+        _journal.Dispose();
+    }
+
+    private void CompleteInitialization()
+    {
+        if (_disposed) return;
+        IsInitialized = true;
+        _initializing = false;
+        var writer = _journal.Begin("initialized");
+        writer.WriteStartObject(ServiceJournal.ParametersKey);
+        writer.WriteString("country_code", Settings.CountryCode);
+        writer.WriteEndObject();
+        _journal.Commit();
+        _world.Log.Info("MediationSdk: initialised" + (MediationTestKeys.IsTestKey(_sdkKey) ? " with the test key set (test adverts only)" : ""));
+    }
+
+    private AdUnit Unit(string id, AdFormat format)
+    {
+        foreach (var unit in _units)
+            if (unit.Id == id && unit.Format == format) return unit;
+        var added = new AdUnit(id, format);
+        _units.Add(added);
+        return added;
+    }
+
+    private AdCallbacks CallbacksOf(AdFormat format) => format switch
+    {
+        AdFormat.Banner => Banner,
+        AdFormat.Interstitial => Interstitial,
+        _ => Rewarded,
+    };
+
+    private string PickNetwork() => NetworkNames[_random.Next(NetworkNames.Length)];
+
+    private double RevenueOf(AdFormat format) => Settings.ZeroRevenue ? 0 : format switch
+    {
+        AdFormat.Banner => Settings.BannerRevenue,
+        AdFormat.Interstitial => Settings.InterstitialRevenue,
+        _ => Settings.RewardedRevenue,
+    };
+
+    private static string FormatName(AdFormat format) => format switch
+    {
+        AdFormat.Banner => "banner",
+        AdFormat.Interstitial => "interstitial",
+        _ => "rewarded",
+    };
+
+    /// <summary>Writes one line for a call about <paramref name="unit"/>, with the advert's network and placement when it has one.</summary>
+    private void Record(string call, AdUnit unit, AdInfo? advert = null, string? error = null, double? revenue = null, string? placement = null, bool withPlacement = false)
+    {
+        var writer = _journal.Begin(call, FormatName(unit.Format));
+        writer.WriteStartObject(ServiceJournal.ParametersKey);
+        writer.WriteString(AdUnitKey, Credentials.Mask(unit.Id));
+        if (advert is not null)
+        {
+            writer.WriteString(NetworkKey, advert.NetworkName);
+            writer.WriteString(PlacementKey, advert.Placement);
+        }
+        else if (withPlacement)
+        {
+            writer.WriteString(PlacementKey, placement);
+        }
+        writer.WriteEndObject();
+        if (revenue is { } amount) writer.WriteDouble(RevenueKey, amount);
+        if (error is not null) writer.WriteString(ServiceJournal.ErrorKey, error);
+        _journal.Commit();
+    }
+}

@@ -1,0 +1,135 @@
+using Fistfall.Engine;
+using Fistfall.Engine.Scene;
+using Fistfall.Sdk.Journal;
+using Fistfall.Sdk.Ui;
+
+namespace Fistfall.Sdk.StoreReview;
+
+/// <summary>
+/// Local stand-in of the store's in-app review API: request a review flow, then launch it with the returned
+/// <see cref="ReviewInfo"/>. A launch shows the store's small review card (the app's name, five stars, "Not now")
+/// over everything; it completes when the card is clicked or after <see cref="StoreReviewSdkSettings.CardSeconds"/>.
+/// Errors of either step come from the settings. Every call is one line of <see cref="LogFileName"/>:
+/// <code>
+/// {"time":"…Z","realtime":1200.1,"call":"request_review_flow"}
+/// {"time":"…Z","realtime":1200.3,"call":"review_flow_requested","parameters":{"error":"NoError"}}
+/// {"time":"…Z","realtime":1200.3,"call":"launch_review_flow"}
+/// {"time":"…Z","realtime":1202.0,"call":"review_flow_finished","parameters":{"error":"NoError","answer":"4 stars"}}
+/// </code>
+/// One instance per world (<see cref="Of"/>). Main thread only.
+/// </summary>
+public sealed class StoreReviewSdk : IDisposable
+{
+    public const string LogFileName = "store-review.jsonl";
+
+    /// <summary>Sort order of the review card's canvas: above the game and the adverts.</summary>
+    public const int OverlaySortOrder = 150;
+
+    private readonly World _world;
+    private readonly ServiceJournal _journal;
+    private SceneObject? _overlay;
+    private ReviewCard? _card;
+    private ReviewOperation? _launch;
+    private bool _disposed;
+
+    private StoreReviewSdk(World world, StoreReviewSdkSettings settings)
+    {
+        _world = world;
+        Settings = settings;
+        _journal = new ServiceJournal(Path.Combine(world.Application.PersistentDataPath, LogFileName), nameof(StoreReviewSdk), world.Time, world.Log);
+    }
+
+    /// <summary>The world's store-review SDK, made on first use with the settings of the data folder's settings file.</summary>
+    public static StoreReviewSdk Of(World world) =>
+        PerWorld<StoreReviewSdk>.GetOrCreate(world, static w => new StoreReviewSdk(w, StoreReviewSdkSettings.Load(w.Application.PersistentDataPath, w.Log)));
+
+    /// <summary>Makes the world's store-review SDK with <paramref name="settings"/>; before any <see cref="Of"/> of the world.</summary>
+    /// <exception cref="ArgumentException">the settings have a problem.</exception>
+    /// <exception cref="InvalidOperationException">the world has its store-review SDK already.</exception>
+    public static StoreReviewSdk Create(World world, StoreReviewSdkSettings settings) =>
+        PerWorld<StoreReviewSdk>.Create(world, settings, static (w, s) => new StoreReviewSdk(w, s));
+
+    public StoreReviewSdkSettings Settings { get; }
+
+    /// <summary>The JSON-lines log of this SDK's calls.</summary>
+    public string LogFilePath => _journal.FilePath;
+
+    /// <summary>The review card while it is on screen; null otherwise.</summary>
+    public ReviewCard? ShownCard => _card;
+
+    /// <summary>Asks the store for a review flow; the operation completes after the settings' delay with the settings' request error, and a <see cref="ReviewInfo"/> when that is NoError.</summary>
+    public ReviewOperation RequestReviewFlow()
+    {
+        _journal.Begin("request_review_flow");
+        _journal.Commit();
+        var operation = new ReviewOperation();
+        _world.MainThread.PostDelayed(Settings.RequestDelay, () =>
+        {
+            if (_disposed) return;
+            var error = Settings.RequestError;
+            WriteOutcome("review_flow_requested", error, null);
+            operation.Complete(error, error == ReviewErrorCode.NoError ? new ReviewInfo() : null);
+        });
+        return operation;
+    }
+
+    /// <summary>
+    /// Launches the review flow of <paramref name="info"/>: shows the review card, and the operation completes when the
+    /// card closes. With a launch error in the settings, or an info that was used already, it completes in the next
+    /// frame with that error and shows nothing.
+    /// </summary>
+    public ReviewOperation LaunchReviewFlow(ReviewInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        _journal.Begin("launch_review_flow");
+        _journal.Commit();
+        var operation = new ReviewOperation();
+        var error = info.Used ? ReviewErrorCode.InvalidRequest : _card is not null ? ReviewErrorCode.InternalError : Settings.LaunchError;
+        info.Used = true;
+        if (error != ReviewErrorCode.NoError)
+        {
+            _world.MainThread.Post(() =>
+            {
+                WriteOutcome("review_flow_finished", error, null);
+                operation.Complete(error);
+            });
+            return operation;
+        }
+        _launch = operation;
+        if (_overlay is not { IsDestroyed: false }) _overlay = UiParts.OverlayCanvas(_world, "StoreReview", OverlaySortOrder);
+        _card = ReviewCard.Build(this, _overlay, Settings.AppName, Settings.CardSeconds);
+        return operation;
+    }
+
+    /// <summary>The card closed with <paramref name="answer"/> ("not now", "3 stars", "timed out").</summary>
+    internal void OnCardClosed(ReviewCard card, string answer)
+    {
+        if (_card != card) return;
+        _card = null;
+        card.SceneObject.SetActive(false);
+        card.SceneObject.Destroy();
+        WriteOutcome("review_flow_finished", ReviewErrorCode.NoError, answer);
+        _launch?.Complete(ReviewErrorCode.NoError);
+        _launch = null;
+    }
+
+    /// <summary>Closes the log and removes the card; the world gets a new SDK on its next <see cref="Of"/>.</summary>
+    public void Dispose()
+    {
+        _disposed = true;
+        PerWorld<StoreReviewSdk>.Remove(_world, this);
+        _overlay?.Destroy();
+        _card = null;
+        _journal.Dispose();
+    }
+
+    private void WriteOutcome(string call, ReviewErrorCode error, string? answer)
+    {
+        var writer = _journal.Begin(call);
+        writer.WriteStartObject(ServiceJournal.ParametersKey);
+        writer.WriteString("error", error.ToString());
+        if (answer is not null) writer.WriteString("answer", answer);
+        writer.WriteEndObject();
+        _journal.Commit();
+    }
+}
