@@ -16,6 +16,9 @@ internal static class PerWorld<T> where T : class
     public static T GetOrCreate(World world, ConditionalWeakTable<World, T>.CreateValueCallback create) =>
         Instances.GetValue(world, create);
 
+    /// <summary>The world's instance when it has one; null otherwise (nothing is made).</summary>
+    public static T? Find(World world) => Instances.TryGetValue(world, out var instance) ? instance : null;
+
     /// <summary>Makes the world's instance with <paramref name="settings"/>, checked first.</summary>
     /// <exception cref="ArgumentException">the settings have a problem.</exception>
     /// <exception cref="InvalidOperationException">the world has its instance already.</exception>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net.NetworkInformation;
 using Fistfall.Engine.Logging;
 
 namespace Fistfall.Engine.Core;
@@ -11,6 +10,7 @@ namespace Fistfall.Engine.Core;
 public sealed class Application
 {
     private readonly Log _log;
+    private readonly Func<bool>? _networkProbe;
     private Random _random;
 
     internal Application(Log log, ApplicationSettings settings)
@@ -20,6 +20,7 @@ public sealed class Application
         PersistentDataPath = settings.DataPath;
         StreamingAssetsPath = settings.AssetsPath;
         ForceOffline = settings.ForceOffline;
+        _networkProbe = settings.NetworkProbe;
         SystemLanguage = settings.SystemLanguage ?? LanguageOf(CultureInfo.CurrentUICulture, Environment.GetEnvironmentVariable("LANG"));
         _random = settings.Seed is { } seed ? new Random(seed) : new Random();
     }
@@ -42,9 +43,12 @@ public sealed class Application
     /// <summary>When set, <see cref="InternetReachability"/> reports no connection whatever the device has.</summary>
     public bool ForceOffline { get; set; }
 
-    /// <summary>Whether the internet can be reached: a network interface other than loopback is up, unless <see cref="ForceOffline"/>.</summary>
+    /// <summary>
+    /// Whether the internet can be reached: not while <see cref="ForceOffline"/>; otherwise as the settings'
+    /// network probe says (always, without one). The connection kind is reported as a local network.
+    /// </summary>
     public InternetReachability InternetReachability =>
-        !ForceOffline && NetworkInterface.GetIsNetworkAvailable() ? InternetReachability.ViaLocalAreaNetwork : InternetReachability.NotReachable;
+        !ForceOffline && (_networkProbe?.Invoke() ?? true) ? InternetReachability.ViaLocalAreaNetwork : InternetReachability.NotReachable;
 
     /// <summary>Raised for every line of the engine's log (message, stack trace, type), on the main thread.</summary>
     public event Action<string, string, LogType>? LogMessageReceived

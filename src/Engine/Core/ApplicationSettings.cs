@@ -26,4 +26,11 @@ public sealed record ApplicationSettings
 
     /// <summary>Start with the internet reported unreachable.</summary>
     public bool ForceOffline { get; init; }
+
+    /// <summary>
+    /// Tells whether the device can reach the internet now (the desktop asks its network interfaces); called
+    /// whenever <see cref="Application.InternetReachability"/> is read. Null: always reachable, as a headless
+    /// device with a fixed connection, so that runs repeat.
+    /// </summary>
+    public Func<bool>? NetworkProbe { get; init; }
 }

@@ -12,7 +12,8 @@ namespace Fistfall.Game.Autoplay;
 /// where the main camera shows it, holds for a few frames while the fist aims, releases, and waits until the
 /// punch and the return are over. An enemy that is still in the container after its punch counts a miss, and
 /// the next punch goes to the enemy with the fewest misses (at another point of it). When no enemy can be aimed
-/// at, or too many punches miss in a row, it presses the restart button. Works the same in a window and headless;
+/// at, or too many punches miss in a row, it presses the restart button. Adverts, the review card and SKIP LEVEL come
+/// first (<see cref="AdvertPresser"/>). Works the same in a window and headless;
 /// allocates nothing per frame once its lists have grown. Main thread only.
 /// </summary>
 public sealed class AutoplayDriver(Main main) : IInputDriver
@@ -29,6 +30,7 @@ public sealed class AutoplayDriver(Main main) : IInputDriver
     private enum Phase { Choosing, Holding, Punching, Restarting }
 
     private readonly AimFinder finder = new();
+    private readonly AdvertPresser adverts = new(main);
     private readonly List<(Transform Enemy, int Misses)> misses = [];
     private Phase phase;
     private Level? level;
@@ -45,6 +47,7 @@ public sealed class AutoplayDriver(Main main) : IInputDriver
 
     public void Drive(World world, InputState input)
     {
+        if (adverts.Drive(world, input, phase == Phase.Choosing)) return;
         if (main.CurrentLevel != level) Begin(main.CurrentLevel);
         var held = phase switch
         {

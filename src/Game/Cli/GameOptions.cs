@@ -11,6 +11,8 @@ public sealed record GameOptions
     public string? DataDir { get; init; }
     public string? Screenshot { get; init; }
     public int? Seed { get; init; }
+    public bool Offline { get; init; }
+    public bool NoAds { get; init; }
 
     public const string Usage = """
         Usage: fistfall [options]
@@ -26,6 +28,8 @@ public sealed record GameOptions
                                (default: $XDG_DATA_HOME/fistfall for data, $XDG_STATE_HOME/fistfall for the log)
           --screenshot FILE    in a window: save the last frame to FILE (PNG) before exit
           --seed N             seed the game's random generator
+          --offline            report the internet as unreachable (adverts and attribution go offline)
+          --no-ads             run without adverts: no mediation key is set, whatever is configured
         """;
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a message for the user on bad input.</summary>
@@ -45,6 +49,8 @@ public sealed record GameOptions
                 "--data-dir" => options with { DataDir = Value(args, ref i) },
                 "--screenshot" => options with { Screenshot = Value(args, ref i) },
                 "--seed" => options with { Seed = Int(arg, Value(args, ref i)) },
+                "--offline" => options with { Offline = true },
+                "--no-ads" => options with { NoAds = true },
                 _ => throw new ArgumentException($"unknown option '{arg}' (see --help)"),
             };
         }

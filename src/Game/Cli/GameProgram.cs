@@ -47,8 +47,11 @@ public static class GameProgram
             LogFilePath = Path.Combine(DataPaths.StateDir(options.DataDir), "fistfall.log"),
             Version = Version,
             Seed = options.Seed,
+            ForceOffline = options.Offline,
+            NetworkProbe = NetworkInterfaces.HasUsableInterface,
         };
         using var world = new World(settings);
+        AdvertSetup.Apply(world, options);
         using var platform = CreatePlatform(options);
         var main = GameScene.Load(world, LevelLibrary.All);
         if (options.Autoplay) world.InputDriver = new AutoplayDriver(main);

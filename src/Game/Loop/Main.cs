@@ -13,6 +13,9 @@ public sealed class Main : Component
 {
     private const string levelIndexKey = "levelIndex";
     private const float interstitialInterval = 30.0f;
+
+    /// <summary>Failed or restarted attempts at one level after which a rewarded advert may skip it.</summary>
+    public const int AttemptsBeforeSkipOffer = 2;
     private static readonly WaitForSeconds BannerWait = new(1.5f);
 
     public MainUi? mainUi;
@@ -34,6 +37,30 @@ public sealed class Main : Component
 
     /// <summary>The level in play, or null between levels.</summary>
     public Level? CurrentLevel => level;
+
+    /// <summary>Failed or restarted attempts at the level in play since it was last completed.</summary>
+    public int FailedAttempts { get; private set; }
+
+    /// <summary>Whether skipping the level in play is on offer: after <see cref="AttemptsBeforeSkipOffer"/> failed attempts, while a rewarded advert is ready and none plays.</summary>
+    public bool CanSkipLevel =>
+        FailedAttempts >= AttemptsBeforeSkipOffer && level is { Completed: false, Dead: false } && systemService is { RewardedReady: true, AdPlaying: false } && !skipping;
+
+    private bool skipping;
+
+    /// <summary>Plays the rewarded advert and, when it granted its reward, completes the level in play as if cleared. Nothing unless the skip is on offer.</summary>
+    public void SkipLevel()
+    {
+        if (CanSkipLevel) StartRoutine(CoSkipLevel());
+    }
+
+    private IEnumerator CoSkipLevel()
+    {
+        skipping = true;
+        var skipped = level;
+        yield return systemService!.CoShowRewarded();
+        skipping = false;
+        if (systemService.LastRewardedReceived && skipped == level && level is { Completed: false, Dead: false }) level.Complete();
+    }
 
     protected override void OnStart()
     {
@@ -58,6 +85,7 @@ public sealed class Main : Component
         mainUi!.LevelComplete.Hide();
         LoadLevel();
         systemService!.OnLevelStart(sendEvent: true);
+        systemService.LoadRewarded();
         yield return level!.CoLevel();
 
         if (level.Completed)
@@ -66,11 +94,13 @@ public sealed class Main : Component
             yield return BannerWait;
             levelIndex++;
             LevelsCompleted++;
+            FailedAttempts = 0;
             World.Preferences.SetInt(levelIndexKey, levelIndex);
             systemService.OnLevelEnd(sendEvent: true);
         }
         else if (level.Dead)
         {
+            FailedAttempts++;
             World.Preferences.SetInt(levelIndexKey, levelIndex);
             systemService.OnLevelFail(sendEvent: true);
         }

@@ -10,6 +10,9 @@ public sealed class MainUi : Component
     /// <summary>The button that gives up the level in play so that it is built again.</summary>
     public Button? restartButton;
 
+    /// <summary>The button that plays a rewarded advert to skip the level in play; shown only while that is on offer.</summary>
+    public Button? skipLevelButton;
+
     /// <summary>The level-complete banner.</summary>
     public LevelComplete LevelComplete => levelComplete ?? throw new InvalidOperationException("the UI has no level-complete banner");
 }

@@ -57,6 +57,7 @@ public static class GameScene
         {
             if (main.CurrentLevel is not null) main.LevelReset();
         };
+        AdvertButtons.WireSkipLevel(main, ui);
         return main;
     }
 
@@ -92,6 +93,7 @@ public static class GameScene
         canvasObject.AddComponent<GraphicRaycaster>();
         var ui = canvasObject.AddComponent<MainUi>();
         ui.restartButton = RestartButton(canvasObject);
+        ui.skipLevelButton = AdvertButtons.SkipLevel(canvasObject);
 
         var banner = new SceneObject(world, "LevelComplete", canvasObject.Transform);
         var bannerRect = banner.AddComponent<RectTransform>();
@@ -132,6 +134,7 @@ public static class GameScene
         service.canvasTransform = canvasObject.Transform;
         service.hiddenCommand = canvasObject.AddComponent<HiddenCommand>();
         service.hiddenCommand.password = world.Resources.Load<TextAsset>(HiddenCommandCodePath)?.Text.Trim();
+        service.adService.emergencyNextButton = AdvertButtons.EmergencyNext(canvasObject);
 
         var buttons = new SceneObject(world, "LevelButtons", canvasObject.Transform);
         buttons.AddComponent<RectTransform>().Stretch();

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Fistfall.Engine;
 using Fistfall.Engine.Logging;
 
@@ -12,6 +13,8 @@ namespace Zelvik;
 /// </summary>
 public class AdKeys
 {
+    private static readonly ConditionalWeakTable<World, StrongBox<MediationKeyChoice>> KeyChoices = new();
+
     public virtual string? MaxSdkKey => null;
     public virtual string? MaxInterstitialAdUnitId => null;
     public virtual string? MaxRewardedAdUnitId => null;
@@ -29,6 +32,17 @@ public class AdKeys
     protected AdKeysSettings Settings { get; private set; } = AdKeysSettings.Empty;
 
     /// <summary>
+    /// Chooses which mediation keys the key sets of <paramref name="world"/> carry from now on (default
+    /// <see cref="MediationKeyChoice.AsGiven"/>): the game's own runs take the test key set when none is given, and
+    /// a run without adverts none at all.
+    /// </summary>
+    public static void SetMediationKeyChoice(World world, MediationKeyChoice choice)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        KeyChoices.AddOrUpdate(world, new StrongBox<MediationKeyChoice>(choice));
+    }
+
+    /// <summary>
     /// A new key set of the first concrete subclass in the kit's module, made with the key settings of the
     /// world's data folder and of the process environment (<see cref="AdKeysSettings"/>). Without a subclass,
     /// an error is logged and the base set, every key absent, is returned.
@@ -40,7 +54,8 @@ public class AdKeys
     {
         ArgumentNullException.ThrowIfNull(world);
         var keys = InstantiateDerivative<AdKeys>(typeof(AdKeys).Assembly, world.Log);
-        keys.Settings = AdKeysSettings.Load(world.Application.PersistentDataPath, world.Log, environment);
+        var choice = KeyChoices.TryGetValue(world, out var box) ? box.Value : MediationKeyChoice.AsGiven;
+        keys.Settings = AdKeysSettings.Load(world.Application.PersistentDataPath, world.Log, environment).WithMediationKeys(choice, world.Log);
         return keys;
     }
 

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Fistfall.Engine.Logging;
+using Fistfall.Sdk.Mediation;
 
 namespace Zelvik;
 
@@ -83,6 +84,35 @@ public sealed class AdKeysSettings
             fromEnvironment.Add(name);
         }
         log.Info($"AdKeys: {values.Count} of {KeyNames.Count} keys given (by {path}: {Listed(fromFile)}; by the environment: {Listed(string.Join(", ", fromEnvironment))})");
+        return new AdKeysSettings(values);
+    }
+
+    /// <summary>The mediation SDK key and the three advert units, the keys that <see cref="MediationKeyChoice"/> acts on.</summary>
+    public static IReadOnlyList<string> MediationKeyNames { get; } =
+    [
+        nameof(AdKeys.MaxSdkKey),
+        nameof(AdKeys.MaxInterstitialAdUnitId),
+        nameof(AdKeys.MaxRewardedAdUnitId),
+        nameof(AdKeys.MaxBannerAdUnitId),
+    ];
+
+    /// <summary>These settings with the mediation keys that <paramref name="choice"/> asks for; says in the log when it replaced them.</summary>
+    public AdKeysSettings WithMediationKeys(MediationKeyChoice choice, Log log)
+    {
+        if (choice == MediationKeyChoice.AsGiven) return this;
+        if (choice == MediationKeyChoice.TestKeysWhenNoneGiven && !string.IsNullOrEmpty(Get(nameof(AdKeys.MaxSdkKey)))) return this;
+        var values = new Dictionary<string, string>(_values, StringComparer.Ordinal);
+        foreach (var name in MediationKeyNames) values.Remove(name);
+        if (choice == MediationKeyChoice.None)
+        {
+            log.Info("AdKeys: adverts are turned off; no mediation SDK key is set");
+            return new AdKeysSettings(values);
+        }
+        values[nameof(AdKeys.MaxSdkKey)] = MediationTestKeys.SdkKey;
+        values[nameof(AdKeys.MaxInterstitialAdUnitId)] = MediationTestKeys.InterstitialAdUnitId;
+        values[nameof(AdKeys.MaxRewardedAdUnitId)] = MediationTestKeys.RewardedAdUnitId;
+        values[nameof(AdKeys.MaxBannerAdUnitId)] = MediationTestKeys.BannerAdUnitId;
+        log.Info("AdKeys: no mediation SDK key given; using the mediation SDK's test key set (test adverts only)");
         return new AdKeysSettings(values);
     }
 

@@ -1,28 +1,169 @@
 using System.Collections;
+using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Scene;
+using Fistfall.Engine.UI;
+using Fistfall.Sdk.Mediation;
 
 namespace Zelvik.HyperCasual;
 
 /// <summary>
-/// The advert service over the ad-mediation SDK. No mediation SDK is connected yet: it starts at once, shows
-/// nothing and reports no advert ready, playing or visible.
+/// The kit's front end to the ad-mediation SDK. The system service runs <see cref="CoStart"/> (key, initialisation,
+/// country, callbacks, banner) and calls <see cref="ManualUpdate"/> once per frame: per format one load timer holds the
+/// load state and the countdown to the next load (<see cref="LoadTimer"/>), with back-off after failures and a poll of
+/// the SDK's ready state. The show routines put an advert on screen and wait for its end, with an emergency next button
+/// for an advert that never reports it. Countdowns run on unscaled time. Main thread only, SDK callbacks included.
 /// </summary>
-public sealed class AdService : Component
+public sealed partial class AdService : Component
 {
-    public bool Playing => false;
-    public bool AnyVisible => false;
-    public bool IsInChina => false;
-    public bool InterstitialReady => false;
-    public bool RewardedReady => false;
-    public bool LastRewardedReceived => false;
+    // Settings, given on the component in the scene.
 
-    /// <summary>The start routine; ends at once.</summary>
-    public IEnumerator CoStart(SystemService service, Analytics analytics, AdKeys keys)
+    /// <summary>Seconds of unscaled time a full-screen advert may play before the emergency next button shows. Default 5.</summary>
+    public float emergencyNextButtonWaitTime = 5;
+
+    /// <summary>Period of the ready-state poll, seconds of unscaled time. Default 1.</summary>
+    public float checkLoadStateInterval = 1;
+
+    /// <summary>The emergency next button, a scene object normally hidden; may be unset (then no button shows).</summary>
+    public Button? emergencyNextButton;
+
+    /// <summary>A full-screen advert is being shown.</summary>
+    public bool Playing { get; private set; }
+
+    /// <summary>The last show attempt ended with the advert shown.</summary>
+    public bool LastAdShown { get; private set; }
+
+    /// <summary>The last rewarded advert granted its reward.</summary>
+    public bool LastRewardedReceived { get; private set; }
+
+    /// <summary>The mediation SDK's country code points to China; false until known.</summary>
+    public bool IsInChina { get; private set; }
+
+    private SystemService? systemService;
+    private Analytics? analytics;
+    private AdKeys? adKeys;
+    private bool ready;
+    private int interstitialLoadFailCount;
+    private int rewardedLoadFailCount;
+    private float interstitialLoadTimer;
+    private float rewardedLoadTimer;
+    private float loadStateCheckTimer;
+    private bool bannerDisableRequested;
+    private bool currentBannerClicked;
+    private bool currentFullScreenAdClicked;
+
+    private MediationSdk? _sdk;
+    private Action<string, AdInfo>? _firstBannerLoaded;
+
+    /// <summary>True exactly while the emergency next button's scene object is active.</summary>
+    public bool AnyVisible => emergencyNextButton is not null && emergencyNextButton.SceneObject.ActiveSelf;
+
+    /// <summary>Whether the start routine has finished.</summary>
+    public bool IsReady => ready;
+
+    /// <summary>
+    /// The start routine: keeps its arguments, arms the timers and the emergency button, initialises the mediation SDK
+    /// and waits for it; the service is ready at its end, also when the initialisation was skipped or failed.
+    /// </summary>
+    public IEnumerator CoStart(SystemService systemService, Analytics analytics, AdKeys adKeys)
     {
-        yield break;
+        this.systemService = systemService;
+        this.analytics = analytics;
+        this.adKeys = adKeys;
+        loadStateCheckTimer = checkLoadStateInterval;
+        rewardedLoadTimer = LoadTimer.Idle;
+        if (emergencyNextButton is not null)
+        {
+            emergencyNextButton.Clicked += OnClickEmergencyNextButton;
+            emergencyNextButton.SceneObject.SetActive(false);
+        }
+        yield return CoInitializeMaxSdk();
+        ready = true;
     }
 
-    public void ManualUpdate() { }
+    private IEnumerator CoInitializeMaxSdk()
+    {
+        if (string.IsNullOrEmpty(adKeys!.MaxSdkKey))
+        {
+            Log.Error("No MaxSDK Key. Inialization Skipped.");
+            yield break;
+        }
+        try
+        {
+            _sdk = MediationSdk.Of(World);
+            _sdk.SetDebuggerAppStatus(DescribeWhyNoAdvert);
+            _sdk.SetSdkKey(adKeys.MaxSdkKey);
+            _sdk.InitializeSdk();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            yield break;
+        }
+        while (!_sdk.IsInitialized) yield return null;
+        try
+        {
+            SetupMaxSdkCallbacks();
+            ProcessMaxSdkConfiguration();
+            systemService!.CheckAdjustNewAttStatus();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
 
-    public void ShowMediationDebugger() { }
+    private void SetupMaxSdkCallbacks()
+    {
+        var sdk = _sdk!;
+        if (!string.IsNullOrEmpty(adKeys!.MaxBannerAdUnitId))
+        {
+            sdk.Banner.AdRevenuePaid += OnBannerRevenuePaid;
+            sdk.Banner.AdClicked += OnBannerClicked;
+            _firstBannerLoaded = OnFirstBannerLoaded;
+            sdk.Banner.AdLoaded += _firstBannerLoaded;
+            sdk.CreateBanner(adKeys.MaxBannerAdUnitId, BannerPosition.BottomCenter);
+            sdk.SetBannerBackgroundColor(adKeys.MaxBannerAdUnitId, new Color(0.75f, 0.75f, 0.75f, 0.75f));
+        }
+        if (!string.IsNullOrEmpty(adKeys.MaxInterstitialAdUnitId))
+        {
+            sdk.Interstitial.AdDisplayFailed += OnInterstitialDisplayFailed;
+            sdk.Interstitial.AdHidden += OnInterstitialHidden;
+            sdk.Interstitial.AdRevenuePaid += OnInterstitialRevenuePaid;
+            sdk.Interstitial.AdLoadFailed += OnInterstitialLoadFailed;
+            sdk.Interstitial.AdClicked += OnInterstitialClicked;
+            interstitialLoadTimer = LoadTimer.FirstLoad;
+        }
+        if (!string.IsNullOrEmpty(adKeys.MaxRewardedAdUnitId))
+        {
+            sdk.Rewarded.AdDisplayFailed += OnRewardedDisplayFailed;
+            sdk.Rewarded.AdHidden += OnRewardedHidden;
+            sdk.Rewarded.AdRevenuePaid += OnRewardedRevenuePaid;
+            sdk.Rewarded.AdReceivedReward += OnRewardedReceived;
+            sdk.Rewarded.AdLoadFailed += OnRewardedLoadFailed;
+            sdk.Rewarded.AdClicked += OnRewardedClicked;
+        }
+    }
+
+    private void ProcessMaxSdkConfiguration()
+    {
+        var cc = _sdk!.GetSdkConfiguration().CountryCode!.ToUpperInvariant();
+        IsInChina = cc.Contains("CN", StringComparison.Ordinal) || cc.Contains("CHN", StringComparison.Ordinal) || cc.Contains("CHINA", StringComparison.Ordinal);
+        Log.Info("CountryCode: " + cc + " isInChina=" + (IsInChina ? "True" : "False"));
+    }
+
+    /// <summary>Opens the mediation SDK's debugger screen, with the service's answer to "why no advert?" in it.</summary>
+    public void ShowMediationDebugger()
+    {
+        var sdk = _sdk ?? MediationSdk.Of(World);
+        sdk.SetDebuggerAppStatus(DescribeWhyNoAdvert);
+        sdk.ShowMediationDebugger();
+    }
+
+    /// <summary>Re-initialises the engine's audio output with its current configuration, the step that ends every advert wait.</summary>
+    public void ResetAudioDevice()
+    {
+        // The engine has no audio output of its own yet, so there is no configuration to read and nothing to
+        // reset: this stays the one call site, to be pointed at the engine's audio reset once that exists.
+    }
+
 }

@@ -84,7 +84,7 @@ public sealed partial class AdjustWrapper : Component
     }
 
     /// <summary>Tracks an advert revenue in US dollars with its network, advert unit and placement.</summary>
-    public void SendMaxRevenueEvent(double revenue, string networkName, string adUnitId, string placement)
+    public void SendMaxRevenueEvent(double revenue, string networkName, string adUnitId, string? placement)
     {
         var record = new AdRevenueRecord(AdRevenueSource) { Network = networkName, AdUnit = adUnitId, Placement = placement };
         record.SetRevenue(revenue, "USD");

@@ -56,7 +56,7 @@ public sealed partial class Analytics
     public void AddErrorEvent(string message) => AddEvent("zq_error", [new Param("arg", message)]);
 
     /// <summary>Queues "zq_revenue" and reports the advert revenue to attribution at once.</summary>
-    public void AddRevenueEvent(string userPlacement, double revenue, string networkName, string adUnitId, string maxPlacement)
+    public void AddRevenueEvent(string userPlacement, double revenue, string networkName, string adUnitId, string? maxPlacement)
     {
         AddEvent("zq_revenue", [new Param("placement", userPlacement), new Param("revenue", revenue)]);
         adjust.SendMaxRevenueEvent(revenue, networkName, adUnitId, maxPlacement);

@@ -1,3 +1,4 @@
+using System.Collections;
 using Fistfall.Engine.Scene;
 
 namespace Zelvik;
@@ -14,4 +15,10 @@ public sealed class NoConnectionWindow : Component
     public void ManualStart(int torrelanceSeconds) { }
 
     public void ManualUpdate(float deltaTime) { }
+
+    /// <summary>Between levels: shows the window and holds the caller while the device has been offline too long. It never shows yet, so it ends at once.</summary>
+    public IEnumerator CoTryShow()
+    {
+        yield break;
+    }
 }

@@ -60,6 +60,9 @@ public sealed partial class MediationSdk : IDisposable
     public static MediationSdk Of(World world) =>
         PerWorld<MediationSdk>.GetOrCreate(world, static w => new MediationSdk(w, MediationSdkSettings.Load(w.Application.PersistentDataPath, w.Log)));
 
+    /// <summary>The world's mediation SDK when it has been made; null otherwise (nothing is made).</summary>
+    public static MediationSdk? Find(World world) => PerWorld<MediationSdk>.Find(world);
+
     /// <summary>Makes the world's mediation SDK with <paramref name="settings"/>; before any <see cref="Of"/> of the world.</summary>
     /// <exception cref="ArgumentException">the settings have a problem.</exception>
     /// <exception cref="InvalidOperationException">the world has its mediation SDK already.</exception>

@@ -43,6 +43,9 @@ public sealed class StoreReviewSdk : IDisposable
     public static StoreReviewSdk Of(World world) =>
         PerWorld<StoreReviewSdk>.GetOrCreate(world, static w => new StoreReviewSdk(w, StoreReviewSdkSettings.Load(w.Application.PersistentDataPath, w.Log)));
 
+    /// <summary>The world's store-review SDK when it has been made; null otherwise (nothing is made).</summary>
+    public static StoreReviewSdk? Find(World world) => PerWorld<StoreReviewSdk>.Find(world);
+
     /// <summary>Makes the world's store-review SDK with <paramref name="settings"/>; before any <see cref="Of"/> of the world.</summary>
     /// <exception cref="ArgumentException">the settings have a problem.</exception>
     /// <exception cref="InvalidOperationException">the world has its store-review SDK already.</exception>
