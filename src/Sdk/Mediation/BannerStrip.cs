@@ -44,8 +44,8 @@ public sealed class BannerStrip : Component
         var card = creative.SceneObject;
         var icon = UiParts.Place(card, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(50, 50), new Vector2(8 + 25, 0));
         self._icon = UiParts.Panel(icon, Color.White, 12);
-        self._title = UiParts.Label(UiParts.Place(card, "Title", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-190, 28), new Vector2(-35, 12)), "", 22, Color.FromBytes(24, 24, 28), TextAlignment.Left);
-        self._network = UiParts.Label(UiParts.Place(card, "Network", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-190, 22), new Vector2(-35, -14)), "", 16, Color.FromBytes(90, 90, 100), TextAlignment.Left);
+        self._title = UiParts.Label(UiParts.Place(card, "Title", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-190, 28), new Vector2(-25, 12)), "", 22, Color.FromBytes(24, 24, 28), TextAlignment.Left);
+        self._network = UiParts.Label(UiParts.Place(card, "Network", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-190, 22), new Vector2(-25, -14)), "", 16, Color.FromBytes(90, 90, 100), TextAlignment.Left);
         var badge = UiParts.Place(card, "TestBadge", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(96, 34), new Vector2(-8 - 48, 0));
         UiParts.Panel(badge, Color.FromBytes(255, 204, 0), 8);
         UiParts.Label(badge.SceneObject, "TEST AD", 16, Color.FromBytes(24, 24, 28));

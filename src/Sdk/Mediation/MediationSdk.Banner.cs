@@ -35,7 +35,7 @@ public sealed partial class MediationSdk
     public void SetBannerBackgroundColor(string adUnitId, Color color)
     {
         var error = IsBanner(adUnitId) ? null : "no such banner";
-        Record("set_banner_background_color", Unit(adUnitId, AdFormat.Banner), error: error);
+        Record("set_banner_background_color", Unit(adUnitId, AdFormat.Banner), error: error, color: color);
         if (error is not null) return;
         _bannerBackground = color;
         _bannerStrip?.SetBackground(color);

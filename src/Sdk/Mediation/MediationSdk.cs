@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Fistfall.Engine;
+using Fistfall.Engine.Rendering;
 using Fistfall.Sdk.Journal;
 
 namespace Fistfall.Sdk.Mediation;
@@ -34,6 +35,7 @@ public sealed partial class MediationSdk : IDisposable
     private static readonly JsonEncodedText NetworkKey = JsonEncodedText.Encode("network");
     private static readonly JsonEncodedText PlacementKey = JsonEncodedText.Encode("placement");
     private static readonly JsonEncodedText RevenueKey = JsonEncodedText.Encode("revenue");
+    private static readonly JsonEncodedText ColorKey = JsonEncodedText.Encode("color");
 
     private static readonly string[] NetworkNames = ["Cobalt Exchange", "Pinwheel Ads", "Northlight Media"];
 
@@ -177,7 +179,7 @@ public sealed partial class MediationSdk : IDisposable
     };
 
     /// <summary>Writes one line for a call about <paramref name="unit"/>, with the advert's network and placement when it has one.</summary>
-    private void Record(string call, AdUnit unit, AdInfo? advert = null, string? error = null, double? revenue = null, string? placement = null, bool withPlacement = false)
+    private void Record(string call, AdUnit unit, AdInfo? advert = null, string? error = null, double? revenue = null, string? placement = null, bool withPlacement = false, Color? color = null)
     {
         var writer = _journal.Begin(call, FormatName(unit.Format));
         writer.WriteStartObject(ServiceJournal.ParametersKey);
@@ -190,6 +192,15 @@ public sealed partial class MediationSdk : IDisposable
         else if (withPlacement)
         {
             writer.WriteString(PlacementKey, placement);
+        }
+        if (color is { } c)
+        {
+            writer.WriteStartArray(ColorKey);
+            writer.WriteDoubleValue(c.R);
+            writer.WriteDoubleValue(c.G);
+            writer.WriteDoubleValue(c.B);
+            writer.WriteDoubleValue(c.A);
+            writer.WriteEndArray();
         }
         writer.WriteEndObject();
         if (revenue is { } amount) writer.WriteDouble(RevenueKey, amount);

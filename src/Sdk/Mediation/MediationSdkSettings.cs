@@ -11,64 +11,64 @@ namespace Fistfall.Sdk.Mediation;
 public sealed record MediationSdkSettings : ISdkSettings
 {
     /// <summary>Seconds of real time from the initialise call until the SDK reports itself initialised. Default 0.5.</summary>
-    public double InitializeDelay { get; init; } = 0.5;
+    public double InitializeDelay { get; set; } = 0.5;
 
     /// <summary>The initialisation never completes. Default false.</summary>
-    public bool NeverInitializes { get; init; }
+    public bool NeverInitializes { get; set; }
 
     /// <summary>The initialise call throws. Default false.</summary>
-    public bool ThrowOnInitialize { get; init; }
+    public bool ThrowOnInitialize { get; set; }
 
     /// <summary>The country code of the SDK configuration; null: none known. Default "US".</summary>
-    public string? CountryCode { get; init; } = "US";
+    public string? CountryCode { get; set; } = "US";
 
     /// <summary>Seconds of real time from a load request (or a banner refresh) to its outcome. Default 1.</summary>
-    public double LoadDelay { get; init; } = 1;
+    public double LoadDelay { get; set; } = 1;
 
     /// <summary>Share of load requests that no network fills, 0 to 1 (1: never any advert). Default 0.</summary>
-    public double NoFillRate { get; init; }
+    public double NoFillRate { get; set; }
 
     /// <summary>Every load request fails with a load error instead of filling. Default false.</summary>
-    public bool LoadError { get; init; }
+    public bool LoadError { get; set; }
 
     /// <summary>Every show of a ready full-screen advert fails to display. Default false.</summary>
-    public bool DisplayFails { get; init; }
+    public bool DisplayFails { get; set; }
 
     /// <summary>A full-screen advert closes but its hidden callback never comes. Default false.</summary>
-    public bool NeverReportsEnd { get; init; }
+    public bool NeverReportsEnd { get; set; }
 
     /// <summary>The hidden callback comes twice for every closed full-screen advert. Default false.</summary>
-    public bool HiddenTwice { get; init; }
+    public bool HiddenTwice { get; set; }
 
     /// <summary>Every click on an advert raises the clicked callback twice. Default false.</summary>
-    public bool ClicksTwice { get; init; }
+    public bool ClicksTwice { get; set; }
 
     /// <summary>A rewarded advert grants its reward after its hidden callback instead of before. Default false.</summary>
-    public bool RewardAfterHidden { get; init; }
+    public bool RewardAfterHidden { get; set; }
 
     /// <summary>Impressions report a revenue of 0. Default false.</summary>
-    public bool ZeroRevenue { get; init; }
+    public bool ZeroRevenue { get; set; }
 
     /// <summary>Seconds of real time a full-screen advert runs before it may be closed (rewarded: before the reward). Default 5.</summary>
-    public double AdLength { get; init; } = 5;
+    public double AdLength { get; set; } = 5;
 
     /// <summary>A full-screen advert closes itself once its length has run, as if the player closed it. Default true; a windowed game turns it off so that the player closes it.</summary>
-    public bool SelfClosing { get; init; } = true;
+    public bool SelfClosing { get; set; } = true;
 
     /// <summary>Seconds of real time between banner refreshes. Default 30.</summary>
-    public double BannerRefresh { get; init; } = 30;
+    public double BannerRefresh { get; set; } = 30;
 
     /// <summary>Revenue of one interstitial impression, US dollars. Default 0.012.</summary>
-    public double InterstitialRevenue { get; init; } = 0.012;
+    public double InterstitialRevenue { get; set; } = 0.012;
 
     /// <summary>Revenue of one rewarded impression, US dollars. Default 0.025.</summary>
-    public double RewardedRevenue { get; init; } = 0.025;
+    public double RewardedRevenue { get; set; } = 0.025;
 
     /// <summary>Revenue of one banner impression (each refresh while shown), US dollars. Default 0.0006.</summary>
-    public double BannerRevenue { get; init; } = 0.0006;
+    public double BannerRevenue { get; set; } = 0.0006;
 
     /// <summary>Seed of the draws for no fill and the filling network. Default 1.</summary>
-    public int Seed { get; init; } = 1;
+    public int Seed { get; set; } = 1;
 
     /// <inheritdoc/>
     string? ISdkSettings.Problem =>

@@ -10,19 +10,19 @@ namespace Fistfall.Sdk.StoreReview;
 public sealed record StoreReviewSdkSettings : ISdkSettings
 {
     /// <summary>How every review-flow request ends. Default NoError.</summary>
-    public ReviewErrorCode RequestError { get; init; }
+    public ReviewErrorCode RequestError { get; set; }
 
     /// <summary>How every launch ends; any other than NoError shows no card. Default NoError.</summary>
-    public ReviewErrorCode LaunchError { get; init; }
+    public ReviewErrorCode LaunchError { get; set; }
 
     /// <summary>Seconds of real time from a request to its result. Default 0.2.</summary>
-    public double RequestDelay { get; init; } = 0.2;
+    public double RequestDelay { get; set; } = 0.2;
 
     /// <summary>Seconds of real time the review card stays up unless clicked. Default 4.</summary>
-    public double CardSeconds { get; init; } = 4;
+    public double CardSeconds { get; set; } = 4;
 
     /// <summary>The app's name as the card shows it. Default "Fistfall".</summary>
-    public string AppName { get; init; } = "Fistfall";
+    public string AppName { get; set; } = "Fistfall";
 
     /// <inheritdoc/>
     string? ISdkSettings.Problem =>

@@ -1,10 +1,12 @@
 using Fistfall.Sdk.Analytics;
 using Fistfall.Sdk.Attribution;
+using Fistfall.Sdk.Mediation;
+using Fistfall.Sdk.StoreReview;
 
 namespace Fistfall.Sdk.Timeline;
 
 /// <summary>
-/// The last calls of the analytics and attribution stand-ins in a data folder, read from the ends of
+/// The last calls of the analytics, attribution, mediation and store-review stand-ins in a data folder, read from the ends of
 /// their JSON-lines logs and merged into one list by wall-clock time (on equal times, analytics first,
 /// then file order). Lines that cannot be read (a last line cut short by a killed run, a damaged line)
 /// are skipped and described in <see cref="Notes"/>; missing logs are noted too.
@@ -16,10 +18,14 @@ public sealed class EventTimeline
 
     private const long FirstRegionBytes = 64 * 1024;
 
-    private static readonly (string Destination, string FileName)[] Sources =
+    // The logs read, and whether a missing one is noted: every run has analytics and attribution, while a run
+    // without adverts has no mediation log and most runs never ask for a review.
+    private static readonly (string Destination, string FileName, bool Expected)[] Sources =
     [
-        ("analytics", AnalyticsSdk.LogFileName),
-        ("attribution", AttributionSdk.LogFileName),
+        ("analytics", AnalyticsSdk.LogFileName, true),
+        ("attribution", AttributionSdk.LogFileName, true),
+        ("mediation", MediationSdk.LogFileName, false),
+        ("storeReview", StoreReviewSdk.LogFileName, false),
     ];
 
     private EventTimeline(string dataPath, List<TimelineEntry> entries, List<string> notes)
@@ -48,8 +54,10 @@ public sealed class EventTimeline
         var notes = new List<string>();
         for (var source = 0; source < Sources.Length; source++)
         {
-            var (destination, fileName) = Sources[source];
-            var entries = ReadTail(Path.Combine(dataPath, fileName), destination, last, notes);
+            var (destination, fileName, expected) = Sources[source];
+            var path = Path.Combine(dataPath, fileName);
+            if (!expected && !File.Exists(path)) continue;
+            var entries = ReadTail(path, destination, last, notes);
             for (var i = 0; i < entries.Count; i++) merged.Add((entries[i], source, i));
         }
         merged.Sort(static (a, b) =>
