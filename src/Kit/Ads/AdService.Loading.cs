@@ -10,6 +10,12 @@ public sealed partial class AdService
 
     public bool RewardedReady => LoadTimer.IsReady(rewardedLoadTimer);
 
+    /// <summary>The interstitial's load timer (encoding in <see cref="LoadTimer"/>), for tests and the debugger.</summary>
+    internal float InterstitialLoadTimer => interstitialLoadTimer;
+
+    /// <summary>The rewarded format's load timer.</summary>
+    internal float RewardedLoadTimer => rewardedLoadTimer;
+
     private bool IsInterstitialQueued() => LoadTimer.IsQueuedOrLoading(interstitialLoadTimer);
 
     private bool IsRewardedQueued() => LoadTimer.IsQueuedOrLoading(rewardedLoadTimer);

@@ -56,7 +56,7 @@ public sealed class AdScene : IDisposable
     public void UntilInterstitialReady() => Fixture.FramesUntil(() => Ads.InterstitialReady, 1200);
 
     /// <summary>Runs <paramref name="routine"/> as a routine of the service until it ends; returns the frames it took.</summary>
-    public int Run(System.Collections.IEnumerator routine, int limit = 100_000)
+    public int Run(global::System.Collections.IEnumerator routine, int limit = 100_000)
     {
         var running = Service.StartRoutine(routine);
         return running.IsRunning ? Fixture.FramesUntil(() => !running.IsRunning, limit) : 0;
