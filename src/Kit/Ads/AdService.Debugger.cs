@@ -20,11 +20,11 @@ public sealed partial class AdService
             return "No mediation SDK key is set: adverts are off.\n(No MaxSDK Key: the SDK was never initialised.)";
         if (!ready) text.Append("The SDK is still initialising.\n");
         if (Playing) text.Append("An advert is playing now.\n");
-        text.Append("Interstitial  ").Append(LoadStateOf(keys.MaxInterstitialAdUnitId, interstitialLoadTimer, interstitialLoadFailCount)).Append('\n');
-        if (systemService is not null) text.Append("  pacing: ").Append(systemService.DescribeInterstitialPacing()).Append('\n');
-        text.Append("Rewarded      ").Append(LoadStateOf(keys.MaxRewardedAdUnitId, rewardedLoadTimer, rewardedLoadFailCount)).Append('\n');
-        text.Append("Banner        ").Append(string.IsNullOrEmpty(keys.MaxBannerAdUnitId) ? "no unit set" : bannerDisableRequested ? "hide requested" : _sdk?.VisibleBanner is null ? "not on screen" : "on screen").Append('\n');
-        text.Append("Connection    ").Append(World.Application.InternetReachability == InternetReachability.NotReachable ? "OFFLINE: loads wait and retry every 2 s" : "online");
+        text.Append("Interstitial: ").Append(LoadStateOf(keys.MaxInterstitialAdUnitId, interstitialLoadTimer, interstitialLoadFailCount)).Append('\n');
+        if (systemService is not null) text.Append(systemService.DescribeInterstitialPacing());
+        text.Append("\nRewarded: ").Append(LoadStateOf(keys.MaxRewardedAdUnitId, rewardedLoadTimer, rewardedLoadFailCount)).Append('\n');
+        text.Append("Banner: ").Append(string.IsNullOrEmpty(keys.MaxBannerAdUnitId) ? "no unit set" : bannerDisableRequested ? "hide requested" : _sdk?.VisibleBanner is null ? "not on screen" : "on screen").Append('\n');
+        text.Append("Connection: ").Append(World.Application.InternetReachability == InternetReachability.NotReachable ? "OFFLINE, loads retry every 2 s" : "online");
         return text.ToString();
     }
 

@@ -58,15 +58,16 @@ public sealed partial class SystemService
     /// <summary>Asks the advert service to hide the banner.</summary>
     public void HideBanner() => adService?.HideBanner();
 
-    /// <summary>The interstitial's pacing as the mediation debugger shows it: play seconds until the next may show, or a pending review.</summary>
+    /// <summary>The interstitial's pacing as the mediation debugger shows it, a line each: play seconds until the next may show, and the review.</summary>
     internal string DescribeInterstitialPacing()
     {
         var record = saveData;
         if (record is not null && !record.reviewRequested && record.totalPlayTime >= reviewRequestTimeInSeconds)
-            return "the next pacing call asks for the store review instead of an advert";
-        var reviewIn = record is null || record.reviewRequested ? "" : "; review after " + (reviewRequestTimeInSeconds - record.totalPlayTime).ToString("0", CultureInfo.InvariantCulture) + " s more play";
-        if (_lastPacingInterval is not { } interval) return "no level has ended yet; " + interstitialTimer.ToString("0.0", CultureInfo.InvariantCulture) + " s played" + reviewIn;
+            return "   the next level end asks for the store review\n   instead of an advert\n";
+        var review = record is null || record.reviewRequested ? "   store review: asked already\n"
+            : "   store review after " + (reviewRequestTimeInSeconds - record.totalPlayTime).ToString("0", CultureInfo.InvariantCulture) + " s more play\n";
+        if (_lastPacingInterval is not { } interval) return "   no level has ended yet (" + interstitialTimer.ToString("0.0", CultureInfo.InvariantCulture) + " s played)\n" + review;
         var left = interval - interstitialTimer;
-        return (left > 0 ? left.ToString("0.0", CultureInfo.InvariantCulture) + " s of play until one may show" : "may show at the next level end") + reviewIn;
+        return (left > 0 ? "   " + left.ToString("0.0", CultureInfo.InvariantCulture) + " s of play until one may show\n" : "   may show at the next level end\n") + review;
     }
 }

@@ -42,13 +42,13 @@ public sealed class DebuggerScreen : Component
         UiParts.Panel(header, Color.FromBytes(40, 44, 62), 0);
         UiParts.Label(header.SceneObject, "Mediation Debugger", 32, Color.White);
 
-        Section(obj, "SDK", 0.89f);
-        var sdkCard = UiParts.Place(obj, "SdkState", new Vector2(0, 0.56f), new Vector2(1, 0.86f), new Vector2(-32, 0));
+        Section(obj, "SDK", 0.875f);
+        var sdkCard = UiParts.Place(obj, "SdkState", new Vector2(0, 0.55f), new Vector2(1, 0.85f), new Vector2(-32, 0));
         UiParts.Panel(sdkCard, Color.FromBytes(30, 33, 46), 14);
         self._sdkText = UiParts.Label(UiParts.Place(sdkCard.SceneObject, "Text", Vector2.Zero, Vector2.One, new Vector2(-32, -16)), "", 18, Color.FromBytes(220, 226, 240), TextAlignment.Left);
 
-        Section(obj, "Why no advert?", 0.53f);
-        var appCard = UiParts.Place(obj, "AppState", new Vector2(0, 0.15f), new Vector2(1, 0.50f), new Vector2(-32, 0));
+        Section(obj, "Why no advert?", 0.52f);
+        var appCard = UiParts.Place(obj, "AppState", new Vector2(0, 0.14f), new Vector2(1, 0.49f), new Vector2(-32, 0));
         UiParts.Panel(appCard, Color.FromBytes(30, 33, 46), 14);
         self._appText = UiParts.Label(UiParts.Place(appCard.SceneObject, "Text", Vector2.Zero, Vector2.One, new Vector2(-32, -16)), "", 18, Color.FromBytes(220, 226, 240), TextAlignment.Left);
 
@@ -62,9 +62,9 @@ public sealed class DebuggerScreen : Component
     public void Refresh()
     {
         _sinceRefresh = 0;
-        _sdkText!.Value = _sdk!.DebuggerSdkReport();
+        _sdkText!.Value = Printable(_sdk!.DebuggerSdkReport());
         var app = _sdk.DebuggerAppReport();
-        _appText!.Value = app.Length > 0 ? app : "The app gave no status.";
+        _appText!.Value = app.Length > 0 ? Printable(app) : "The app gave no status.";
     }
 
     protected override void OnUpdate()
@@ -72,6 +72,9 @@ public sealed class DebuggerScreen : Component
         _sinceRefresh += Time.UnscaledDeltaTime;
         if (_sinceRefresh >= RefreshInterval) Refresh();
     }
+
+    // The screen's font has no ellipsis: masked keys show "..." instead.
+    private static string Printable(string text) => text.Replace("…", "...", StringComparison.Ordinal);
 
     private static void Section(SceneObject page, string title, float at)
     {

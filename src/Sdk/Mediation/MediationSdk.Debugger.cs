@@ -41,16 +41,16 @@ public sealed partial class MediationSdk
     public string DebuggerSdkReport()
     {
         var text = new StringBuilder();
-        text.Append("SDK key      ").Append(!HasSdkKey ? "none set" : Credentials.Mask(_sdkKey))
-            .Append(MediationTestKeys.IsTestKey(_sdkKey) ? "  (test key set)" : "").Append('\n');
-        text.Append("Initialised  ").Append(IsInitialized ? "yes, country " + (Settings.CountryCode ?? "unknown") : _initializing ? "in progress" : "no").Append('\n');
+        text.Append("SDK key: ").Append(!HasSdkKey ? "none set" : Credentials.Mask(_sdkKey))
+            .Append(MediationTestKeys.IsTestKey(_sdkKey) ? " (test key set)" : "").Append('\n');
+        text.Append("Initialised: ").Append(IsInitialized ? "yes, country " + (Settings.CountryCode ?? "unknown") : _initializing ? "in progress" : "no").Append('\n');
         if (_units.Count == 0) text.Append("No advert units used yet\n");
         foreach (var unit in _units)
         {
-            text.Append(FormatName(unit.Format).PadRight(13)).Append(Credentials.Mask(unit.Id)).Append("  ")
-                .Append(StateName(unit.State)).Append(", fails ").Append(unit.FailCount.ToString(CultureInfo.InvariantCulture))
-                .Append(", shown ").Append(unit.Impressions.ToString(CultureInfo.InvariantCulture)).Append('\n')
-                .Append("             last error: ").Append(unit.LastError?.ToString() ?? "none").Append('\n');
+            text.Append('\n').Append(FormatTitle(unit.Format)).Append(' ').Append(Credentials.Mask(unit.Id)).Append(": ").Append(StateName(unit.State)).Append('\n')
+                .Append("   fails ").Append(unit.FailCount.ToString(CultureInfo.InvariantCulture))
+                .Append(", shown ").Append(unit.Impressions.ToString(CultureInfo.InvariantCulture))
+                .Append(", last error: ").Append(unit.LastError?.ToString() ?? "none").Append('\n');
         }
         return text.ToString();
     }
@@ -66,6 +66,13 @@ public sealed partial class MediationSdk
             return "(the app's status could not be read)";
         }
     }
+
+    private static string FormatTitle(AdFormat format) => format switch
+    {
+        AdFormat.Banner => "Banner",
+        AdFormat.Interstitial => "Interstitial",
+        _ => "Rewarded",
+    };
 
     private static string StateName(AdLoadState state) => state switch
     {
