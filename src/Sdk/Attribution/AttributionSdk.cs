@@ -14,13 +14,13 @@ namespace Fistfall.Sdk.Attribution;
 /// {"time":"…Z","realtime":0,"call":"start","parameters":{"app_token":"ab…[12]","environment":"production","cost_data":true,"callback_object":"Root"}}
 /// {"time":"…Z","realtime":0.1,"call":"track_event","name":"ge…[12]","parameters":{"event_name":"zq_error","adid":null,"arg":"x"}}
 /// {"time":"…Z","realtime":0.2,"call":"track_event","name":"pu…[12]","parameters":{},"revenue":0.99,"currency":"USD"}
-/// {"time":"…Z","realtime":0.3,"call":"track_ad_revenue","name":"source","parameters":{"network":"n","ad_unit":"u","placement":"p"},"revenue":0.01,"currency":"USD"}
+/// {"time":"…Z","realtime":0.3,"call":"track_ad_revenue","name":"source","parameters":{"network":"n","ad_unit":"7e…[16]","placement":"p"},"revenue":0.01,"currency":"USD"}
 /// {"time":"…Z","realtime":0.4,"call":"recheck_tracking_authorization"}
 /// {"time":"…Z","realtime":1.5,"call":"attribution_changed","name":"Root","parameters":{"adid":"…","network":"Organic",… twelve values}}
 /// </code>
 /// A refused call has "error" (e.g. "not started", "empty event token") and was not taken; left-out parts
-/// are listed in "warnings"; a call taken while offline has "offline":true. The app token and the event
-/// tokens never appear in clear (<see cref="Credentials.Mask"/>). One instance per world (<see cref="Of"/>). Main thread only.
+/// are listed in "warnings"; a call taken while offline has "offline":true. The app token, the event tokens and
+/// advert units never appear in clear (<see cref="Credentials.Mask"/>). One instance per world (<see cref="Of"/>). Main thread only.
 /// </summary>
 public sealed class AttributionSdk : IDisposable
 {
@@ -131,7 +131,7 @@ public sealed class AttributionSdk : IDisposable
         var writer = _journal.Begin("track_ad_revenue", record.Source);
         writer.WriteStartObject(ServiceJournal.ParametersKey);
         writer.WriteString("network", record.Network);
-        writer.WriteString("ad_unit", record.AdUnit);
+        writer.WriteString("ad_unit", Credentials.Mask(record.AdUnit));
         writer.WriteString("placement", record.Placement);
         writer.WriteEndObject();
         WriteRevenue(writer, record.Revenue);

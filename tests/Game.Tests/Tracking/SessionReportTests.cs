@@ -25,10 +25,13 @@ public sealed class SessionReportTests : IDisposable
     private static string EventName(JsonElement line) => line.GetProperty("parameters").GetProperty("event_name").GetString()!;
 
     // The level events and the session's own, in the order sent, up to the third level end; the attribution
-    // report goes out whenever the attribution arrives and is left aside.
+    // report goes out whenever the attribution arrives, and the test banner's revenue whenever it refreshes: both
+    // are left aside.
+    private static bool Aside(string? name) => name is "zq_attribution" or "zq_revenue";
+
     private static string[] Reported(IEnumerable<string> names)
     {
-        var kept = names.Where(n => n != "zq_attribution").ToList();
+        var kept = names.Where(n => !Aside(n)).ToList();
         var thirdEnd = kept.Select((n, i) => (n, i)).Where(x => x.n == "level_end").Skip(2).First().i;
         return [.. kept.Take(thirdEnd + 1)];
     }
@@ -77,7 +80,7 @@ public sealed class SessionReportTests : IDisposable
 
         var logged = _folder.AnalyticsCalls("log_event").Skip(analyticsBefore).Select(l => l.GetProperty("name").GetString()).ToList();
         var generic = _folder.GenericEvents().Skip(genericBefore).ToList();
-        Assert.Equal(["zq_session_start", "level_start", "level_end"], logged.Where(n => n != "zq_attribution").Take(3));
+        Assert.Equal(["zq_session_start", "level_start", "level_end"], logged.Where(n => !Aside(n)).Take(3));
         Assert.DoesNotContain("zq_first_open", generic.Select(EventName));
         Assert.All(generic, line => Assert.Matches("^[0-9a-f]{32}$", line.GetProperty("parameters").GetProperty("adid").GetString()));
     }

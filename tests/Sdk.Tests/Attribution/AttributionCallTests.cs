@@ -67,7 +67,7 @@ public sealed class AttributionCallTests : IDisposable
     {
         var sdk = _world.Attribution();
         sdk.Start(Config());
-        var record = new AdRevenueRecord("mediation_sdk") { Network = "net", AdUnit = "unit-1", Placement = "level_end" };
+        var record = new AdRevenueRecord("mediation_sdk") { Network = "net", AdUnit = "0123456789abcdef", Placement = "level_end" };
         record.SetRevenue(0.0125, "USD");
 
         sdk.TrackAdRevenue(record);
@@ -78,7 +78,7 @@ public sealed class AttributionCallTests : IDisposable
         Assert.Equal("USD", line.GetProperty("currency").GetString());
         var parameters = line.GetProperty("parameters");
         Assert.Equal("net", parameters.GetProperty("network").GetString());
-        Assert.Equal("unit-1", parameters.GetProperty("ad_unit").GetString());
+        Assert.Equal("01…[16]", parameters.GetProperty("ad_unit").GetString());
         Assert.Equal("level_end", parameters.GetProperty("placement").GetString());
     }
 
