@@ -16,7 +16,16 @@ public sealed class GameFolder : IDisposable
     /// <summary>Every run is seeded, so a run plays the same way each time.</summary>
     private const string Seed = "1";
 
-    public string DataDir { get; } = Directory.CreateTempSubdirectory("fistfall-tracking-").FullName;
+    private readonly bool _ownsDataDir;
+
+    /// <param name="dataDir">a data folder prepared by the test (kept on dispose); null: a new temporary one (deleted).</param>
+    public GameFolder(string? dataDir = null)
+    {
+        _ownsDataDir = dataDir is null;
+        DataDir = dataDir ?? Directory.CreateTempSubdirectory("fistfall-tracking-").FullName;
+    }
+
+    public string DataDir { get; }
 
     /// <summary>Writes <paramref name="keys"/> (key name to value) as the key settings file.</summary>
     public void WriteKeys(IReadOnlyDictionary<string, string> keys) =>
@@ -67,7 +76,10 @@ public sealed class GameFolder : IDisposable
     public List<JsonElement> GenericEvents() =>
         AttributionCalls("track_event").FindAll(l => l.GetProperty("parameters").TryGetProperty("event_name", out _));
 
-    public void Dispose() => Directory.Delete(DataDir, recursive: true);
+    public void Dispose()
+    {
+        if (_ownsDataDir) Directory.Delete(DataDir, recursive: true);
+    }
 
     private static string DotnetHost()
     {
