@@ -72,6 +72,11 @@ public static class GameProgram
             stdout.WriteLine($"summary: frames={frames} levelIndex={main.LevelIndex} levelsCompleted={main.LevelsCompleted}");
             return ExitCodes.Success;
         }
+        catch (DisplayUnavailableException e)
+        {
+            world.Log.Error(e.Message);
+            throw;
+        }
         catch (Exception e)
         {
             world.Log.Exception(e);

@@ -1,0 +1,59 @@
+using Fistfall.Engine.Storage;
+using Fistfall.Game.Tests.Tracking;
+
+namespace Fistfall.Game.Tests.Storage;
+
+/// <summary>A game that cannot start says why in one line and exits with its code; it never shows a stack trace.</summary>
+public sealed class StartupFailureTests : IDisposable
+{
+    private readonly GameFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private static string OneLine(string output)
+    {
+        Assert.DoesNotContain("   at ", output);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("fistfall: ", line);
+        return line;
+    }
+
+    [Theory]
+    [InlineData("", "option '--data-dir' takes a folder")]
+    [InlineData("/dev/null", "is a file, not a folder")]
+    public void A_data_folder_that_cannot_be_one_exits_2(string dataDir, string says)
+    {
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+
+        var exit = Cli.GameProgram.Run(["--headless", "--frames", "1", "--data-dir", dataDir], stdout, stderr);
+
+        Assert.Equal(2, exit);
+        Assert.Contains(says, OneLine(stdout.ToString() + stderr));
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_folder_exits_2_and_leaves_the_first_ones_files_alone()
+    {
+        File.WriteAllText(Path.Combine(_folder.DataDir, "fistfall.log"), "the first game's log");
+        using var first = DataFolderLock.Acquire(_folder.DataDir);
+
+        var (exit, output) = _folder.Run("--headless", "--frames", "1");
+
+        Assert.Equal(2, exit);
+        Assert.Contains("another Fistfall is using " + _folder.DataDir, OneLine(output));
+        Assert.Equal("the first game's log", File.ReadAllText(Path.Combine(_folder.DataDir, "fistfall.log")));
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_exits_3_with_what_to_do()
+    {
+        var (exit, output) = _folder.RunAsChildProcess(new Dictionary<string, string> { ["DISPLAY"] = "" }, "--frames", "1");
+
+        Assert.Equal(3, exit);
+        Assert.DoesNotContain("   at ", output);
+        var line = Assert.Single(output.Split('\n'), l => l.StartsWith("fistfall: ", StringComparison.Ordinal));
+        Assert.StartsWith("fistfall: no display", line);
+        Assert.Contains("--headless", line);
+    }
+}
