@@ -39,7 +39,7 @@ public sealed partial class World : IDisposable
         }
         catch (DataFolderException e)
         {
-            Log.Exception(e);
+            Log.Error(e.Message);
             Log.Dispose();
             throw;
         }

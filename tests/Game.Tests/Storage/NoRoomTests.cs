@@ -7,7 +7,7 @@ namespace Fistfall.Game.Tests.Storage;
 /// <summary>The real game on a data folder that cannot take a byte more: it plays, ends cleanly and keeps the save it found.</summary>
 public sealed class NoRoomTests
 {
-    [MountTheory]
+    [RootTheory]
     [InlineData("full")]
     [InlineData("read-only")]
     public void On_a_full_or_read_only_filesystem_the_game_plays_600_frames_and_exits_0_with_the_save_unchanged(string state)

@@ -56,4 +56,30 @@ public sealed class StartupFailureTests : IDisposable
         Assert.StartsWith("fistfall: no display", line);
         Assert.Contains("--headless", line);
     }
+
+    [RootTheory]
+    [InlineData("nobody")]
+    [global::System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void Preferences_the_player_may_not_read_exit_2_and_stay_as_they_are(string user)
+    {
+        File.WriteAllText(Path.Combine(_folder.DataDir, Preferences.FileName), "{\"levelIndex\":{\"i\":9}}");
+        File.SetUnixFileMode(Path.Combine(_folder.DataDir, Preferences.FileName), UnixFileMode.None);
+        File.SetUnixFileMode(_folder.DataDir, (UnixFileMode)0b111_111_111);
+        var dotnet = Environment.ProcessPath!;
+        var start = new System.Diagnostics.ProcessStartInfo("setpriv") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in (string[])["--reuid=" + user, "--regid=nogroup", "--clear-groups", dotnet,
+                     Path.Combine(AppContext.BaseDirectory, "fistfall.dll"), "--headless", "--frames", "1", "--data-dir", _folder.DataDir])
+            start.ArgumentList.Add(arg);
+        start.Environment["HOME"] = _folder.DataDir;
+        start.Environment["DOTNET_CLI_HOME"] = _folder.DataDir;
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)));
+
+        Assert.Equal(2, process.ExitCode);
+        Assert.Contains("cannot read " + Path.Combine(_folder.DataDir, Preferences.FileName), OneLine(stderr.Result));
+        Assert.DoesNotContain("   at ", stdout);
+        Assert.Equal("{\"levelIndex\":{\"i\":9}}", File.ReadAllText(Path.Combine(_folder.DataDir, Preferences.FileName)));
+    }
 }
