@@ -18,6 +18,24 @@ public sealed class StartupFailureTests : IDisposable
         return line;
     }
 
+    public static TheoryData<Exception, int, string> Failures => new()
+    {
+        { new DataFolderException("the data folder /x is a file, not a folder: give --data-dir a folder"), 2, "fistfall: the data folder /x is a file" },
+        { new Fistfall.Engine.Desktop.DisplayUnavailableException("no display: DISPLAY is not set (run under xvfb-run -a, or use --headless)"), 3, "fistfall: no display" },
+        { new InvalidOperationException("boom"), 1, "fistfall: unexpected error (InvalidOperationException: boom); the details are in /log/fistfall.log" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void Each_kind_of_failure_has_its_exit_code_and_one_line(Exception failure, int code, string line)
+    {
+        using var stderr = new StringWriter();
+
+        Assert.Equal(code, Cli.StartupFailure.Report(failure, stderr, "/log/fistfall.log"));
+
+        Assert.StartsWith(line, Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
     [Theory]
     [InlineData("", "option '--data-dir' takes a folder")]
     [InlineData("/dev/null", "is a file, not a folder")]
