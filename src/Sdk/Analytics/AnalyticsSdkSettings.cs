@@ -6,6 +6,8 @@ namespace Fistfall.Sdk.Analytics;
 /// <summary>
 /// Behaviour and faults of the analytics SDK stand-in; section "analytics" of <see cref="SdkSettingsFile"/>.
 /// The defaults give a check that reports available half a second after it starts.
+/// Members are set before the settings are handed to an SDK; the settings file sets them one by one, so
+/// members it does not name keep their defaults.
 /// </summary>
 public sealed record AnalyticsSdkSettings : ISdkSettings
 {

@@ -6,6 +6,8 @@ namespace Fistfall.Sdk.Attribution;
 /// <summary>
 /// Behaviour and faults of the attribution SDK stand-in; section "attribution" of <see cref="SdkSettingsFile"/>.
 /// The defaults give a start that succeeds and an organic attribution 1.5 s of real time after it.
+/// Members are set before the settings are handed to an SDK; the settings file sets them one by one, so
+/// members it does not name keep their defaults.
 /// </summary>
 public sealed record AttributionSdkSettings : ISdkSettings
 {
