@@ -104,6 +104,12 @@ public sealed partial class AdService
 
     private void LoadRewardedInternal()
     {
+        if (_sdk is null || string.IsNullOrEmpty(adKeys!.MaxRewardedAdUnitId))
+        {
+            // No SDK (no key) or no rewarded unit: there is nothing to load, so the request ends where it began.
+            rewardedLoadTimer = LoadTimer.Idle;
+            return;
+        }
         if (World.Application.InternetReachability == InternetReachability.NotReachable)
         {
             rewardedLoadFailCount = 0;

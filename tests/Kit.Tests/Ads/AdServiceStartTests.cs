@@ -46,6 +46,11 @@ public sealed class AdServiceStartTests
         ads.Seconds(5);
         Assert.False(ads.Ads.InterstitialReady);
         Assert.Equal(0, ads.Run(ads.Ads.CoShowInterstitial(null)));
+        ads.Service.LoadRewarded();
+        ads.Seconds(3);
+        Assert.False(ads.Ads.RewardedReady);
+        Assert.Equal(-float.MaxValue, ads.Ads.RewardedLoadTimer);
+        Assert.DoesNotContain(ads.Fixture.Lines, l => l.Type == LogType.Exception);
         Assert.Empty(ads.Events);
         Assert.Empty(ServiceLog.Lines(ads.Fixture.DataDir, MediationSdk.LogFileName));
     }

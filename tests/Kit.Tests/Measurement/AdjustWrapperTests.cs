@@ -141,7 +141,7 @@ public sealed class AdjustWrapperTests
         Assert.Equal(AdjustWrapper.AdRevenueSource, line.GetProperty("name").GetString());
         Assert.Equal(0.0125, line.GetProperty("revenue").GetDouble());
         Assert.Equal("USD", line.GetProperty("currency").GetString());
-        Assert.Equal(["network=net", "ad_unit=" + TestKeys.Interstitial, "placement=level_end"], ServiceLog.Parameters(line));
+        Assert.Equal(["network=net", "ad_unit=" + Fistfall.Sdk.Credentials.Mask(TestKeys.Interstitial), "placement=level_end"], ServiceLog.Parameters(line));
     }
 
     [Fact]

@@ -9,6 +9,12 @@ public sealed class LevelReportTests
     {
         var scene = new KitScene(step, beforeStart: withKeys ? f => TestKeys.Write(f.DataDir, TestKeys.All()) : null);
         scene.Start();
+        // With keys the advert service initialises its SDK first; the start routine then attaches its own sink.
+        if (!scene.Service.adService!.IsReady)
+        {
+            scene.Fixture.FramesUntil(() => scene.Service.adService.IsReady);
+            scene.Fixture.Frame();
+        }
         var sink = new RecordingSink();
         scene.Service.Analytics!.SetFirebase(sink);
         // The start-up reports (first open, session start) are held for the sink; these tests look past them.
