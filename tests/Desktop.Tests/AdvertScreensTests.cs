@@ -39,6 +39,57 @@ public sealed class AdvertScreensTests(ITestOutputHelper output) : IDisposable
     }
 
     [WindowFact]
+    public void The_rewarded_card_says_when_the_reward_is_earned()
+    {
+        var picture = Shoot("rewarded", Quick, (world, main, until) =>
+        {
+            until(() => main.systemService!.RewardedReady);
+            main.systemService!.StartRoutine(main.systemService.CoShowRewarded());
+            until(() => MediationSdk.Of(world).ShownAdvert is not null);
+        });
+
+        Assert.True(picture.Where(c => c.R > 230 && c.G > 180 && c.B < 60).Count(p => p.Y < 100 && p.X < 200) > 1500, "the TEST AD badge");
+        // The reward line's dark pill below the top bar, with white text on it.
+        Assert.True(picture.Where(c => c.R > 240 && c.G > 240 && c.B > 240).Count(p => p.Y is > 140 and < 180 && p.X is > 80 and < 460) > 300, "the reward line");
+    }
+
+    [WindowFact]
+    public void Once_the_countdown_has_run_the_close_control_replaces_the_dial()
+    {
+        var picture = Shoot("closable", Quick with { AdLength = 0.2 }, (world, main, until) =>
+        {
+            var ads = main.systemService!.adService!;
+            until(() => ads.InterstitialReady);
+            main.systemService.StartRoutine(ads.CoShowInterstitial(null));
+            until(() => MediationSdk.Of(world).CloseControl is not null);
+        });
+
+        // The dark round control at the top right with the white cross through its middle.
+        Assert.Equal((255, 255, 255), (picture[466, 74].R, picture[466, 74].G, picture[466, 74].B));
+        Assert.True(picture.Where(c => c.R < 60 && c.G < 60 && c.B < 110).Count(p => p.Y is > 45 and < 103 && p.X is > 437 and < 495) > 800, "the control's face");
+    }
+
+    [WindowFact]
+    public void SKIP_LEVEL_shows_beside_RESTART_after_two_failed_attempts()
+    {
+        var picture = Shoot("skip-level", Quick, (world, main, until) =>
+        {
+            until(() => main.CurrentLevel is not null);
+            for (var attempt = 0; attempt < 2; attempt++)
+            {
+                var level = main.CurrentLevel;
+                main.LevelReset();
+                until(() => main.CurrentLevel is not null && main.CurrentLevel != level);
+            }
+            until(() => main.mainUi!.skipLevelButton!.SceneObject.ActiveSelf);
+        });
+
+        // The green button to the right of RESTART (x 392 to 528, y 28 to 100) and its yellow AD mark.
+        Assert.True(picture.Where(c => c.G > 150 && c.R < 80 && c.B < 110).Count(p => p.Y is > 30 and < 98 && p.X is > 395 and < 525) > 5000, "the green button");
+        Assert.True(picture.Where(c => c.R > 230 && c.G > 180 && c.B < 60).Count(p => p.Y is > 15 and < 50 && p.X is > 385 and < 450) > 300, "the AD mark");
+    }
+
+    [WindowFact]
     public void The_banner_sits_at_the_bottom_and_leaves_RESTART_alone()
     {
         var picture = Shoot("banner", Quick, (world, _, until) => until(() => MediationSdk.Of(world).VisibleBanner is not null));
