@@ -3,6 +3,7 @@ using System.Numerics;
 using Fistfall.Engine.Physics;
 using Fistfall.Engine.Routines;
 using Fistfall.Engine.Scene;
+using Zelvik.HyperCasual;
 
 /// <summary>
 /// The fist's hits. When a collision of the fist's object begins, the touched rigid body (any, ragdoll parts
@@ -37,6 +38,7 @@ public sealed class Hand : Component
         var enemy = other.GetComponent<Enemy>();
         if (enemy is null) return;
         enemy.Dead();
+        World.FindActive<SystemService>()?.VibrateStrong();
         StartRoutine(HitStop());
         if (particle is null) return;
         var effect = particle.Instantiate(World).Transform;

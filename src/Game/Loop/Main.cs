@@ -13,6 +13,7 @@ public sealed class Main : Component
 {
     private const string levelIndexKey = "levelIndex";
     private const float interstitialInterval = 30.0f;
+    private const int noConnectionToleranceSeconds = 3;
     private static readonly WaitForSeconds BannerWait = new(1.5f);
 
     public MainUi? mainUi;
@@ -38,6 +39,7 @@ public sealed class Main : Component
     protected override void OnStart()
     {
         systemService!.ManualStart(orvanta!, null, null);
+        systemService.InitNoConnectionWindow(noConnectionToleranceSeconds);
         levelIndex = World.Preferences.GetInt(levelIndexKey, 0);
         StartRoutine(CoGameLoop());
     }

@@ -1,10 +1,11 @@
 using Fistfall.Sdk.Analytics;
 using Fistfall.Sdk.Attribution;
+using Fistfall.Sdk.Haptics;
 
 namespace Fistfall.Sdk.Timeline;
 
 /// <summary>
-/// The last calls of the analytics and attribution stand-ins in a data folder, read from the ends of
+/// The last calls of the analytics, attribution and haptics stand-ins in a data folder, read from the ends of
 /// their JSON-lines logs and merged into one list by wall-clock time (on equal times, analytics first,
 /// then file order). Lines that cannot be read (a last line cut short by a killed run, a damaged line)
 /// are skipped and described in <see cref="Notes"/>; missing logs are noted too.
@@ -20,6 +21,7 @@ public sealed class EventTimeline
     [
         ("analytics", AnalyticsSdk.LogFileName),
         ("attribution", AttributionSdk.LogFileName),
+        ("haptics", HapticsSdk.LogFileName),
     ];
 
     private EventTimeline(string dataPath, List<TimelineEntry> entries, List<string> notes)
