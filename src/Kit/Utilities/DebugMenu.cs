@@ -14,7 +14,7 @@ namespace Zelvik;
 /// </summary>
 public sealed class DebugMenu : DebugMenuBase
 {
-    private static readonly Color PanelColor = Color.FromBytes(20, 24, 34, 240);
+    private static readonly Color PanelColor = Color.FromBytes(20, 24, 34);
     private static readonly Color RowColor = Color.FromBytes(255, 255, 255, 18);
     private static readonly Color BoxColor = Color.FromBytes(230, 232, 240);
     private static readonly Color CheckColor = Color.FromBytes(46, 170, 92);

@@ -20,13 +20,16 @@ public static class UtilityTemplates
     public const string FramePath = "Zelvik/Sprites/NoConnectionFrame";
     public const string IconPath = "Zelvik/Sprites/NoConnectionIcon";
 
-    /// <summary>The readout: four lines of 12-pixel debug text on a dark backdrop, in the top-left corner below the level-move buttons.</summary>
+    /// <summary>
+    /// The readout: four lines of 12-pixel debug text on a dark backdrop, in the bottom-left corner, clear of the game's
+    /// banner and buttons. Its pivot is the centre, where the debug text's mesh expects it.
+    /// </summary>
     public static readonly Template FpsView = new("FpsView", root =>
     {
         var rect = root.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0, 1);
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
         rect.SizeDelta = new Vector2(196, 120);
-        rect.AnchoredPosition = new Vector2(8, -116);
+        rect.AnchoredPosition = new Vector2(8 + 98, 8 + 60);
         var text = root.AddComponent<DebugText>();
         text.fontTexture = root.World.Resources.Load<Texture>(DebugFontPath);
         text.backGroundColor = new Color(0, 0, 0, 0.6f);
