@@ -54,6 +54,9 @@ public sealed partial class NoConnectionWindow : Component
     /// <summary>Seconds since the last check.</summary>
     public float checkTimer;
 
+    /// <summary>Tells the device's reachability instead of the application (tests); null: the application's.</summary>
+    internal Func<InternetReachability>? Reachability { get; set; }
+
     /// <summary>Whether the window is on screen: the frame's object is active.</summary>
     public bool Visible => frameTransform is not null && frameTransform.SceneObject.ActiveSelf;
 
@@ -101,7 +104,7 @@ public sealed partial class NoConnectionWindow : Component
         while (Visible) yield return null;
     }
 
-    private bool IsReachable => World.Application.InternetReachability != InternetReachability.NotReachable;
+    private bool IsReachable => (Reachability?.Invoke() ?? World.Application.InternetReachability) != InternetReachability.NotReachable;
 
     private bool TryShow()
     {

@@ -39,7 +39,7 @@ public static class UtilityTemplates
         root.AddComponent<FpsView>().text = text;
     });
 
-    /// <summary>The window: a full-screen dimmer (which also takes the taps) and a rounded frame with the offline icon above the message.</summary>
+    /// <summary>The window, hidden: a full-screen dimmer (which also takes the taps) and a rounded frame with the offline icon above the message.</summary>
     public static readonly Template NoConnectionWindow = new("NoConnectionWindow", root =>
     {
         root.AddComponent<RectTransform>().Stretch();
@@ -59,6 +59,10 @@ public static class UtilityTemplates
 
         var message = KitUi.Anchored(frame.SceneObject, "Text", new Vector2(0.5f, 0), new Vector2(560, 170), new Vector2(0, 36));
         window.text = KitUi.Label(message, "", 42, Color.FromBytes(40, 40, 48));
+
+        // Hidden until shown, started or not.
+        window.blackScreen.Enabled = false;
+        frame.SceneObject.SetActive(false);
     });
 
     /// <summary>Makes both templates loadable from <paramref name="resources"/>.</summary>
