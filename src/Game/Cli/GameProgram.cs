@@ -57,12 +57,19 @@ public static class GameProgram
         using var world = new World(settings);
         using var platform = CreatePlatform(options);
         Vibrator.Connect(HapticsSdk.Of(world), world.Log);
-        var main = GameScene.Load(world, LevelLibrary.All);
-        if (options.Cursor) new SceneObject(world, "RecordingCursor").AddComponent<Cursor>();
-        if (options.Autoplay) world.InputDriver = new AutoplayDriver(main);
-        var frames = world.Run(platform, options.Frames);
-        stdout.WriteLine($"summary: frames={frames} levelIndex={main.LevelIndex} levelsCompleted={main.LevelsCompleted}");
-        return 0;
+        try
+        {
+            var main = GameScene.Load(world, LevelLibrary.All);
+            if (options.Cursor) new SceneObject(world, "RecordingCursor").AddComponent<Cursor>();
+            if (options.Autoplay) world.InputDriver = new AutoplayDriver(main);
+            var frames = world.Run(platform, options.Frames);
+            stdout.WriteLine($"summary: frames={frames} levelIndex={main.LevelIndex} levelsCompleted={main.LevelsCompleted}");
+            return 0;
+        }
+        finally
+        {
+            Vibrator.Connect(NoHaptics.Instance, null);
+        }
     }
 
     private static IPlatform CreatePlatform(GameOptions options)

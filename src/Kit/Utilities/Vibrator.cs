@@ -4,20 +4,19 @@ using Fistfall.Engine.Logging;
 namespace Zelvik.HyperCasual;
 
 /// <summary>
-/// The device's vibration motor, one per process (<see cref="Instance"/>): a weak and a strong pulse of
+/// The device's vibration motor, one per process (<see cref="Instance"/>; strictly, one per thread that runs a game, so
+/// that tests running several games side by side on several threads do not share one): a weak and a strong pulse of
 /// <see cref="AndroidWeakDuration"/> and <see cref="AndroidStrongDuration"/> milliseconds, the device's default
 /// pulse, and the engine's own standard vibration. Pulses are at least 0.125 s of wall-clock time apart: a request
 /// sooner than that after the last pulse carried out is dropped silently. A device call that throws is logged as
 /// an exception and handed to <see cref="OnError"/>; the caller never sees it. The device is the
-/// <see cref="IHaptics"/> given to <see cref="Connect"/> before the first use (without one: no motor). Main thread only.
+/// <see cref="IHaptics"/> given to <see cref="Connect"/> (without one: no motor). Main thread only.
 /// </summary>
 public sealed class Vibrator
 {
     private static readonly TimeSpan minInterval = TimeSpan.FromSeconds(0.125);
 
-    private static Vibrator? instance;
-    private static IHaptics? connectedDevice;
-    private static Log? connectedLog;
+    [ThreadStatic] private static Vibrator? instance;
 
     private readonly IHaptics _device;
     private readonly Log? _log;
@@ -35,16 +34,17 @@ public sealed class Vibrator
         Enabled = device.HasVibrator;
     }
 
-    /// <summary>The process's vibrator, made on first use over the connected device.</summary>
-    public static Vibrator Instance => instance ??= new Vibrator(connectedDevice ?? NoHaptics.Instance, connectedLog, TimeProvider.System);
+    /// <summary>The process's vibrator: the one <see cref="Connect"/> made, or, without one, a vibrator without a motor made on first use.</summary>
+    public static Vibrator Instance => instance ??= new Vibrator(NoHaptics.Instance, null, TimeProvider.System);
 
-    /// <summary>Names the device (and the log for its errors) that <see cref="Instance"/> is made over; once, before the first use.</summary>
-    /// <exception cref="InvalidOperationException">the instance exists already.</exception>
-    public static void Connect(IHaptics device, Log log)
+    /// <summary>
+    /// Makes the process's vibrator over <paramref name="device"/>, writing device errors to <paramref name="log"/>.
+    /// The host calls it at start, before the game runs; a later call (a second game in one process) replaces it.
+    /// </summary>
+    public static void Connect(IHaptics device, Log? log)
     {
         ArgumentNullException.ThrowIfNull(device);
-        if (instance is not null) throw new InvalidOperationException("Vibrator.Connect must come before the first use of Vibrator.Instance");
-        (connectedDevice, connectedLog) = (device, log);
+        instance = new Vibrator(device, log, TimeProvider.System);
     }
 
     /// <summary>Whether the device has a motor, as asked at construction.</summary>

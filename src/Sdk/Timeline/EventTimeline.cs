@@ -8,7 +8,7 @@ namespace Fistfall.Sdk.Timeline;
 /// The last calls of the analytics, attribution and haptics stand-ins in a data folder, read from the ends of
 /// their JSON-lines logs and merged into one list by wall-clock time (on equal times, analytics first,
 /// then file order). Lines that cannot be read (a last line cut short by a killed run, a damaged line)
-/// are skipped and described in <see cref="Notes"/>; missing logs are noted too.
+/// are skipped and described in <see cref="Notes"/>; missing logs are noted too, except the haptics log (a run that never vibrated has none).
 /// </summary>
 public sealed class EventTimeline
 {
@@ -17,11 +17,12 @@ public sealed class EventTimeline
 
     private const long FirstRegionBytes = 64 * 1024;
 
-    private static readonly (string Destination, string FileName)[] Sources =
+    // An optional log (a run that never vibrated has none) is not noted when missing.
+    private static readonly (string Destination, string FileName, bool Optional)[] Sources =
     [
-        ("analytics", AnalyticsSdk.LogFileName),
-        ("attribution", AttributionSdk.LogFileName),
-        ("haptics", HapticsSdk.LogFileName),
+        ("analytics", AnalyticsSdk.LogFileName, false),
+        ("attribution", AttributionSdk.LogFileName, false),
+        ("haptics", HapticsSdk.LogFileName, true),
     ];
 
     private EventTimeline(string dataPath, List<TimelineEntry> entries, List<string> notes)
@@ -50,8 +51,10 @@ public sealed class EventTimeline
         var notes = new List<string>();
         for (var source = 0; source < Sources.Length; source++)
         {
-            var (destination, fileName) = Sources[source];
-            var entries = ReadTail(Path.Combine(dataPath, fileName), destination, last, notes);
+            var (destination, fileName, optional) = Sources[source];
+            var path = Path.Combine(dataPath, fileName);
+            if (optional && !File.Exists(path)) continue;
+            var entries = ReadTail(path, destination, last, notes);
             for (var i = 0; i < entries.Count; i++) merged.Add((entries[i], source, i));
         }
         merged.Sort(static (a, b) =>
