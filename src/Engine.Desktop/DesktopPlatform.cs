@@ -101,6 +101,7 @@ public sealed class DesktopPlatform : IPlatform
     {
         if (_settings.ScreenshotPath is { } path && !_screenshotSaved) SaveScreenshot(path);
         _scene.Dispose();
+        _ui.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
     }
