@@ -1,0 +1,60 @@
+using System.Numerics;
+using Fistfall.Engine.Rendering;
+using Fistfall.Engine.UI;
+
+namespace Fistfall.Game.Feel;
+
+/// <summary>
+/// A centred row of <see cref="Total"/> round marks, one per enemy of the level: the first <see cref="Fallen"/>
+/// are filled, the rest are empty rings. Marks shrink to fit the rectangle's width. The mesh is rebuilt only when a
+/// count changes.
+/// </summary>
+public sealed class EnemyMarks : Graphic
+{
+    private static readonly Color32 Filled = new(255, 204, 64);
+    private static readonly Color32 Outline = new(40, 26, 16, 210);
+    private static readonly Color32 Empty = new(255, 255, 255, 120);
+
+    private int _total;
+    private int _fallen;
+
+    public EnemyMarks() => RaycastTarget = false;
+
+    /// <summary>Enemies of the level.</summary>
+    public int Total
+    {
+        get => _total;
+        set => Set(ref _total, Math.Max(0, value));
+    }
+
+    /// <summary>Enemies fallen so far (held within 0 and <see cref="Total"/> when drawn).</summary>
+    public int Fallen
+    {
+        get => _fallen;
+        set => Set(ref _fallen, Math.Max(0, value));
+    }
+
+    protected override void PopulateMesh(UiVertexHelper mesh)
+    {
+        if (_total == 0) return;
+        var rect = RectTransform.LocalRect;
+        var pitch = Math.Min(rect.Size.Y * 1.25f, rect.Size.X / _total);
+        var radius = pitch * 0.36f;
+        var y = rect.Position.Y + rect.Size.Y / 2;
+        var x = rect.Position.X + (rect.Size.X - pitch * _total) / 2 + pitch / 2;
+        for (var i = 0; i < _total; i++, x += pitch)
+        {
+            var center = new Vector2(x, y);
+            UiShapes.Disc(mesh, center, radius * 1.18f, Outline);
+            if (i < _fallen) UiShapes.Disc(mesh, center, radius, Filled);
+            else UiShapes.Ring(mesh, center, radius, radius * 0.62f, Empty);
+        }
+    }
+
+    private void Set(ref int field, int value)
+    {
+        if (field == value) return;
+        field = value;
+        SetVerticesDirty();
+    }
+}
