@@ -74,7 +74,6 @@ public static class FeelBuilder
         var ringRect = ring.RectTransform;
         ringRect.AnchorMin = ringRect.AnchorMax = Vector2.Zero;
         ringRect.SizeDelta = new Vector2(110, 110);
-        ring.Enabled = false;
 
         var hand = new SceneObject(world, "Hand", view.Transform).AddComponent<PointingHand>();
         var handRect = hand.RectTransform;

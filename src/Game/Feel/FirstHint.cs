@@ -86,12 +86,10 @@ public sealed class FirstHint : Component
         }
         if (ring is null) return;
         var holding = t is >= 0.2f and < 0.8f;
-        ring.Enabled = holding;
-        if (!holding) return;
         var grow = 0.5f + press * 0.7f;
         ring.RectTransform.AnchoredPosition = point;
         ring.Transform.LocalScale = new Vector3(grow, grow, 1);
-        ring.Color = Color.White with { A = 0.9f - 0.5f * press };
+        ring.Color = Color.White with { A = holding ? 0.9f - 0.5f * press : 0 };
     }
 
     private static float Smooth(float t) => t * t * (3 - 2 * t);
