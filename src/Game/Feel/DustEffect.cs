@@ -10,13 +10,13 @@ public static class DustEffect
     public static Template Template { get; } = new("Dust", root =>
     {
         var dust = root.AddComponent<ParticleSystem>();
-        dust.MaxParticles = 14;
-        dust.BurstCount = 14;
+        dust.MaxParticles = 20;
+        dust.BurstCount = 20;
         dust.StartSpeed = new FloatRange(0.5f, 1.6f);
-        dust.StartSize = new FloatRange(0.16f, 0.34f);
+        dust.StartSize = new FloatRange(0.22f, 0.46f);
         dust.StartLifetime = new FloatRange(0.45f, 0.9f);
-        dust.StartColorA = Color.FromBytes(236, 222, 196, 170);
-        dust.StartColorB = Color.FromBytes(196, 176, 146, 120);
+        dust.StartColorA = Color.FromBytes(244, 232, 206, 200);
+        dust.StartColorB = Color.FromBytes(206, 186, 152, 150);
         dust.GravityModifier = 0.08f;
         dust.StopAction = ParticleStopAction.Destroy;
     });
