@@ -8,12 +8,13 @@ namespace Fistfall.Engine.Desktop;
 /// <summary>
 /// GPU atlases of the UI's TrueType faces, one per face and pixel size. A text is drawn from the atlas rasterised
 /// at the nearest step at or above its drawn size (steps a quarter octave apart, so a text is never scaled down by
-/// more than about a sixth and never scaled up), filtered bilinearly: smooth at any window size, and an animated
-/// size loads each step once. Faces are the text's own or the UI face at <see cref="UiFacePath"/>; without either,
-/// raylib's built-in font. An atlas stays until disposal. Needs an open window. Allocates nothing once a size is
-/// loaded.
+/// more than about a sixth and never scaled up), filtered bilinearly: smooth at any window size. A size not seen
+/// before is rasterised on a worker thread while the nearest atlas already made for the face stands in, so a text
+/// that grows or shrinks in an animation never stalls a frame; only a face's very first atlas is made at once.
+/// Faces are the text's own or the UI face at <see cref="UiFacePath"/>; without either, raylib's built-in font.
+/// Atlases stay until disposal. Needs an open window; main thread only. Allocates nothing once a size is loaded.
 /// </summary>
-internal sealed class FontCache : IDisposable
+internal sealed unsafe class FontCache : IDisposable
 {
     /// <summary>The resource path of the face drawn for texts that name none.</summary>
     public const string UiFacePath = "Fonts/Roboto-Bold";
@@ -23,10 +24,14 @@ internal sealed class FontCache : IDisposable
 
     private const int SmallestAtlasSize = 8;
 
+    /// <summary>Room around each glyph in an atlas, pixels, so bilinear filtering does not bleed neighbours in.</summary>
+    private const int GlyphPadding = 4;
+
     /// <summary>Basic Latin, Latin-1 and the few signs the game's texts use (dashes, quotes, bullet, middle dot, ellipsis).</summary>
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly Dictionary<(FontAsset Face, int Size), Font> _atlases = [];
+    private readonly Dictionary<(FontAsset Face, int Size), Task<Raster>> _pending = [];
     private readonly Font _builtIn = Raylib.GetFontDefault();
     private FontAsset? _uiFace;
     private bool _uiFaceLooked;
@@ -37,10 +42,17 @@ internal sealed class FontCache : IDisposable
         face ??= UiFace(world);
         builtIn = face is null;
         if (face is null) return _builtIn;
-        var size = AtlasSize(drawnSize);
-        if (_atlases.TryGetValue((face, size), out var font)) return font;
-        font = Load(face, size, world.Log);
-        _atlases.Add((face, size), font);
+        var key = (face, AtlasSize(drawnSize));
+        if (_atlases.TryGetValue(key, out var font)) return font;
+        if (!_pending.TryGetValue(key, out var raster))
+        {
+            raster = Task.Run(() => Rasterise(face.Data, key.Item2));
+            _pending.Add(key, raster);
+        }
+        if (!raster.IsCompleted && Nearest(face, key.Item2, out font)) return font;
+        _pending.Remove(key);
+        font = Upload(raster.Result, key.Item2, face, world.Log);
+        _atlases.Add(key, font);
         return font;
     }
 
@@ -54,6 +66,8 @@ internal sealed class FontCache : IDisposable
 
     public void Dispose()
     {
+        foreach (var raster in _pending.Values) Free(raster.Result);
+        _pending.Clear();
         foreach (var font in _atlases.Values)
             if (font.Texture.Id != _builtIn.Texture.Id) Raylib.UnloadFont(font);
         _atlases.Clear();
@@ -68,16 +82,63 @@ internal sealed class FontCache : IDisposable
         return _uiFace;
     }
 
-    private Font Load(FontAsset face, int size, Log log)
+    /// <summary>The loaded atlas of <paramref name="face"/> closest to <paramref name="size"/>, larger ones first; false when the face has none yet.</summary>
+    private bool Nearest(FontAsset face, int size, out Font font)
     {
-        var font = Raylib.LoadFontFromMemory(".ttf", face.Data, size, Codepoints, Codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == _builtIn.Texture.Id)
+        font = default;
+        var best = int.MaxValue;
+        foreach (var ((loadedFace, loadedSize), loaded) in _atlases)
         {
+            if (loadedFace != face) continue;
+            var distance = loadedSize >= size ? loadedSize - size : 2 * (size - loadedSize);
+            if (distance >= best) continue;
+            (best, font) = (distance, loaded);
+        }
+        return best != int.MaxValue;
+    }
+
+    /// <summary>Glyph bitmaps and their packed atlas image, made off the main thread (no GPU work).</summary>
+    private static Raster Rasterise(byte[] data, int size)
+    {
+        fixed (byte* file = data)
+        fixed (int* codepoints = Codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(file, data.Length, size, codepoints, Codepoints.Length, FontType.Default);
+            if (glyphs == null) return default;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GlyphPadding, 0);
+            return new Raster((nint)glyphs, (nint)recs, atlas);
+        }
+    }
+
+    /// <summary>Turns a finished raster into a font with its atlas on the GPU; the built-in font when the face could not be read.</summary>
+    private Font Upload(Raster raster, int size, FontAsset face, Log log)
+    {
+        if (raster.Glyphs == 0 || raster.Atlas.Data == null)
+        {
+            Free(raster);
             log.Warning($"font '{face.Path}' could not be read; drawing its texts with the built-in bitmap font");
             return _builtIn;
         }
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Glyphs = (GlyphInfo*)raster.Glyphs,
+            Recs = (Rectangle*)raster.Recs,
+            Texture = Raylib.LoadTextureFromImage(raster.Atlas),
+        };
+        Raylib.UnloadImage(raster.Atlas);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
+    }
+
+    private static void Free(Raster raster)
+    {
+        if (raster.Atlas.Data != null) Raylib.UnloadImage(raster.Atlas);
+        if (raster.Recs != 0) Raylib.MemFree((void*)raster.Recs);
+        if (raster.Glyphs != 0) Raylib.UnloadFontData((GlyphInfo*)raster.Glyphs, Codepoints.Length);
     }
 
     private static int[] BuildCodepoints()
@@ -88,4 +149,7 @@ internal sealed class FontCache : IDisposable
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026]);
         return [.. list];
     }
+
+    /// <summary>Pointers into raylib's heap: the glyphs (with their bitmaps), their rectangles in the atlas, and the atlas image.</summary>
+    private readonly record struct Raster(nint Glyphs, nint Recs, Image Atlas);
 }
