@@ -6,8 +6,8 @@ namespace Fistfall.Game.Feel;
 
 /// <summary>
 /// A centred row of <see cref="Total"/> round marks, one per enemy of the level: the first <see cref="Fallen"/>
-/// are filled, the rest are empty rings. Marks shrink to fit the rectangle's width. The mesh is rebuilt only when a
-/// count changes.
+/// are filled, the rest are empty rings; the last filled one can be drawn enlarged (<see cref="PopScale"/>) as it
+/// pops in. Marks shrink to fit the rectangle's width. The mesh is rebuilt only when a value changes.
 /// </summary>
 public sealed class EnemyMarks : Graphic
 {
@@ -17,6 +17,7 @@ public sealed class EnemyMarks : Graphic
 
     private int _total;
     private int _fallen;
+    private float _popScale = 1;
 
     public EnemyMarks() => RaycastTarget = false;
 
@@ -34,6 +35,18 @@ public sealed class EnemyMarks : Graphic
         set => Set(ref _fallen, Math.Max(0, value));
     }
 
+    /// <summary>Size of the last filled mark relative to the others. Default 1.</summary>
+    public float PopScale
+    {
+        get => _popScale;
+        set
+        {
+            if (_popScale == value) return;
+            _popScale = value;
+            SetVerticesDirty();
+        }
+    }
+
     protected override void PopulateMesh(UiVertexHelper mesh)
     {
         if (_total == 0) return;
@@ -45,9 +58,10 @@ public sealed class EnemyMarks : Graphic
         for (var i = 0; i < _total; i++, x += pitch)
         {
             var center = new Vector2(x, y);
-            UiShapes.Disc(mesh, center, radius * 1.18f, Outline);
-            if (i < _fallen) UiShapes.Disc(mesh, center, radius, Filled);
-            else UiShapes.Ring(mesh, center, radius, radius * 0.62f, Empty);
+            var size = i == _fallen - 1 ? radius * _popScale : radius;
+            UiShapes.Disc(mesh, center, size * 1.18f, Outline);
+            if (i < _fallen) UiShapes.Disc(mesh, center, size, Filled);
+            else UiShapes.Ring(mesh, center, size, size * 0.62f, Empty);
         }
     }
 

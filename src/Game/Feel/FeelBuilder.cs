@@ -8,7 +8,7 @@ namespace Fistfall.Game.Feel;
 
 /// <summary>
 /// Adds the game's feel to the built scene: the HUD (level number, enemy marks, the banner naming the level) and the
-/// first-time hint on the game's canvas, impact words over it, a shake and the slow-motion beat on the camera, and
+/// first-time hint on the game's canvas, a knockout flash and impact words over it, a shake and the slow-motion beat on the camera, and
 /// the <see cref="HitFeel"/> the fist calls. The HUD sits below the restart button, leaving the top corners free.
 /// </summary>
 public static class FeelBuilder
@@ -37,6 +37,12 @@ public static class FeelBuilder
             hud.bannerLabel.ShadowColor = Color.FromBytes(255, 255, 255, 110);
         }
 
+        var flash = new SceneObject(world, "ScreenFlash", canvas.Transform).AddComponent<Image>();
+        flash.RectTransform.Stretch();
+        flash.RaycastTarget = false;
+        flash.Color = Color.FromBytes(255, 252, 240);
+        flash.Enabled = false;
+
         var words = new SceneObject(world, "ImpactWords", canvas.Transform).AddComponent<ImpactWords>();
         words.SceneObject.AddComponent<RectTransform>().Stretch();
         words.Build(heavy);
@@ -46,6 +52,8 @@ public static class FeelBuilder
         feel.words = words;
         feel.shake = camera.SceneObject.AddComponent<CameraShake>();
         feel.slowMotion = camera.SceneObject.AddComponent<SlowMotion>();
+        feel.flash = canvas.AddComponent<ScreenFlash>();
+        feel.flash.image = flash;
 
         BuildHint(canvas, main, feel);
         return feel;

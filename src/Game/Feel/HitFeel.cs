@@ -6,7 +6,8 @@ namespace Fistfall.Game.Feel;
 /// <summary>
 /// What a hit feels like, beyond the hit itself: the fist calls it at each contact. Any bump gives the camera a small
 /// jolt; an enemy hit a firm one and an impact word at the contact point; the hit that takes a level's last enemy
-/// (its killing blow) the strongest jolt, the "K.O.!" word and a slow-motion beat so the ragdoll is seen falling.
+/// (its killing blow) the strongest jolt, the "K.O.!" word, a white flash of the screen and a slow-motion beat so
+/// the ragdoll is seen falling.
 /// The parts left unset are skipped. Main thread only.
 /// </summary>
 public sealed class HitFeel : Component
@@ -18,6 +19,7 @@ public sealed class HitFeel : Component
     public CameraShake? shake;
     public ImpactWords? words;
     public SlowMotion? slowMotion;
+    public ScreenFlash? flash;
 
     /// <summary>Enemies hit since the scene started.</summary>
     public int EnemyHits { get; private set; }
@@ -33,6 +35,8 @@ public sealed class HitFeel : Component
         if (knockout) shake?.Shake(KnockoutShake, KnockoutSeconds);
         else shake?.Shake(HitShake, HitSeconds);
         words?.Show(point, knockout);
-        if (knockout) slowMotion?.Begin();
+        if (!knockout) return;
+        slowMotion?.Begin();
+        flash?.Flash();
     }
 }

@@ -6,7 +6,7 @@ namespace Fistfall.Game.Tests.Feel;
 public sealed class HitFeelTests
 {
     [Fact]
-    public void Each_enemy_hit_shakes_the_camera_and_bursts_a_word_and_the_last_one_knocks_out_in_slow_motion()
+    public void Each_enemy_hit_shakes_the_camera_and_bursts_a_word_and_the_last_one_knocks_out_with_a_flash_in_slow_motion()
     {
         using var scene = new FeelScene(levels: [FeelScene.Level(2)]);
         scene.Fixture.Frames(2);
@@ -24,10 +24,12 @@ public sealed class HitFeelTests
         scene.Fixture.FramesUntil(() => scene.Feel.EnemyHits == 2, limit: 600);
         Assert.Equal(ImpactWords.KnockoutWord, scene.Words.LastWord);
         Assert.True(slow.IsRunning);
+        Assert.True(scene.Feel.flash!.image!.Enabled, "a knockout flashes the screen");
 
         scene.Fixture.FramesUntil(() => !shake.IsShaking && !slow.IsRunning, limit: 600);
         Assert.Equal(rest, scene.Camera.LocalPosition);
         Assert.Equal(1, scene.Fixture.World.Time.TimeScale);
+        Assert.False(scene.Feel.flash.image.Enabled);
     }
 
     [Fact]

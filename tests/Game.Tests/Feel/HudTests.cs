@@ -28,6 +28,9 @@ public sealed class HudTests
         scene.Current.enemyParent!.GetChild(0).SetParent(scene.Current.Transform, keepWorldPlacement: true);
         scene.Fixture.Frame();
         Assert.Equal((3, 1), (marks.Total, marks.Fallen));
+        Assert.True(marks.PopScale > 1, "a newly filled mark swells");
+        scene.Fixture.Frames(30);
+        Assert.Equal(1, marks.PopScale);
 
         scene.Current.enemyParent!.GetChild(0).SetParent(scene.Current.Transform, keepWorldPlacement: true);
         scene.Current.enemyParent!.GetChild(0).SetParent(scene.Current.Transform, keepWorldPlacement: true);
@@ -60,7 +63,7 @@ public sealed class HudTests
     public void The_hud_sits_below_the_restart_button_and_the_top_corner_buttons()
     {
         using var scene = new GameLoopScene(enemies: 8);
-        scene.Fixture.Frames(2);
+        scene.Fixture.Frames(30);
         var hud = Hud(scene);
         var restart = scene.Main.mainUi!.restartButton!.GetComponent<RectTransform>()!.GetScreenRect();
 
