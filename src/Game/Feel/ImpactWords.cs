@@ -7,7 +7,7 @@ using Fistfall.Engine.UI;
 namespace Fistfall.Game.Feel;
 
 /// <summary>
-/// Punchy words that burst just above a hit's contact point on the screen: a brief star flash with a word on it
+/// Punchy words that burst just above a hit's contact point on the screen (kept inside the sides and below the HUD): a brief star flash with a word on it
 /// ("POW!", "BAM!", … in turn; "K.O.!" for a level's last enemy) that slams in, holds and fades while drifting up, on
 /// real time so a hit stop does not freeze it. A few are on screen at once; the oldest is reused. Allocates nothing per frame.
 /// Main thread only.
@@ -27,6 +27,9 @@ public sealed class ImpactWords : Component
 
     /// <summary>How far above the contact point a word sits, pixels, so the body it hit stays in view.</summary>
     private const float rise = 120f;
+
+    /// <summary>A word's middle stays this far below the top edge (clear of the HUD) and this far inside the sides, pixels.</summary>
+    private const float topMargin = 300f, sideMargin = 100f;
 
     private static readonly string[] Words = ["POW!", "BAM!", "WHAM!", "SMASH!", "BOOM!"];
     private static readonly Color WordColor = Color.FromBytes(255, 228, 64);
@@ -50,6 +53,9 @@ public sealed class ImpactWords : Component
 
     /// <summary>The word showing last started, or null.</summary>
     public string? LastWord { get; private set; }
+
+    /// <summary>Where the word showing last started: its middle in screen pixels.</summary>
+    public Vector2 LastWordAt { get; private set; }
 
     /// <summary>Builds the word slots (hidden) under this component's object, which should fill the screen; <paramref name="face"/> is the words' font (null: the UI face).</summary>
     public void Build(FontAsset? face)
@@ -87,7 +93,11 @@ public sealed class ImpactWords : Component
         slot.Text.FontSize = knockout ? 84 : 64;
         slot.Flash.Turn = nextWord * 0.7f;
         slot.Flash.SetVerticesDirty();
-        slot.Start = new Vector2(at.X, at.Y + rise);
+        var screen = World.Screen;
+        slot.Start = new Vector2(
+            Math.Clamp(at.X, sideMargin, Math.Max(sideMargin, screen.Width - sideMargin)),
+            Math.Min(at.Y + rise, Math.Max(0, screen.Height - topMargin)));
+        LastWordAt = slot.Start;
         slot.Age = 0;
         slot.Root.SceneObject.SetActive(true);
         Pose(slot);

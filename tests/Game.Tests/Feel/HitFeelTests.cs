@@ -117,6 +117,9 @@ public sealed class HitFeelTests
 
         Assert.Equal(4, seen.Distinct().Count());
         Assert.Equal(3, words.ShowingCount);
+        var hud = scene.Hud.marks!.RectTransform.GetScreenRect();
+        words.Show(new Vector3(0, 9, 6), knockout: true);
+        Assert.True(words.LastWordAt.Y + 50 < hud.Position.Y, $"a word high in the picture stays below the HUD (at {words.LastWordAt.Y}, HUD from {hud.Position.Y})");
         scene.Fixture.Frames((int)(ImpactWords.LifeSeconds * 60) + 2);
         Assert.Equal(0, words.ShowingCount);
     }
