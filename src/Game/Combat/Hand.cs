@@ -29,6 +29,8 @@ public sealed class Hand : Component
     public float power;
 
     private int runningHitStops;
+    private HitFeel? feel;
+    private bool feelLooked;
 
     protected override void OnCollisionBegin(Collision collision)
     {
@@ -37,15 +39,14 @@ public sealed class Hand : Component
 
         var other = collision.Rigidbody?.SceneObject ?? collision.SceneObject;
         var enemy = other.GetComponent<Enemy>();
-        var feel = World.FindActive<HitFeel>();
         if (enemy is null)
         {
-            feel?.Bump(point);
+            Feel()?.Bump(point);
             return;
         }
         enemy.Dead();
         StartRoutine(HitStop());
-        feel?.EnemyHit(point);
+        Feel()?.EnemyHit(point);
         if (particle is null) return;
         var effect = particle.Instantiate(World).Transform;
         effect.Position = point;
@@ -58,6 +59,14 @@ public sealed class Hand : Component
         StopAllRoutines();
         runningHitStops = 0;
         Time.TimeScale = 1;
+    }
+
+    /// <summary>The scene's hit feel, looked up at the first contact (and again if it went away).</summary>
+    private HitFeel? Feel()
+    {
+        if (feelLooked && feel is not { IsDestroyed: true }) return feel;
+        feelLooked = true;
+        return feel = World.FindActive<HitFeel>();
     }
 
     /// <summary>The unit direction from the fist to <paramref name="position"/>; zero when they (nearly) coincide.</summary>
