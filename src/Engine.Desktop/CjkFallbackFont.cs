@@ -9,7 +9,7 @@ namespace Fistfall.Engine.Desktop;
 /// code point from U+2E80 up (CJK radicals, kana, ideographs, full-width forms) is drawn whole with a subset of a
 /// CJK face from the resources, the Japanese one when the text holds kana, otherwise the Simplified Chinese one
 /// (each subset holds printable ASCII and the glyphs of the kit's messages in its language). Atlases are rasterised
-/// per face at the nearest of a few sizes at or above the drawn size, with the ASCII set and every code point the
+/// per face at the UI's atlas size steps (<see cref="FontCache.AtlasSize"/>), with the ASCII set and every code point the
 /// face has been asked for; a text with code points not yet in a face's atlases rebuilds them once. A face that is
 /// missing or unreadable is reported once and its texts fall back to the caller's font. Needs an open window.
 /// Allocates nothing once a text has been drawn.
@@ -21,7 +21,6 @@ internal sealed class CjkFallbackFont : IDisposable
     public const string ChineseFacePath = "Fonts/NotoSansCJKsc-Bold-Subset.otf";
 
     private const int FirstCjkCodepoint = 0x2E80;
-    private static readonly int[] AtlasSizes = [24, 32, 48, 64, 96, 128];
 
     private readonly Face _japanese = new(JapaneseFacePath);
     private readonly Face _chinese = new(ChineseFacePath);
@@ -39,7 +38,7 @@ internal sealed class CjkFallbackFont : IDisposable
     {
         if (!Needs(value)) return null;
         var face = HasKana(value) ? _japanese : _chinese;
-        return face.Atlas(value, AtlasSize(drawnSize), world);
+        return face.Atlas(value, FontCache.AtlasSize(drawnSize), world);
     }
 
     public void Dispose()
@@ -53,13 +52,6 @@ internal sealed class CjkFallbackFont : IDisposable
         foreach (var c in value)
             if (c is >= '\u3040' and <= '\u30FF' or >= '\u31F0' and <= '\u31FF' or >= '\uFF66' and <= '\uFF9F') return true;
         return false;
-    }
-
-    private static int AtlasSize(float drawnSize)
-    {
-        foreach (var size in AtlasSizes)
-            if (size >= drawnSize) return size;
-        return AtlasSizes[^1];
     }
 
     /// <summary>One face: its file's bytes, the code points its atlases hold, its atlases by size.</summary>

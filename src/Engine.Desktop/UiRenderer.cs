@@ -3,14 +3,14 @@ using System.Text;
 using Fistfall.Engine.Core;
 using Fistfall.Engine.UI;
 using Raylib_cs;
-using Font = Raylib_cs.Font;
 
 namespace Fistfall.Engine.Desktop;
 
 /// <summary>
 /// Draws the enabled canvases over the scene in ascending sort order (equal orders as enabled): each graphic's
-/// mesh with its texture (<see cref="UiMeshDrawer"/>), and texts with raylib's default font (Chinese and Japanese
-/// ones with the <see cref="CjkFallbackFont"/>). UI is not culled, so mirrored elements show. Needs an open window. Allocates nothing per frame.
+/// mesh with its texture (<see cref="UiMeshDrawer"/>), and texts from the <see cref="FontCache"/>'s atlases at their
+/// drawn size (Chinese and Japanese ones from the <see cref="CjkFallbackFont"/>'s). UI is not culled, so mirrored
+/// elements show. Needs an open window. Allocates nothing per frame once every text size shown has been drawn once.
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
@@ -19,7 +19,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly List<Canvas> _canvases = [];
     private readonly List<Graphic> _graphics = [];
     private readonly TextureCache _textures;
-    private readonly Font _font = Raylib.GetFontDefault();
+    private readonly FontCache _fonts = new();
     private readonly CjkFallbackFont _cjk = new();
     private byte[] _utf8 = new byte[256];
 
@@ -48,9 +48,13 @@ internal sealed unsafe class UiRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Dispose() => _cjk.Dispose();
+    public void Dispose()
+    {
+        _fonts.Dispose();
+        _cjk.Dispose();
+    }
 
-    /// <summary>Lines centred vertically in the element's screen rectangle, each aligned across it.</summary>
+    /// <summary>Lines centred vertically in the element's screen rectangle, each aligned across it, over their drop shadow when it shows.</summary>
     private void DrawText(Text text, int screenHeight, World world)
     {
         var value = text.Value;
@@ -59,10 +63,13 @@ internal sealed unsafe class UiRenderer : IDisposable
         var toScreen = rectTransform.LocalToScreen;
         var fontSize = text.FontSize * new Vector2(toScreen.M21, toScreen.M22).Length();
         if (!(fontSize > 0)) return;
-        var font = _cjk.For(value, fontSize, world) ?? _font;
-        var spacing = font.Texture.Id == _font.Texture.Id ? fontSize / _font.BaseSize : 0f;
+        var builtIn = false;
+        var font = _cjk.For(value, fontSize, world) ?? _fonts.Get(text.Font, fontSize, world, out builtIn);
+        var spacing = builtIn ? fontSize / font.BaseSize : 0f;
         var rect = rectTransform.GetScreenRect();
         var color = RaylibColor.From(text.Color);
+        var shadow = RaylibColor.From(text.ShadowColor);
+        var shadowOffset = new Vector2(text.ShadowOffset.X, -text.ShadowOffset.Y) * fontSize;
 
         var length = Encode(value);
         var lines = 1;
@@ -85,7 +92,9 @@ internal sealed unsafe class UiRenderer : IDisposable
                     TextAlignment.Right => rect.Max.X - width,
                     _ => rect.Position.X + (rect.Size.X - width) / 2,
                 };
-                Raylib.DrawTextEx(font, line, new Vector2(left, top), fontSize, spacing, color);
+                var at = new Vector2(left, top);
+                if (shadow.A > 0) Raylib.DrawTextEx(font, line, at + shadowOffset, fontSize, spacing, shadow);
+                Raylib.DrawTextEx(font, line, at, fontSize, spacing, color);
                 start = end + 1;
             }
         }

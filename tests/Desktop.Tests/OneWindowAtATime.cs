@@ -1,3 +1,2 @@
-// raylib keeps one window (and one GL context) per process: two window tests at once corrupt its state, so the
-// tests of this assembly run one after another.
+// Two raylib windows opened at once in one process crash GLFW, so this assembly's tests run one after another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
