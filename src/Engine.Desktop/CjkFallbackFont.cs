@@ -8,11 +8,11 @@ namespace Fistfall.Engine.Desktop;
 /// The faces for texts in Chinese and Japanese script, which the UI face has no glyphs for: a text holding any
 /// code point from U+2E80 up (CJK radicals, kana, ideographs, full-width forms) is drawn whole with a subset of a
 /// CJK face from the resources, the Japanese one when the text holds kana, otherwise the Simplified Chinese one
-/// (each subset holds printable ASCII and the glyphs of the kit's messages in its language). Atlases are rasterised
-/// per face at the UI's atlas size steps (<see cref="FontCache.AtlasSize"/>), with the ASCII set and every code point the
-/// face has been asked for; a text with code points not yet in a face's atlases rebuilds them once. A face that is
-/// missing or unreadable is reported once and its texts fall back to the caller's font. Needs an open window.
-/// Allocates nothing once a text has been drawn.
+/// (each subset holds printable ASCII and the glyphs of the kit's messages in its language). Atlases are
+/// rasterised per face at the UI's atlas size steps (<see cref="FontCache.AtlasSize"/>), with the ASCII set and
+/// every code point the face has been asked for; a text with code points not yet in a face's atlases rebuilds them
+/// once. A face that is missing or unreadable is reported once and its texts fall back to the UI face. Needs an
+/// open window. Allocates nothing once a text has been drawn at its size.
 /// </summary>
 internal sealed class CjkFallbackFont : IDisposable
 {
