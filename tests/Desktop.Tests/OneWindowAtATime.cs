@@ -1,2 +1,2 @@
-// The window library keeps one window per process: the window tests of different classes must not run at once.
+// Two raylib windows opened at once in one process crash GLFW, so this assembly's tests run one after another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

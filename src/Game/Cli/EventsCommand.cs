@@ -4,7 +4,8 @@ using Fistfall.Sdk.Timeline;
 namespace Fistfall.Game.Cli;
 
 /// <summary>
-/// The command <c>fistfall events</c>: prints the last calls that the analytics, attribution, mediation and store-review services
+/// The command <c>fistfall events</c>: prints the last calls that the analytics, attribution, haptics, mediation and
+/// store-review services
 /// recorded in a data folder as one timeline, oldest first. Reads the logs only; creates and changes nothing.
 /// </summary>
 public static class EventsCommand
@@ -14,8 +15,9 @@ public static class EventsCommand
     public const string Usage = """
         Usage: fistfall events [--last N] [--data-dir DIR]
 
-        Prints the last N calls recorded by the analytics, attribution, mediation and store-review services, oldest first, one a line:
-        time (UTC), real time of the run, destination, event, parameters. Keys and tokens appear masked.
+        Prints the last N calls recorded by the analytics, attribution, haptics, mediation and store-review
+        services, oldest first, one a line: time (UTC), real time of the run, destination, event, parameters.
+        Keys, tokens and advert units appear masked.
 
         Options:
           --last N             how many calls to show (default 20)

@@ -13,6 +13,8 @@ public sealed record GameOptions
     public int? Seed { get; init; }
     public bool Offline { get; init; }
     public bool NoAds { get; init; }
+    public string? Lang { get; init; }
+    public bool Cursor { get; init; }
 
     public const string Usage = """
         Usage: fistfall [options]
@@ -28,8 +30,12 @@ public sealed record GameOptions
                                (default: $XDG_DATA_HOME/fistfall for data, $XDG_STATE_HOME/fistfall for the log)
           --screenshot FILE    in a window: save the last frame to FILE (PNG) before exit
           --seed N             seed the game's random generator
-          --offline            report the internet as unreachable (adverts and attribution go offline)
+          --offline            report the network as unreachable: adverts do not load (retrying every 2 s),
+                               attribution runs offline, the no-connection window shows before an advert
           --no-ads             run without adverts: no mediation key is set, whatever is configured
+          --lang CODE          the system language as a locale code (en, ja, zh_CN, zh_TW, ...);
+                               default: from LC_ALL, LC_MESSAGES or LANG
+          --cursor             show the recording cursor (a hand that follows the pointer, a ripple on taps)
         """;
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a message for the user on bad input.</summary>
@@ -51,6 +57,8 @@ public sealed record GameOptions
                 "--seed" => options with { Seed = Int(arg, Value(args, ref i)) },
                 "--offline" => options with { Offline = true },
                 "--no-ads" => options with { NoAds = true },
+                "--lang" => options with { Lang = Locale(arg, Value(args, ref i)) },
+                "--cursor" => options with { Cursor = true },
                 _ => throw new ArgumentException($"unknown option '{arg}' (see --help)"),
             };
         }
@@ -73,6 +81,11 @@ public sealed record GameOptions
         int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value)
             ? value
             : throw new ArgumentException($"option '{option}' takes a whole number, not '{text}'");
+
+    private static string Locale(string option, string text) =>
+        Fistfall.Engine.Core.SystemLanguages.IsLocaleName(text)
+            ? text
+            : throw new ArgumentException($"option '{option}' takes a locale code such as en, ja, zh_CN or zh_TW, not '{text}'");
 
     internal static int PositiveInt(string option, string text) =>
         Int(option, text) is var value and > 0 ? value : throw new ArgumentException($"option '{option}' takes a number above 0, not '{text}'");

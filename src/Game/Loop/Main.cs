@@ -16,6 +16,7 @@ public sealed class Main : Component
     /// <summary>The largest "levelIndex" kept: the count stops there instead of overflowing.</summary>
     private const int maxLevelIndex = int.MaxValue - 1;
     private const float interstitialInterval = 30.0f;
+    private const int noConnectionToleranceSeconds = 3;
 
     /// <summary>Failed or restarted attempts at one level after which a rewarded advert may skip it.</summary>
     public const int AttemptsBeforeSkipOffer = 2;
@@ -68,6 +69,7 @@ public sealed class Main : Component
     protected override void OnStart()
     {
         systemService!.ManualStart(orvanta!, null, null);
+        systemService.InitNoConnectionWindow(noConnectionToleranceSeconds);
         levelIndex = StoredLevelIndex();
         StartRoutine(CoGameLoop());
     }

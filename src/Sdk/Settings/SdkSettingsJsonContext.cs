@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using Fistfall.Sdk.Analytics;
 using Fistfall.Sdk.Attribution;
+using Fistfall.Sdk.Haptics;
 using Fistfall.Sdk.Mediation;
 using Fistfall.Sdk.StoreReview;
 
@@ -16,6 +17,7 @@ namespace Fistfall.Sdk.Settings;
     ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip)]
 [JsonSerializable(typeof(AnalyticsSdkSettings))]
 [JsonSerializable(typeof(AttributionSdkSettings))]
+[JsonSerializable(typeof(HapticsSdkSettings))]
 [JsonSerializable(typeof(MediationSdkSettings))]
 [JsonSerializable(typeof(StoreReviewSdkSettings))]
 internal sealed partial class SdkSettingsJsonContext : JsonSerializerContext;

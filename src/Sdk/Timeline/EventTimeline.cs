@@ -1,17 +1,19 @@
 using Fistfall.Sdk.Analytics;
 using Fistfall.Sdk.Attribution;
+using Fistfall.Sdk.Haptics;
 using Fistfall.Sdk.Mediation;
 using Fistfall.Sdk.StoreReview;
 
 namespace Fistfall.Sdk.Timeline;
 
 /// <summary>
-/// The last calls of the analytics, attribution, mediation and store-review stand-ins in a data folder, read from the ends of
+/// The last calls of the analytics, attribution, haptics, mediation and store-review stand-ins in a data folder, read from the ends of
 /// their JSON-lines logs and merged into one list by wall-clock time (on equal times, analytics first,
 /// then file order). A log's rotated previous part is read too when the current part holds fewer entries
 /// than asked for. At most <see cref="MaxRegionBytes"/> are read from the end of each file, however large
 /// or damaged it is. Lines that cannot be read (a last line cut short by a killed run, a damaged line) are
-/// skipped and described in <see cref="Notes"/>; missing logs and cut-short reads are noted too.
+/// skipped and described in <see cref="Notes"/>; missing logs and cut-short reads are noted too, except a
+/// missing haptics log (a run that never vibrated has none).
 /// </summary>
 public sealed class EventTimeline
 {
@@ -23,14 +25,15 @@ public sealed class EventTimeline
     /// <summary>The most read from the end of one file: twice the size at which the service logs are rotated.</summary>
     public const long MaxRegionBytes = 2 * Journal.ServiceJournal.DefaultMaxBytes;
 
-    // The logs read, and whether a missing one is noted: every run has analytics and attribution, while a run
-    // without adverts has no mediation log and most runs never ask for a review.
-    private static readonly (string Destination, string FileName, bool Expected)[] Sources =
+    // An optional log (a run that never vibrated has none, a run without adverts no mediation log, most runs never
+    // ask for a review) is not noted when missing.
+    private static readonly (string Destination, string FileName, bool Optional)[] Sources =
     [
-        ("analytics", AnalyticsSdk.LogFileName, true),
-        ("attribution", AttributionSdk.LogFileName, true),
-        ("mediation", MediationSdk.LogFileName, false),
-        ("storeReview", StoreReviewSdk.LogFileName, false),
+        ("analytics", AnalyticsSdk.LogFileName, false),
+        ("attribution", AttributionSdk.LogFileName, false),
+        ("haptics", HapticsSdk.LogFileName, true),
+        ("mediation", MediationSdk.LogFileName, true),
+        ("storeReview", StoreReviewSdk.LogFileName, true),
     ];
 
     private EventTimeline(string dataPath, List<TimelineEntry> entries, List<string> notes)
@@ -59,9 +62,9 @@ public sealed class EventTimeline
         var notes = new List<string>();
         for (var source = 0; source < Sources.Length; source++)
         {
-            var (destination, fileName, expected) = Sources[source];
+            var (destination, fileName, optional) = Sources[source];
             var path = Path.Combine(dataPath, fileName);
-            if (!expected && !File.Exists(path) && !File.Exists(Journal.ServiceJournal.PreviousPath(path))) continue;
+            if (optional && !File.Exists(path) && !File.Exists(Journal.ServiceJournal.PreviousPath(path))) continue;
             var entries = ReadTail(path, destination, last, notes);
             for (var i = 0; i < entries.Count; i++) merged.Add((entries[i], source, i));
         }
