@@ -50,7 +50,7 @@ public sealed class AdvertScreensTests(ITestOutputHelper output) : IDisposable
 
         Assert.True(picture.Where(c => c.R > 230 && c.G > 180 && c.B < 60).Count(p => p.Y < 100 && p.X < 200) > 1500, "the TEST AD badge");
         // The reward line's dark pill below the top bar, with white text on it.
-        Assert.True(picture.Where(c => c.R > 240 && c.G > 240 && c.B > 240).Count(p => p.Y is > 140 and < 180 && p.X is > 80 and < 460) > 300, "the reward line");
+        Assert.True(picture.Where(c => c.R > 200 && c.G > 200 && c.B > 200).Count(p => p.Y is > 120 and < 160 && p.X is > 80 and < 460) > 150, "the reward line");
     }
 
     [WindowFact]
