@@ -27,7 +27,8 @@ public sealed partial class World : IDisposable
     public World(ApplicationSettings settings)
     {
         Directory.CreateDirectory(settings.DataPath);
-        Log = new Log(settings.LogFilePath, settings.LogToConsole ? Console.Out : null);
+        Log = new Log(settings.LogFilePath, settings.LogToConsole ? Console.Out : null, settings.ConsoleLogLevel);
+        if (settings.LogHeader is not null) Log.Info(settings.LogHeader);
         Time = new EngineTime();
         Screen = new Screen();
         Input = new InputState();

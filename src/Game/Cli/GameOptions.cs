@@ -11,6 +11,7 @@ public sealed record GameOptions
     public string? DataDir { get; init; }
     public string? Screenshot { get; init; }
     public int? Seed { get; init; }
+    public bool Verbose { get; init; }
 
     public const string Usage = """
         Usage: fistfall [options]
@@ -26,6 +27,15 @@ public sealed record GameOptions
                                (default: $XDG_DATA_HOME/fistfall for data, $XDG_STATE_HOME/fistfall for the log)
           --screenshot FILE    in a window: save the last frame to FILE (PNG) before exit
           --seed N             seed the game's random generator
+          --verbose            echo the log's information lines to the console (warnings and errors always show)
+
+        Controls:
+          hold the mouse button      aim the fist at the pointer
+          release it                 punch
+          Esc or P                   pause (Resume, Restart, Sound, Vibration, Quit); losing focus pauses too
+          F11 or Alt+Enter           full screen on / off
+          F12                        screenshot into $XDG_PICTURES_DIR/fistfall (else the data folder)
+          Ctrl+C                     quit as the close button does (progress saved, summary printed)
         """;
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a message for the user on bad input.</summary>
@@ -45,6 +55,7 @@ public sealed record GameOptions
                 "--data-dir" => options with { DataDir = Value(args, ref i) },
                 "--screenshot" => options with { Screenshot = Value(args, ref i) },
                 "--seed" => options with { Seed = Int(arg, Value(args, ref i)) },
+                "--verbose" => options with { Verbose = true },
                 _ => throw new ArgumentException($"unknown option '{arg}' (see --help)"),
             };
         }

@@ -2,6 +2,8 @@ using System.Reflection;
 using Fistfall.Engine;
 using Fistfall.Engine.Core;
 using Fistfall.Engine.Desktop;
+using Fistfall.Engine.Desktop.Window;
+using Fistfall.Engine.Logging;
 using Fistfall.Engine.Platform;
 using Fistfall.Engine.Storage;
 using Fistfall.Game.Autoplay;
@@ -16,7 +18,7 @@ public static class GameProgram
     public static string Version =>
         typeof(GameProgram).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
-    /// <summary>Runs the game; returns the process exit code (0 success, 2 bad command line).</summary>
+    /// <summary>Runs the game; returns the process exit code (0 success, 1 a screenshot could not be saved, 2 bad command line).</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
         if (args.Count > 0 && args[0] == EventsCommand.Name) return EventsCommand.Run([.. args.Skip(1)], stdout, stderr);
@@ -40,27 +42,68 @@ public static class GameProgram
             stdout.WriteLine("fistfall " + Version);
             return 0;
         }
+        if (options.Headless && options.Screenshot is not null)
+        {
+            stderr.WriteLine("fistfall: --screenshot needs a window; leave out --headless to take one");
+            return 2;
+        }
 
+        var dataPath = DataPaths.DataDir(options.DataDir);
+        using var platform = CreatePlatform(options, dataPath);
         var settings = new ApplicationSettings
         {
-            DataPath = DataPaths.DataDir(options.DataDir),
+            DataPath = dataPath,
             LogFilePath = Path.Combine(DataPaths.StateDir(options.DataDir), "fistfall.log"),
             Version = Version,
             Seed = options.Seed,
+            ConsoleLogLevel = options.Verbose ? LogType.Info : LogType.Warning,
+            LogHeader = Header(platform, dataPath),
         };
         using var world = new World(settings);
-        using var platform = CreatePlatform(options);
+        using var signals = new ShutdownSignals(world.Application);
+        if (platform is DesktopPlatform { EdgesReported: false })
+            world.Log.Warning("Input: the window's presses and releases cannot be read one by one; a click shorter than a frame may be missed");
         var main = GameScene.Load(world, LevelLibrary.All);
         if (options.Autoplay) world.InputDriver = new AutoplayDriver(main);
-        var frames = world.Run(platform, options.Frames);
+        var exitCode = 0;
+        var frames = 0;
+        string ending;
+        try
+        {
+            frames = world.Run(platform, options.Frames);
+            ending = world.Application.QuitReason ?? (platform.CloseRequested ? "window closed" : "frame limit reached");
+            world.NotifyPause(true);
+            (platform as DesktopPlatform)?.Close(world);
+        }
+        catch (ScreenshotException e)
+        {
+            world.Log.Error(e.Message);
+            stderr.WriteLine($"fistfall: {e.Message} (choose a folder you can write to)");
+            (ending, exitCode) = ("screenshot failed", 1);
+        }
         stdout.WriteLine($"summary: frames={frames} levelIndex={main.LevelIndex} levelsCompleted={main.LevelsCompleted}");
-        return 0;
+        world.Log.Info($"Run ended: {ending} after {frames} frames (exit code {exitCode})");
+        return exitCode;
     }
 
-    private static IPlatform CreatePlatform(GameOptions options)
+    private static IPlatform CreatePlatform(GameOptions options, string dataPath)
     {
         if (options.Headless) return new HeadlessPlatform();
         MallocTuning.Apply();
-        return new DesktopPlatform(new DesktopSettings { ScreenshotPath = options.Screenshot });
+        return new DesktopPlatform(new DesktopSettings
+        {
+            ScreenshotPath = options.Screenshot,
+            PlacementPath = Path.Combine(dataPath, "window.json"),
+            ScreenshotFolder = ScreenshotFolder.Resolve(dataPath, Environment.GetEnvironmentVariable),
+        });
+    }
+
+    /// <summary>The log's first line: version, renderer, window size and data folder.</summary>
+    private static string Header(IPlatform platform, string dataPath)
+    {
+        var (renderer, window) = platform is DesktopPlatform desktop
+            ? (desktop.RendererName, $"{desktop.WindowSize.Width}x{desktop.WindowSize.Height}")
+            : ("none (headless)", "none");
+        return $"Fistfall {Version}: renderer {renderer}, window {window}, data folder {dataPath}";
     }
 }

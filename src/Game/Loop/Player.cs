@@ -78,6 +78,7 @@ public sealed class Player : Component
 
     protected override void OnUpdate()
     {
+        if (World.Time.Paused) return;
         var input = World.Input;
         if (input.PrimaryDown) Grap();
         if (input.PrimaryHeld && !Aim(input.PointerPosition)) return;

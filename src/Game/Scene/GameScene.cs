@@ -5,6 +5,7 @@ using Fistfall.Engine.Resources;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.UI;
 using Fistfall.Game.Levels;
+using Fistfall.Game.Pause;
 using Zelvik;
 using Zelvik.HyperCasual;
 
@@ -13,7 +14,7 @@ namespace Fistfall.Game.Scene;
 /// <summary>
 /// The one game scene, built in code: the test kit (kept across scenes) and its launcher, the camera, the
 /// game's root <see cref="Main"/> with the level list, the game's UI with the level-complete banner, the
-/// input handler, and the kit's service with its overlay canvas and debug buttons.
+/// input handler, the kit's service with its overlay canvas and debug buttons, and the pause panel.
 /// </summary>
 public static class GameScene
 {
@@ -57,6 +58,7 @@ public static class GameScene
         {
             if (main.CurrentLevel is not null) main.LevelReset();
         };
+        PausePanel.Build(root, main, service);
         return main;
     }
 
