@@ -69,7 +69,7 @@ public sealed class GameFolder : IDisposable
 
     public void Dispose() => Directory.Delete(DataDir, recursive: true);
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host)) return host;
