@@ -38,9 +38,12 @@ public sealed class DesktopPlatform : IPlatform
     /// <exception cref="DisplayUnavailableException">there is no display to open the window on.</exception>
     public DesktopPlatform(DesktopSettings settings)
     {
-        if (!DisplayProbe.IsAvailable(out var reason)) throw new DisplayUnavailableException(reason);
+        using (var display = DisplayProbe.Connect(out var reason))
+        {
+            if (reason.Length > 0) throw new DisplayUnavailableException(reason);
+            _window = new DesktopWindow(settings);
+        }
         _settings = settings;
-        _window = new DesktopWindow(settings);
         _edgesReported = GlfwInputHook.TryInstall(_input);
         RendererName = RendererInfo.Describe();
         _textures = new TextureCache();

@@ -51,7 +51,9 @@ internal sealed class DesktopWindow
     {
         if (_closed) return;
         _closed = true;
-        if (!IsFullScreen) _windowed = Current();
+        // Leaving full screen first keeps the window library's state clean for a window opened later in this process.
+        if (IsFullScreen) Raylib.ToggleBorderlessWindowed();
+        else _windowed = Current();
         if (_placementPath is not null)
         {
             try { _windowed.Save(_placementPath); }

@@ -27,7 +27,25 @@ internal sealed partial class FakeX11Input : IDisposable
         XSync(_display, 0);
     }
 
+    /// <summary>Presses and releases the key of X key symbol <paramref name="keysym"/> (e.g. 0xFFC9 for F12) at once, with <paramref name="modifierKeysym"/> held around it when given.</summary>
+    public void TapKey(uint keysym, uint? modifierKeysym = null)
+    {
+        var modifier = modifierKeysym is { } m ? XKeysymToKeycode(_display, m) : (byte)0;
+        if (modifier != 0) XTestFakeKeyEvent(_display, modifier, 1, 0);
+        var code = XKeysymToKeycode(_display, keysym);
+        XTestFakeKeyEvent(_display, code, 1, 0);
+        XTestFakeKeyEvent(_display, code, 0, 0);
+        if (modifier != 0) XTestFakeKeyEvent(_display, modifier, 0, 0);
+        XSync(_display, 0);
+    }
+
     public void Dispose() => XCloseDisplay(_display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial byte XKeysymToKeycode(nint display, nuint keysym);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeKeyEvent(nint display, uint keycode, int isPress, ulong delay);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string? name);

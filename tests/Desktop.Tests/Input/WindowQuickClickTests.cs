@@ -9,6 +9,7 @@ using Xunit.Abstractions;
 namespace Fistfall.Desktop.Tests.Input;
 
 /// <summary>A real window, clicked through the X server with a press and a release that arrive together.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowQuickClickTests(ITestOutputHelper output) : IDisposable
 {
     private readonly EngineFixture _fixture = new();
@@ -16,7 +17,7 @@ public sealed class WindowQuickClickTests(ITestOutputHelper output) : IDisposabl
     [WindowFact]
     public void A_click_the_window_gets_within_one_frame_punches()
     {
-        var shot = Path.Combine(_fixture.DataDir, "quick-click.png");
+        var shot = Path.Combine(Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "fistfall-window-shots")).FullName, "quick-click.png");
         var main = GameScene.Load(_fixture.World, LevelLibrary.All);
         using var platform = new DesktopPlatform(new DesktopSettings { ScreenshotPath = shot });
         Assert.True(platform.EdgesReported, "the window's button handler should be reachable");
@@ -37,7 +38,7 @@ public sealed class WindowQuickClickTests(ITestOutputHelper output) : IDisposabl
             punched = player.IsPunching;
         }
         Assert.True(punched, "the quick click should punch");
-        Run(platform, 6);
+        Run(platform, 5);
         output.WriteLine($"screenshot: {shot}");
     }
 
