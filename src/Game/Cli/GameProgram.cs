@@ -65,25 +65,30 @@ public static class GameProgram
             world.Log.Warning("Input: the window's presses and releases cannot be read one by one; a click shorter than a frame may be missed");
         var main = GameScene.Load(world, LevelLibrary.All);
         if (options.Autoplay) world.InputDriver = new AutoplayDriver(main);
-        var exitCode = 0;
-        var frames = 0;
-        string ending;
-        try
-        {
-            frames = world.Run(platform, options.Frames);
-            ending = world.Application.QuitReason ?? (platform.CloseRequested ? "window closed" : "frame limit reached");
-            world.NotifyPause(true);
-            (platform as DesktopPlatform)?.Close(world);
-        }
-        catch (ScreenshotException e)
-        {
-            world.Log.Error(e.Message);
-            stderr.WriteLine($"fistfall: {e.Message} (choose a folder you can write to)");
-            (ending, exitCode) = ("screenshot failed", 1);
-        }
+        var (frames, ending, exitCode) = Play(world, platform, options.Frames, stderr);
         stdout.WriteLine($"summary: frames={frames} levelIndex={main.LevelIndex} levelsCompleted={main.LevelsCompleted}");
         world.Log.Info($"Run ended: {ending} after {frames} frames (exit code {exitCode})");
         return exitCode;
+    }
+
+    /// <summary>Runs the frame loop, then tells every component the application goes away (the kit saves) and closes the window; returns the frames run, how the run ended and the exit code.</summary>
+    private static (int Frames, string Ending, int ExitCode) Play(World world, IPlatform platform, int? maxFrames, TextWriter stderr)
+    {
+        try
+        {
+            var frames = world.Run(platform, maxFrames);
+            var ending = world.Application.QuitReason ?? (platform.CloseRequested ? "window closed" : "frame limit reached");
+            world.NotifyPause(true);
+            (platform as DesktopPlatform)?.Close(world);
+            return (frames, ending, 0);
+        }
+        catch (ScreenshotException e)
+        {
+            world.NotifyPause(true);
+            world.Log.Error(e.Message);
+            stderr.WriteLine($"fistfall: {e.Message} (choose a folder you can write to)");
+            return (world.Time.FrameCount, "screenshot failed", 1);
+        }
     }
 
     private static IPlatform CreatePlatform(GameOptions options, string dataPath)
