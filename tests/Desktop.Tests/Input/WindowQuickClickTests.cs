@@ -1,6 +1,5 @@
 using Fistfall.Engine;
 using Fistfall.Engine.Desktop;
-using Fistfall.Engine.Platform;
 using Fistfall.Game.Levels;
 using Fistfall.Game.Scene;
 using Raylib_cs;
@@ -22,10 +21,10 @@ public sealed class WindowQuickClickTests(ITestOutputHelper output) : IDisposabl
         using var platform = new DesktopPlatform(new DesktopSettings { ScreenshotPath = shot });
         Assert.True(platform.EdgesReported, "the window's button handler should be reachable");
         using var mouse = new FakeX11Input();
-        Run(platform, 5);
+        _fixture.RunOn(platform, 5);
         var at = Raylib.GetWindowPosition();
         mouse.MoveTo((int)at.X + Raylib.GetScreenWidth() / 2, (int)at.Y + Raylib.GetScreenHeight() * 2 / 5);
-        Run(platform, 3);
+        _fixture.RunOn(platform, 3);
         var player = main.CurrentLevel!.player!;
         Assert.False(player.IsAiming || player.IsPunching);
 
@@ -34,17 +33,12 @@ public sealed class WindowQuickClickTests(ITestOutputHelper output) : IDisposabl
         var punched = false;
         for (var i = 0; i < 10 && !punched; i++)
         {
-            Run(platform, 1);
+            _fixture.RunOn(platform, 1);
             punched = player.IsPunching;
         }
         Assert.True(punched, "the quick click should punch");
-        Run(platform, 5);
+        _fixture.RunOn(platform, 5);
         output.WriteLine($"screenshot: {shot}");
-    }
-
-    private void Run(IPlatform platform, int frames)
-    {
-        for (var i = 0; i < frames; i++) _fixture.World.RunFrame(platform);
     }
 
     public void Dispose() => _fixture.Dispose();

@@ -1,5 +1,4 @@
 using Fistfall.Engine.Desktop;
-using Fistfall.Engine.Platform;
 using Fistfall.Game.Levels;
 using Fistfall.Game.Pause;
 using Fistfall.Game.Scene;
@@ -21,9 +20,9 @@ public sealed class PausePanelWindowTests(ITestOutputHelper output) : IDisposabl
         GameScene.Load(_fixture.World, LevelLibrary.All);
         using (var platform = new DesktopPlatform(new DesktopSettings { ScreenshotPath = shot }))
         {
-            Run(platform, 3);
+            _fixture.RunOn(platform, 3);
             _fixture.World.FindActive<PauseMenu>()!.Open();
-            Run(platform, 3);
+            _fixture.RunOn(platform, 3);
         }
         output.WriteLine($"screenshot: {shot}");
         var picture = Picture.Load(shot);
@@ -39,11 +38,6 @@ public sealed class PausePanelWindowTests(ITestOutputHelper output) : IDisposabl
         var orange = picture.Where(c => c.R > 240 && c.G is > 130 and < 180 && c.B < 80);
         Assert.True(green.Count > 2000 && orange.Count > 2000, $"green {green.Count}, orange {orange.Count}");
         Assert.True(green.Average(p => p.Y) < orange.Average(p => p.Y), "RESUME above RESTART");
-    }
-
-    private void Run(IPlatform platform, int frames)
-    {
-        for (var i = 0; i < frames; i++) _fixture.World.RunFrame(platform);
     }
 
     public void Dispose() => _fixture.Dispose();

@@ -28,7 +28,7 @@ public sealed class WindowKeysTests(ITestOutputHelper output) : IDisposable
         {
             RunOver(platform, keys, 3);
             keys.TapKey(F12);
-            Run(platform, 3);
+            _fixture.RunOn(platform, 3);
         }
 
         var saved = Assert.Single(Directory.GetFiles(folder, "fistfall-*.png"));
@@ -48,7 +48,7 @@ public sealed class WindowKeysTests(ITestOutputHelper output) : IDisposable
         {
             RunOver(platform, keys, 3);
             keys.TapKey(F11);
-            Run(platform, 4);
+            _fixture.RunOn(platform, 4);
             var monitor = Raylib.GetCurrentMonitor();
             Assert.Equal((Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)), (_fixture.World.Screen.Width, _fixture.World.Screen.Height));
         }
@@ -67,10 +67,10 @@ public sealed class WindowKeysTests(ITestOutputHelper output) : IDisposable
         var windowed = (_fixture.World.Screen.Width, _fixture.World.Screen.Height);
 
         keys.TapKey(Return, AltLeft);
-        Run(platform, 4);
+        _fixture.RunOn(platform, 4);
         Assert.True(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         keys.TapKey(F11);
-        Run(platform, 4);
+        _fixture.RunOn(platform, 4);
         Assert.False(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         Assert.Equal(windowed, (_fixture.World.Screen.Width, _fixture.World.Screen.Height));
     }
@@ -81,16 +81,16 @@ public sealed class WindowKeysTests(ITestOutputHelper output) : IDisposable
         var placement = Path.Combine(_fixture.DataDir, "window.json");
         using (var platform = new DesktopPlatform(new DesktopSettings { PlacementPath = placement }))
         {
-            Run(platform, 2);
+            _fixture.RunOn(platform, 2);
             Raylib.SetWindowSize(450, 800);
             Raylib.SetWindowPosition(70, 30);
-            Run(platform, 2);
+            _fixture.RunOn(platform, 2);
         }
         Assert.Equal(new WindowPlacement(70, 30, 450, 800), WindowPlacement.Load(placement));
 
         using (var platform = new DesktopPlatform(new DesktopSettings { PlacementPath = placement }))
         {
-            Run(platform, 2);
+            _fixture.RunOn(platform, 2);
             var at = Raylib.GetWindowPosition();
             Assert.Equal((70, 30, 450, 800), ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         }
@@ -101,12 +101,7 @@ public sealed class WindowKeysTests(ITestOutputHelper output) : IDisposable
     {
         var at = Raylib.GetWindowPosition();
         keys.MoveTo((int)at.X + Raylib.GetScreenWidth() / 2, (int)at.Y + Raylib.GetScreenHeight() / 2);
-        Run(platform, frames);
-    }
-
-    private void Run(IPlatform platform, int frames)
-    {
-        for (var i = 0; i < frames; i++) _fixture.World.RunFrame(platform);
+        _fixture.RunOn(platform, frames);
     }
 
     public void Dispose() => _fixture.Dispose();
