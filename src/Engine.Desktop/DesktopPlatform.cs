@@ -130,6 +130,7 @@ public sealed class DesktopPlatform : IPlatform
         finally
         {
             _scene.Dispose();
+            _ui.Dispose();
             _textures.Dispose();
             _window.Close(world?.Log);
         }

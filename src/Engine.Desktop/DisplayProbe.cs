@@ -4,7 +4,8 @@ namespace Fistfall.Engine.Desktop;
 
 /// <summary>
 /// Checks that a window can be opened before the window library tries (which crashes the process when it
-/// cannot). On Linux the X display named by DISPLAY must answer; elsewhere a display is assumed.
+/// cannot). On Linux the X display named by DISPLAY must answer within a few tries 20 ms apart (a display server
+/// that is just starting or resetting turns connections away for a moment); elsewhere a display is assumed.
 /// </summary>
 public static partial class DisplayProbe
 {
@@ -30,7 +31,7 @@ public static partial class DisplayProbe
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
-            reason = "no display: DISPLAY is not set (run under xvfb-run -a on a machine without a screen)";
+            reason = "no display: DISPLAY is not set (run under xvfb-run -a, or use --headless)";
             return null;
         }
         try
@@ -42,7 +43,7 @@ public static partial class DisplayProbe
                 if (connection != 0) return new Connection(connection);
                 Thread.Sleep(ResetPauseMs);
             }
-            reason = $"no display: the X display '{display}' does not answer";
+            reason = $"no display: the X display '{display}' does not answer (run under xvfb-run -a, or use --headless)";
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

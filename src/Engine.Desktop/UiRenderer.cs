@@ -3,24 +3,24 @@ using System.Text;
 using Fistfall.Engine.Core;
 using Fistfall.Engine.UI;
 using Raylib_cs;
-using Font = Raylib_cs.Font;
 
 namespace Fistfall.Engine.Desktop;
 
 /// <summary>
 /// Draws the enabled canvases over the scene in ascending sort order (equal orders as enabled): each graphic's
 /// mesh, turned from the engine's screen space (origin bottom-left, y up; texture v up) into raylib's (origin
-/// top-left, y down; texture v down), and texts with raylib's default font. UI is not culled, so mirrored
-/// elements show. Needs an open window. Allocates nothing per frame.
+/// top-left, y down; texture v down), and texts from the <see cref="FontCache"/>'s atlases at their drawn size.
+/// UI is not culled, so mirrored elements show. Needs an open window. Allocates nothing per frame once every
+/// text size shown has been drawn once.
 /// </summary>
-internal sealed unsafe class UiRenderer
+internal sealed unsafe class UiRenderer : IDisposable
 {
     private static readonly Comparison<Canvas> BySortOrder = static (a, b) => a.SortOrder.CompareTo(b.SortOrder);
 
     private readonly List<Canvas> _canvases = [];
     private readonly List<Graphic> _graphics = [];
     private readonly TextureCache _textures;
-    private readonly Font _font = Raylib.GetFontDefault();
+    private readonly FontCache _fonts = new();
     private byte[] _utf8 = new byte[256];
 
     public UiRenderer(TextureCache textures) => _textures = textures;
@@ -38,7 +38,7 @@ internal sealed unsafe class UiRenderer
             _canvases[c].GetGraphics(_graphics);
             for (var i = 0; i < _graphics.Count; i++)
             {
-                if (_graphics[i] is Text text) DrawText(text, screenHeight);
+                if (_graphics[i] is Text text) DrawText(text, screenHeight, world);
                 else DrawMesh(_graphics[i], screenHeight, world);
             }
         }
@@ -73,8 +73,10 @@ internal sealed unsafe class UiRenderer
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>Lines centred vertically in the element's screen rectangle, each aligned across it.</summary>
-    private void DrawText(Text text, int screenHeight)
+    public void Dispose() => _fonts.Dispose();
+
+    /// <summary>Lines centred vertically in the element's screen rectangle, each aligned across it, over their drop shadow when it shows.</summary>
+    private void DrawText(Text text, int screenHeight, World world)
     {
         var value = text.Value;
         if (string.IsNullOrEmpty(value)) return;
@@ -82,9 +84,12 @@ internal sealed unsafe class UiRenderer
         var toScreen = rectTransform.LocalToScreen;
         var fontSize = text.FontSize * new Vector2(toScreen.M21, toScreen.M22).Length();
         if (!(fontSize > 0)) return;
-        var spacing = fontSize / _font.BaseSize;
+        var font = _fonts.Get(text.Font, fontSize, world, out var builtIn);
+        var spacing = builtIn ? fontSize / font.BaseSize : 0f;
         var rect = rectTransform.GetScreenRect();
         var color = RaylibColor.From(text.Color);
+        var shadow = RaylibColor.From(text.ShadowColor);
+        var shadowOffset = new Vector2(text.ShadowOffset.X, -text.ShadowOffset.Y) * fontSize;
 
         var length = Encode(value);
         var lines = 1;
@@ -100,14 +105,16 @@ internal sealed unsafe class UiRenderer
                 if (end < 0) end = length;
                 utf8[end] = 0;
                 var line = (sbyte*)utf8 + start;
-                var width = Raylib.MeasureTextEx(_font, line, fontSize, spacing).X;
+                var width = Raylib.MeasureTextEx(font, line, fontSize, spacing).X;
                 var left = text.Alignment switch
                 {
                     TextAlignment.Left => rect.Position.X,
                     TextAlignment.Right => rect.Max.X - width,
                     _ => rect.Position.X + (rect.Size.X - width) / 2,
                 };
-                Raylib.DrawTextEx(_font, line, new Vector2(left, top), fontSize, spacing, color);
+                var at = new Vector2(left, top);
+                if (shadow.A > 0) Raylib.DrawTextEx(font, line, at + shadowOffset, fontSize, spacing, shadow);
+                Raylib.DrawTextEx(font, line, at, fontSize, spacing, color);
                 start = end + 1;
             }
         }

@@ -12,7 +12,6 @@ using Image = Fistfall.Engine.UI.Image;
 namespace Fistfall.Desktop.Tests;
 
 /// <summary>Opens the real window, draws a small lit scene with a UI over it and reads the screenshot back.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("fistfall-window-").FullName;

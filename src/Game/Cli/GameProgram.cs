@@ -18,7 +18,7 @@ public static class GameProgram
     public static string Version =>
         typeof(GameProgram).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
-    /// <summary>Runs the game; returns the process exit code (0 success, 1 a screenshot could not be saved, 2 bad command line).</summary>
+    /// <summary>Runs the game; returns the process exit code (<see cref="ExitCodes"/>; a screenshot that cannot be written is <see cref="ExitCodes.Unexpected"/>).</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
         if (args.Count > 0 && args[0] == EventsCommand.Name) return EventsCommand.Run([.. args.Skip(1)], stdout, stderr);
@@ -30,7 +30,7 @@ public static class GameProgram
         catch (ArgumentException e)
         {
             stderr.WriteLine("fistfall: " + e.Message);
-            return 2;
+            return ExitCodes.BadOptionOrFolder;
         }
         if (options.Help)
         {
@@ -45,34 +45,71 @@ public static class GameProgram
         if (options.Headless && options.Screenshot is not null)
         {
             stderr.WriteLine("fistfall: --screenshot needs a window; leave out --headless to take one");
-            return 2;
+            return ExitCodes.BadOptionOrFolder;
         }
 
-        var dataPath = DataPaths.DataDir(options.DataDir);
-        using var platform = CreatePlatform(options, dataPath);
         var settings = new ApplicationSettings
         {
-            DataPath = dataPath,
+            DataPath = DataPaths.DataDir(options.DataDir),
             LogFilePath = Path.Combine(DataPaths.StateDir(options.DataDir), "fistfall.log"),
             Version = Version,
             Seed = options.Seed,
             ConsoleLogLevel = options.Verbose ? LogType.Info : LogType.Warning,
-            LogHeader = Header(platform, dataPath),
         };
-        using var world = new World(settings);
-        using var signals = new ShutdownSignals(world.Application);
-        if (platform is DesktopPlatform { EdgesReported: false })
-            world.Log.Warning("Input: the window's presses and releases cannot be read one by one; a click shorter than a frame may be missed");
-        var main = GameScene.Load(world, LevelLibrary.All);
-        if (options.Autoplay) world.InputDriver = new AutoplayDriver(main);
-        var (frames, ending, exitCode) = Play(world, platform, options.Frames, stderr);
-        stdout.WriteLine($"summary: frames={frames} levelIndex={main.LevelIndex} levelsCompleted={main.LevelsCompleted}");
-        world.Log.Info($"Run ended: {ending} after {frames} frames (exit code {exitCode})");
-        return exitCode;
+        try
+        {
+            return Play(options, settings, stdout, stderr);
+        }
+        catch (Exception e)
+        {
+            return StartupFailure.Report(e, stderr, settings.LogFilePath);
+        }
+    }
+
+    private static int Play(GameOptions options, ApplicationSettings settings, TextWriter stdout, TextWriter stderr)
+    {
+        using var hold = DataFolderLock.Acquire(settings.DataPath);
+        using var platform = OpenPlatform(options, settings);
+        using var world = new World(settings with { LogHeader = Header(platform, settings.DataPath) });
+        hold.Report(world.Log);
+        try
+        {
+            using var signals = new ShutdownSignals(world.Application);
+            if (platform is DesktopPlatform { EdgesReported: false })
+                world.Log.Warning("Input: the window's presses and releases cannot be read one by one; a click shorter than a frame may be missed");
+            var main = GameScene.Load(world, LevelLibrary.All);
+            if (options.Autoplay) world.InputDriver = new AutoplayDriver(main);
+            var (frames, ending, exitCode) = RunFrames(world, platform, options.Frames, stderr);
+            stdout.WriteLine($"summary: frames={frames} levelIndex={main.LevelIndex} levelsCompleted={main.LevelsCompleted}");
+            world.Log.Info($"Run ended: {ending} after {frames} frames (exit code {exitCode})");
+            return exitCode;
+        }
+        catch (Exception e)
+        {
+            world.Log.Exception(e);
+            throw;
+        }
+    }
+
+    /// <summary>The platform to run on; a display that cannot be had is also written to the log file (the world's log does not exist yet).</summary>
+    private static IPlatform OpenPlatform(GameOptions options, ApplicationSettings settings)
+    {
+        try
+        {
+            return CreatePlatform(options, settings.DataPath);
+        }
+        catch (DisplayUnavailableException e)
+        {
+            using var log = new Log(settings.LogFilePath);
+            log.Info($"Fistfall {Version}: no window, data folder {settings.DataPath}");
+            log.Error(e.Message);
+            log.Info($"Run ended: no display (exit code {ExitCodes.NoDisplay})");
+            throw;
+        }
     }
 
     /// <summary>Runs the frame loop, then tells every component the application goes away (the kit saves) and closes the window; returns the frames run, how the run ended and the exit code.</summary>
-    private static (int Frames, string Ending, int ExitCode) Play(World world, IPlatform platform, int? maxFrames, TextWriter stderr)
+    private static (int Frames, string Ending, int ExitCode) RunFrames(World world, IPlatform platform, int? maxFrames, TextWriter stderr)
     {
         try
         {
@@ -80,14 +117,14 @@ public static class GameProgram
             var ending = world.Application.QuitReason ?? (platform.CloseRequested ? "window closed" : "frame limit reached");
             world.NotifyPause(true);
             (platform as DesktopPlatform)?.Close(world);
-            return (frames, ending, 0);
+            return (frames, ending, ExitCodes.Success);
         }
         catch (ScreenshotException e)
         {
             world.NotifyPause(true);
             world.Log.Error(e.Message);
             stderr.WriteLine($"fistfall: {e.Message} (choose a folder you can write to)");
-            return (world.Time.FrameCount, "screenshot failed", 1);
+            return (world.Time.FrameCount, "screenshot failed", ExitCodes.Unexpected);
         }
     }
 

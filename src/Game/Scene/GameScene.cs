@@ -4,6 +4,7 @@ using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Resources;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.UI;
+using Fistfall.Game.Feel;
 using Fistfall.Game.Levels;
 using Fistfall.Game.Pause;
 using Zelvik;
@@ -58,6 +59,7 @@ public static class GameScene
         {
             if (main.CurrentLevel is not null) main.LevelReset();
         };
+        FeelBuilder.Build(ui, main, camera);
         PausePanel.Build(root, main, service);
         return main;
     }

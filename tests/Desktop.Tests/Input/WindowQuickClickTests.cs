@@ -8,7 +8,6 @@ using Xunit.Abstractions;
 namespace Fistfall.Desktop.Tests.Input;
 
 /// <summary>A real window, clicked through the X server with a press and a release that arrive together.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class WindowQuickClickTests(ITestOutputHelper output) : IDisposable
 {
     private readonly EngineFixture _fixture = new();

@@ -3,7 +3,6 @@ using Fistfall.Game.Cli;
 namespace Fistfall.Desktop.Tests.Window;
 
 /// <summary>The game's command line in a real window.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class GameWindowRunTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("fistfall-run-").FullName;

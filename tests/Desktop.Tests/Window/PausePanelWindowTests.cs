@@ -7,7 +7,6 @@ using Xunit.Abstractions;
 namespace Fistfall.Desktop.Tests.Window;
 
 /// <summary>The pause panel in a real window, read back from its screenshot (kept in the temporary folder's "fistfall-window-shots" for a look).</summary>
-[Collection(WindowCollection.Name)]
 public sealed class PausePanelWindowTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly string Shots = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "fistfall-window-shots")).FullName;

@@ -10,7 +10,6 @@ using Xunit.Abstractions;
 namespace Fistfall.Desktop.Tests.Window;
 
 /// <summary>The keys the window answers itself, and its placement across runs, in a real window driven through the X server.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class WindowKeysTests(ITestOutputHelper output) : IDisposable
 {
     private const uint F11 = 0xFFC8, F12 = 0xFFC9, Return = 0xFF0D, AltLeft = 0xFFE9;

@@ -1,6 +1,6 @@
 using Fistfall.Game.Cli;
 
-namespace Fistfall.Game.Tests.Cli;
+namespace Fistfall.Game.Tests.Runs;
 
 /// <summary>How a run ends and what it tells: the summary, the saved record, the log's first and last lines, a quiet console.</summary>
 public sealed class RunEndingTests

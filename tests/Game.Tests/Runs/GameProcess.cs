@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace Fistfall.Game.Tests.Cli;
+namespace Fistfall.Game.Tests.Runs;
 
 /// <summary>The built game as a child process in its own temporary data folder, its output collected as it comes.</summary>
 public sealed class GameProcess : IDisposable
