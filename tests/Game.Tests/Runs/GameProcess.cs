@@ -7,7 +7,6 @@ namespace Fistfall.Game.Tests.Runs;
 /// <summary>The built game as a child process in its own temporary data folder, its output collected as it comes.</summary>
 public sealed class GameProcess : IDisposable
 {
-    private const int SigTerm = 15;
     private readonly Process _process;
     private readonly StringBuilder _stdout = new();
     private readonly StringBuilder _stderr = new();
@@ -47,7 +46,8 @@ public sealed class GameProcess : IDisposable
         return new StreamReader(stream).ReadToEnd();
     }
 
-    public void SendTerminate() => Assert.Equal(0, kill(_process.Id, SigTerm));
+    /// <summary>Sends the signal numbered <paramref name="signal"/> (15 SIGTERM, 2 SIGINT as Ctrl+C sends) to the game.</summary>
+    public void Send(int signal) => Assert.Equal(0, kill(_process.Id, signal));
 
     /// <summary>Waits (up to a minute) for the end; returns the exit code, standard output and standard error.</summary>
     public (int Exit, string Stdout, string Stderr) WaitForExit()

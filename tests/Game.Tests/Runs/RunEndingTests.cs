@@ -5,13 +5,15 @@ namespace Fistfall.Game.Tests.Runs;
 /// <summary>How a run ends and what it tells: the summary, the saved record, the log's first and last lines, a quiet console.</summary>
 public sealed class RunEndingTests
 {
-    [Fact]
-    public void Sigterm_ends_a_headless_run_as_closing_the_window_does()
+    [Theory]
+    [InlineData(15, "SIGTERM")]
+    [InlineData(2, "Ctrl+C")]
+    public void A_signal_ends_a_headless_run_as_closing_the_window_does(int signal, string ending)
     {
         using var game = new GameProcess("--headless", "--autoplay", "--seed", "1");
         game.WaitForLog("AdKeys: ");
 
-        game.SendTerminate();
+        game.Send(signal);
         var (exit, stdout, stderr) = game.WaitForExit();
 
         Assert.True(exit == 0, $"exit {exit}: {stderr}");
@@ -20,7 +22,7 @@ public sealed class RunEndingTests
         Assert.Contains("Zelvik.HyperCasual.SystemService.SaveData", prefs);
         Assert.Contains("Zelvik.HyperCasual.Orvanta.SaveData", prefs);
         var lines = game.ReadLog().TrimEnd().Split('\n');
-        Assert.Contains("Run ended: SIGTERM", lines[^1]);
+        Assert.Contains("Run ended: " + ending, lines[^1]);
     }
 
     [Theory]
