@@ -39,7 +39,20 @@ internal sealed partial class FakeX11Input : IDisposable
         XSync(_display, 0);
     }
 
+    /// <summary>Gives the keyboard focus to the screen's root window, as switching to another program does.</summary>
+    public void TakeFocusAway()
+    {
+        XSetInputFocus(_display, XDefaultRootWindow(_display), 0, 0);
+        XSync(_display, 0);
+    }
+
     public void Dispose() => XCloseDisplay(_display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XDefaultRootWindow(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSetInputFocus(nint display, nint window, int revertTo, ulong time);
 
     [LibraryImport("libX11.so.6")]
     private static partial byte XKeysymToKeycode(nint display, nuint keysym);

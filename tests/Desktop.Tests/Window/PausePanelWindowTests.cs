@@ -39,5 +39,23 @@ public sealed class PausePanelWindowTests(ITestOutputHelper output) : IDisposabl
         Assert.True(green.Average(p => p.Y) < orange.Average(p => p.Y), "RESUME above RESTART");
     }
 
+    [WindowFact]
+    public void Losing_the_focus_opens_the_panel()
+    {
+        GameScene.Load(_fixture.World, LevelLibrary.All);
+        using var platform = new DesktopPlatform(new DesktopSettings());
+        using var x = new Input.FakeX11Input();
+        Raylib_cs.Raylib.SetWindowFocused();
+        _fixture.RunOn(platform, 3);
+        var menu = _fixture.World.FindActive<PauseMenu>()!;
+        Assert.False(menu.IsOpen);
+
+        x.TakeFocusAway();
+        _fixture.RunOn(platform, 3);
+
+        Assert.True(menu.IsOpen);
+        Assert.True(_fixture.World.Time.Paused);
+    }
+
     public void Dispose() => _fixture.Dispose();
 }
