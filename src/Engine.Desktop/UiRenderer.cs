@@ -8,10 +8,9 @@ namespace Fistfall.Engine.Desktop;
 
 /// <summary>
 /// Draws the enabled canvases over the scene in ascending sort order (equal orders as enabled): each graphic's
-/// mesh, turned from the engine's screen space (origin bottom-left, y up; texture v up) into raylib's (origin
-/// top-left, y down; texture v down), and texts from the <see cref="FontCache"/>'s atlases at their drawn size.
-/// UI is not culled, so mirrored elements show. Needs an open window. Allocates nothing per frame once every
-/// text size shown has been drawn once.
+/// mesh with its texture (<see cref="UiMeshDrawer"/>), and texts from the <see cref="FontCache"/>'s atlases at their
+/// drawn size (Chinese and Japanese ones from the <see cref="CjkFallbackFont"/>'s). UI is not culled, so mirrored
+/// elements show. Needs an open window. Allocates nothing per frame once every text size shown has been drawn once.
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
@@ -21,6 +20,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly List<Graphic> _graphics = [];
     private readonly TextureCache _textures;
     private readonly FontCache _fonts = new();
+    private readonly CjkFallbackFont _cjk = new();
     private byte[] _utf8 = new byte[256];
 
     public UiRenderer(TextureCache textures) => _textures = textures;
@@ -39,7 +39,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             for (var i = 0; i < _graphics.Count; i++)
             {
                 if (_graphics[i] is Text text) DrawText(text, screenHeight, world);
-                else DrawMesh(_graphics[i], screenHeight, world);
+                else UiMeshDrawer.Draw(_graphics[i], screenHeight, _textures, world);
             }
         }
         _graphics.Clear();
@@ -48,32 +48,11 @@ internal sealed unsafe class UiRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawMesh(Graphic graphic, int screenHeight, World world)
+    public void Dispose()
     {
-        var mesh = graphic.GetMesh();
-        if (mesh.IndexCount == 0) return;
-        var toScreen = graphic.RectTransform.LocalToScreen;
-        var vertices = mesh.Vertices;
-        var indices = mesh.Indices;
-        Rlgl.SetTexture(_textures.Get(graphic.MainTexture, world.Log).Id);
-        Rlgl.Begin(DrawMode.Triangles);
-        for (var i = 0; i < indices.Length; i += 3)
-        {
-            Rlgl.CheckRenderBatchLimit(3);
-            for (var k = 0; k < 3; k++)
-            {
-                ref readonly var v = ref vertices[indices[i + k]];
-                var at = Vector2.Transform(new Vector2(v.Position.X, v.Position.Y), toScreen);
-                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                Rlgl.TexCoord2f(v.Uv0.X, 1f - v.Uv0.Y);
-                Rlgl.Vertex2f(at.X, screenHeight - at.Y);
-            }
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        _fonts.Dispose();
+        _cjk.Dispose();
     }
-
-    public void Dispose() => _fonts.Dispose();
 
     /// <summary>Lines centred vertically in the element's screen rectangle, each aligned across it, over their drop shadow when it shows.</summary>
     private void DrawText(Text text, int screenHeight, World world)
@@ -84,7 +63,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         var toScreen = rectTransform.LocalToScreen;
         var fontSize = text.FontSize * new Vector2(toScreen.M21, toScreen.M22).Length();
         if (!(fontSize > 0)) return;
-        var font = _fonts.Get(text.Font, fontSize, world, out var builtIn);
+        var builtIn = false;
+        var font = _cjk.For(value, fontSize, world) ?? _fonts.Get(text.Font, fontSize, world, out builtIn);
         var spacing = builtIn ? fontSize / font.BaseSize : 0f;
         var rect = rectTransform.GetScreenRect();
         var color = RaylibColor.From(text.Color);

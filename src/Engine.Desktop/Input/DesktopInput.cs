@@ -18,6 +18,7 @@ internal sealed class DesktopInput
     public static readonly (Key Key, KeyboardKey Code)[] Keys =
     [
         (Key.Escape, KeyboardKey.Escape), (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.R, KeyboardKey.R),
+        (Key.C, KeyboardKey.C),
         (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F3, KeyboardKey.F3), (Key.F12, KeyboardKey.F12),
         (Key.P, KeyboardKey.P), (Key.F11, KeyboardKey.F11), (Key.Alt, KeyboardKey.LeftAlt), (Key.Alt, KeyboardKey.RightAlt),
     ];

@@ -5,10 +5,14 @@ using Fistfall.Engine.Desktop;
 using Fistfall.Engine.Desktop.Window;
 using Fistfall.Engine.Logging;
 using Fistfall.Engine.Platform;
+using Fistfall.Engine.Scene;
 using Fistfall.Engine.Storage;
 using Fistfall.Game.Autoplay;
 using Fistfall.Game.Levels;
 using Fistfall.Game.Scene;
+using Fistfall.Sdk.Haptics;
+using Zelvik.Cursor;
+using Zelvik.HyperCasual;
 
 namespace Fistfall.Game.Cli;
 
@@ -55,6 +59,8 @@ public static class GameProgram
             Version = Version,
             Seed = options.Seed,
             ConsoleLogLevel = options.Verbose ? LogType.Info : LogType.Warning,
+            ForceOffline = options.Offline,
+            SystemLanguage = options.Lang is null ? null : SystemLanguages.FromLocale(options.Lang),
         };
         try
         {
@@ -74,10 +80,12 @@ public static class GameProgram
         hold.Report(world.Log);
         try
         {
+            Vibrator.Connect(HapticsSdk.Of(world), world.Log);
             using var signals = new ShutdownSignals(world.Application);
             if (platform is DesktopPlatform { EdgesReported: false })
                 world.Log.Warning("Input: the window's presses and releases cannot be read one by one; a click shorter than a frame may be missed");
             var main = GameScene.Load(world, LevelLibrary.All);
+            if (options.Cursor) new SceneObject(world, "RecordingCursor").AddComponent<Cursor>();
             if (options.Autoplay) world.InputDriver = new AutoplayDriver(main);
             var (frames, ending, exitCode) = RunFrames(world, platform, options.Frames, stderr);
             stdout.WriteLine($"summary: frames={frames} levelIndex={main.LevelIndex} levelsCompleted={main.LevelsCompleted}");
@@ -88,6 +96,10 @@ public static class GameProgram
         {
             world.Log.Exception(e);
             throw;
+        }
+        finally
+        {
+            Vibrator.Connect(NoHaptics.Instance, null);
         }
     }
 

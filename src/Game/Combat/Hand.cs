@@ -4,6 +4,7 @@ using Fistfall.Engine.Physics;
 using Fistfall.Engine.Routines;
 using Fistfall.Engine.Scene;
 using Fistfall.Game.Feel;
+using Zelvik.HyperCasual;
 
 /// <summary>
 /// The fist's hits. When a collision of the fist's object begins, the touched rigid body (any, ragdoll parts
@@ -45,6 +46,7 @@ public sealed class Hand : Component
             return;
         }
         enemy.Dead();
+        World.FindActive<SystemService>()?.VibrateStrong();
         StartRoutine(HitStop());
         Feel()?.EnemyHit(point);
         if (particle is null) return;

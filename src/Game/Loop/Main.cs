@@ -16,6 +16,7 @@ public sealed class Main : Component
     /// <summary>The largest "levelIndex" kept: the count stops there instead of overflowing.</summary>
     private const int maxLevelIndex = int.MaxValue - 1;
     private const float interstitialInterval = 30.0f;
+    private const int noConnectionToleranceSeconds = 3;
     private static readonly WaitForSeconds BannerWait = new(1.5f);
 
     public MainUi? mainUi;
@@ -41,6 +42,7 @@ public sealed class Main : Component
     protected override void OnStart()
     {
         systemService!.ManualStart(orvanta!, null, null);
+        systemService.InitNoConnectionWindow(noConnectionToleranceSeconds);
         levelIndex = StoredLevelIndex();
         StartRoutine(CoGameLoop());
     }

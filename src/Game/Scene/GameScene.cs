@@ -136,6 +136,8 @@ public static class GameScene
         service.canvasTransform = canvasObject.Transform;
         service.hiddenCommand = canvasObject.AddComponent<HiddenCommand>();
         service.hiddenCommand.password = world.Resources.Load<TextAsset>(HiddenCommandCodePath)?.Text.Trim();
+        service.debugMenuPrefab = DebugMenu.Template;
+        kitObject.AddComponent<DebugMenuKey>().service = service;
 
         var buttons = new SceneObject(world, "LevelButtons", canvasObject.Transform);
         buttons.AddComponent<RectTransform>().Stretch();
