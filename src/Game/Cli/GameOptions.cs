@@ -43,6 +43,7 @@ public sealed record GameOptions
           F11 or Alt+Enter           full screen on / off
           F12                        screenshot into $XDG_PICTURES_DIR/fistfall (else the data folder)
           Ctrl+C                     quit as the close button does (progress saved, summary printed)
+          F1                         the debug menu
         """;
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a message for the user on bad input.</summary>
