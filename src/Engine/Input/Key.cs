@@ -12,4 +12,8 @@ public enum Key
     F2,
     F3,
     F12,
+    P,
+    F11,
+    /// <summary>Either Alt key.</summary>
+    Alt,
 }
