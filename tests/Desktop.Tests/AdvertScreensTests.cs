@@ -50,7 +50,7 @@ public sealed class AdvertScreensTests(ITestOutputHelper output) : IDisposable
 
         Assert.True(picture.Where(c => c.R > 230 && c.G > 180 && c.B < 60).Count(p => p.Y < 100 && p.X < 200) > 1500, "the TEST AD badge");
         // The reward line's dark pill below the top bar, with white text on it.
-        Assert.True(picture.Where(c => c.R > 200 && c.G > 200 && c.B > 200).Count(p => p.Y is > 120 and < 160 && p.X is > 80 and < 460) > 150, "the reward line");
+        Assert.True(picture.Where(c => c.R > 200 && c.G > 200 && c.B > 200).Count(p => p.Y is > 120 and < 160 && p.X > 80 + Mid(picture) && p.X < 460 + Mid(picture)) > 150, "the reward line");
     }
 
     [WindowFact]
@@ -65,8 +65,9 @@ public sealed class AdvertScreensTests(ITestOutputHelper output) : IDisposable
         });
 
         // The dark round control at the top right with the white cross through its middle.
-        Assert.Equal((255, 255, 255), (picture[466, 74].R, picture[466, 74].G, picture[466, 74].B));
-        Assert.True(picture.Where(c => c.R < 60 && c.G < 60 && c.B < 110).Count(p => p.Y is > 45 and < 103 && p.X is > 437 and < 495) > 800, "the control's face");
+        var centre = picture[picture.Width - 74, 74];
+        Assert.Equal((255, 255, 255), (centre.R, centre.G, centre.B));
+        Assert.True(picture.Where(c => c.R < 60 && c.G < 60 && c.B < 110).Count(p => p.Y is > 45 and < 103 && p.X > picture.Width - 103 && p.X < picture.Width - 45) > 800, "the control's face");
     }
 
     [WindowFact]
@@ -84,9 +85,9 @@ public sealed class AdvertScreensTests(ITestOutputHelper output) : IDisposable
             until(() => main.mainUi!.skipLevelButton!.SceneObject.ActiveSelf);
         });
 
-        // The green button to the right of RESTART (x 392 to 528, y 28 to 100) and its yellow AD mark.
-        Assert.True(picture.Where(c => c.G > 150 && c.R < 80 && c.B < 110).Count(p => p.Y is > 30 and < 98 && p.X is > 395 and < 525) > 5000, "the green button");
-        Assert.True(picture.Where(c => c.R > 230 && c.G > 180 && c.B < 60).Count(p => p.Y is > 15 and < 50 && p.X is > 385 and < 450) > 300, "the AD mark");
+        // The green button to the right of RESTART (x 392 to 528 on a 540-pixel screen, y 28 to 100) and its yellow AD mark.
+        Assert.True(picture.Where(c => c.G > 150 && c.R < 80 && c.B < 110).Count(p => p.Y is > 30 and < 98 && p.X > 395 + Mid(picture) && p.X < 525 + Mid(picture)) > 5000, "the green button");
+        Assert.True(picture.Where(c => c.R > 230 && c.G > 180 && c.B < 60).Count(p => p.Y is > 15 and < 50 && p.X > 385 + Mid(picture) && p.X < 450 + Mid(picture)) > 300, "the AD mark");
     }
 
     [WindowFact]
@@ -95,10 +96,10 @@ public sealed class AdvertScreensTests(ITestOutputHelper output) : IDisposable
         var picture = Shoot("banner", Quick, (world, _, until) => until(() => MediationSdk.Of(world).VisibleBanner is not null));
 
         var creative = picture.Where(c => c.R > 240 && c.G > 240 && c.B > 240);
-        Assert.True(creative.Count(p => p.Y >= 880) > 20_000, "the banner's white creative in the bottom 80 rows");
-        Assert.True(picture.Where(c => c.R > 230 && c.G > 180 && c.B < 60).Count(p => p.Y >= 880) > 500, "its TEST AD badge");
+        Assert.True(creative.Count(p => p.Y >= picture.Height - 80) > 20_000, "the banner's white creative in the bottom 80 rows");
+        Assert.True(picture.Where(c => c.R > 230 && c.G > 180 && c.B < 60).Count(p => p.Y >= picture.Height - 80) > 500, "its TEST AD badge");
         // RESTART keeps its dark face.
-        Assert.True(picture.Where(c => c.R < 70 && c.G < 70 && c.B < 80).Count(p => p.Y is > 30 and < 98 && p.X is > 165 and < 375) > 8000, "RESTART");
+        Assert.True(picture.Where(c => c.R < 70 && c.G < 70 && c.B < 80).Count(p => p.Y is > 30 and < 98 && p.X > 165 + Mid(picture) && p.X < 375 + Mid(picture)) > 8000, "RESTART");
     }
 
     [WindowFact]
@@ -112,8 +113,8 @@ public sealed class AdvertScreensTests(ITestOutputHelper output) : IDisposable
             until(() => ads.AnyVisible);
         });
 
-        // A white pill around (270, 960 - 230).
-        Assert.True(picture.Where(c => c.R > 245 && c.G > 245 && c.B > 245).Count(p => p.Y is > 690 and < 770 && p.X is > 140 and < 400) > 12_000, "the NEXT pill");
+        // A white pill 230 pixels above the bottom, in the middle.
+        Assert.True(picture.Where(c => c.R > 245 && c.G > 245 && c.B > 245).Count(p => p.Y > picture.Height - 270 && p.Y < picture.Height - 190 && p.X > 140 + Mid(picture) && p.X < 400 + Mid(picture)) > 12_000, "the NEXT pill");
     }
 
     [WindowFact]
@@ -125,7 +126,7 @@ public sealed class AdvertScreensTests(ITestOutputHelper output) : IDisposable
             until(() => StoreReviewSdk.Of(world).ShownCard is not null);
         });
 
-        Assert.True(picture.Where(c => c.R > 245 && c.G > 245 && c.B > 245).Count(p => p.Y is > 530 and < 830) > 80_000, "the white card");
+        Assert.True(picture.Where(c => c.R > 245 && c.G > 245 && c.B > 245).Count(p => p.Y > picture.Height - 430 && p.Y < picture.Height - 130) > 80_000, "the white card");
         Assert.True(picture.Where(c => c.B > 230 && c.R < 40 && c.G is > 100 and < 140).Count > 200, "the blue Not now");
     }
 
@@ -141,6 +142,9 @@ public sealed class AdvertScreensTests(ITestOutputHelper output) : IDisposable
         Assert.True(picture.Where(c => c.R is > 30 and < 50 && c.G is > 34 and < 54 && c.B is > 52 and < 72).Count(p => p.Y < 96) > 40_000, "the header");
         Assert.True(picture.Where(c => c.R > 200 && c.G > 200 && c.B > 220).Count(p => p.Y is > 130 and < 420) > 2000, "the SDK's lines");
     }
+
+    /// <summary>How far an element centred across the screen moves from where it sits on a 540-pixel-wide one.</summary>
+    private static int Mid(Picture picture) => (picture.Width - 540) / 2;
 
     public void Dispose()
     {

@@ -103,7 +103,8 @@ public sealed class PauseMenuTests : IDisposable
 
         Assert.Equal("quit from the pause menu", _scene.World.Application.QuitReason);
         Assert.Equal(0, _scene.World.Run(_scene.Fixture.Platform, 100));
-        Assert.DoesNotContain(_scene.Fixture.Lines, l => l.Type >= LogType.Error);
+        // This scene has no keys: the advert service's own "No MaxSDK Key" error is expected.
+        Assert.DoesNotContain(_scene.Fixture.Lines, l => l.Type >= LogType.Error && l.Message != "No MaxSDK Key. Inialization Skipped.");
     }
 
     private string SavedRecord() => _scene.World.Preferences.GetString("Zelvik.HyperCasual.SystemService.SaveData", "");
