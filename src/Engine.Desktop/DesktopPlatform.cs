@@ -25,6 +25,7 @@ public sealed class DesktopPlatform : IPlatform
     private readonly UiRenderer _ui;
     private bool _focused = true;
     private bool _screenshotSaved;
+    private bool _audioOpened;
     private int _appliedFrameRate = int.MinValue;
 
     /// <exception cref="DisplayUnavailableException">there is no display to open the window on.</exception>
@@ -49,6 +50,8 @@ public sealed class DesktopPlatform : IPlatform
 
     public void BeginFrame(World world)
     {
+        if (!_audioOpened) world.Audio.Output = RaylibAudioOutput.Open(world.Log, world.Audio.Configuration);
+        _audioOpened = true;
         var screen = world.Screen;
         if (screen.RequestedResolution is { } size)
         {
@@ -124,5 +127,6 @@ public sealed class DesktopPlatform : IPlatform
     [
         (Key.Escape, KeyboardKey.Escape), (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.R, KeyboardKey.R),
         (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F3, KeyboardKey.F3), (Key.F12, KeyboardKey.F12),
+        (Key.M, KeyboardKey.M), (Key.Minus, KeyboardKey.Minus), (Key.Equal, KeyboardKey.Equal),
     ];
 }

@@ -11,4 +11,7 @@ public enum Key
     F2,
     F3,
     F12,
+    M,
+    Minus,
+    Equal,
 }

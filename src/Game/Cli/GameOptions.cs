@@ -11,6 +11,7 @@ public sealed record GameOptions
     public string? DataDir { get; init; }
     public string? Screenshot { get; init; }
     public int? Seed { get; init; }
+    public string? RecordAudio { get; init; }
 
     public const string Usage = """
         Usage: fistfall [options]
@@ -26,6 +27,7 @@ public sealed record GameOptions
                                (default: $XDG_DATA_HOME/fistfall for data, $XDG_STATE_HOME/fistfall for the log)
           --screenshot FILE    in a window: save the last frame to FILE (PNG) before exit
           --seed N             seed the game's random generator
+          --record-audio FILE  record everything the game plays into FILE (16-bit stereo WAV), headless or in a window
         """;
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a message for the user on bad input.</summary>
@@ -45,6 +47,7 @@ public sealed record GameOptions
                 "--data-dir" => options with { DataDir = Value(args, ref i) },
                 "--screenshot" => options with { Screenshot = Value(args, ref i) },
                 "--seed" => options with { Seed = Int(arg, Value(args, ref i)) },
+                "--record-audio" => options with { RecordAudio = Value(args, ref i) },
                 _ => throw new ArgumentException($"unknown option '{arg}' (see --help)"),
             };
         }

@@ -49,6 +49,7 @@ public static class GameProgram
             Seed = options.Seed,
         };
         using var world = new World(settings);
+        if (options.RecordAudio is { } recording && !AudioRecording.TryStart(world, recording, stderr)) return 1;
         using var platform = CreatePlatform(options);
         var main = GameScene.Load(world, LevelLibrary.All);
         if (options.Autoplay) world.InputDriver = new AutoplayDriver(main);

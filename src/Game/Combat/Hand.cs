@@ -3,6 +3,7 @@ using System.Numerics;
 using Fistfall.Engine.Physics;
 using Fistfall.Engine.Routines;
 using Fistfall.Engine.Scene;
+using Fistfall.Game.Audio;
 
 /// <summary>
 /// The fist's hits. When a collision of the fist's object begins, the touched rigid body (any, ragdoll parts
@@ -35,6 +36,7 @@ public sealed class Hand : Component
 
         var other = collision.Rigidbody?.SceneObject ?? collision.SceneObject;
         var enemy = other.GetComponent<Enemy>();
+        GameSounds.Play(this, enemy is null ? GameSounds.Punch : GameSounds.KillPunch);
         if (enemy is null) return;
         enemy.Dead();
         StartRoutine(HitStop());

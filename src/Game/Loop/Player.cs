@@ -2,6 +2,7 @@ using System.Numerics;
 using Fistfall.Engine.Physics;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.Tweens;
+using Fistfall.Game.Audio;
 using Zelvik;
 
 /// <summary>
@@ -103,6 +104,7 @@ public sealed class Player : Component
         canMove = false;
         punchCollider!.Enabled = true;
         tween = hand.MoveTo(target.Position, punchSeconds, Ease.OutCubic).OnComplete(returnStep);
+        GameSounds.Play(this, GameSounds.Whoosh, -3);
     }
 
     private void Return() => tween = hand!.MoveTo(handPos!.Position, returnSeconds, Ease.InCubic).OnComplete(rearmStep);
