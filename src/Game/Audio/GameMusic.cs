@@ -13,8 +13,8 @@ public sealed class GameMusic : Fistfall.Engine.Scene.Component
 {
     /// <summary>The music's own level under the effects, dB.</summary>
     public const float Volume = -8;
-    public const float FadeOutSeconds = 1.2f;
-    public const float FadeInSeconds = 0.8f;
+    public const float FadeOutSeconds = 2f;
+    public const float FadeInSeconds = 0.3f;
 
     public SystemService? systemService;
 

@@ -32,6 +32,6 @@ public sealed class ImpactSound : Component
         if (speed < minimumSpeed || Time.GameTime - lastTime < spacing) return;
         if ((collision.Rigidbody?.SceneObject ?? collision.SceneObject).GetComponent<Hand>() is not null) return;
         lastTime = Time.GameTime;
-        GameSounds.Play(this, sound, MathF.Max(-18, 20 * MathF.Log10(speed / fullSpeed)));
+        GameSounds.Play(this, sound, Math.Clamp(20 * MathF.Log10(speed / fullSpeed), -18, 0));
     }
 }
