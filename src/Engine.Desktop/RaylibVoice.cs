@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Fistfall.Engine.Desktop;
 
 /// <summary>One voice of a <see cref="RaylibAudioOutput"/>: a sound alias for a one-shot, a music stream for a loop. Main thread only.</summary>
-internal sealed class RaylibVoice(RaylibAudioOutput output) : IAudioVoice
+public sealed class RaylibVoice(RaylibAudioOutput output) : IAudioVoice
 {
     private Sound _alias;
     private Music _music;

@@ -33,8 +33,7 @@ public static class GameSounds
     public static void Play(Component from, string name, float volume = 0, float delay = 0)
     {
         if (SoundManager.Instance is not { } sound) return;
-        var ch = sound.PlaySe(name, volume, pitch: 1 + PitchSpread * Jitter(from.Time.FrameCount, name), delay: delay);
-        from.Log.Info("TEMPSE " + from.Time.FrameCount + " " + name + " " + volume + " ch" + ch);
+        sound.PlaySe(name, volume, pitch: 1 + PitchSpread * Jitter(from.Time.FrameCount, name), delay: delay);
     }
 
     /// <summary>Plays <see cref="Click"/> whenever <paramref name="button"/> is clicked.</summary>

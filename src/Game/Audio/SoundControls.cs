@@ -53,7 +53,7 @@ public sealed class SoundControls : Component
         var controls = canvas.AddComponent<SoundControls>();
         controls.systemService = service;
         controls.button = button;
-        controls.label = button.GetComponentInChildren<Text>();
+        controls.label = button.GetComponentInChildren<Text>(includeInactive: true);
         GameSounds.ClickOn(button);
         return controls;
     }
