@@ -20,6 +20,7 @@ public sealed class GameAudioTests(ITestOutputHelper output) : IDisposable
     public void Every_punch_stands_out_of_the_music_and_the_music_never_stops()
     {
         var main = GameScene.Load(_fixture.World, LevelLibrary.All);
+        StartAndLoadSounds();
         _fixture.World.InputDriver = new AutoplayDriver(main);
         var file = Path.Combine(_fixture.DataDir, "run.wav");
         _fixture.World.Audio.StartRecording(file);
@@ -40,7 +41,14 @@ public sealed class GameAudioTests(ITestOutputHelper output) : IDisposable
         var loudness = hits.Select(h => recording.LevelDb(h.Time, 0.2)).ToList();
         output.WriteLine($"{hits.Count} punches; 0.2 s after each: median {Median(loudness):F1} dBFS, lowest {loudness.Min():F1}; " +
             $"quiet between punches (0.1 s windows): median {quietMedian:F1} dBFS");
-        Assert.All(loudness, level => Assert.True(level > quietMedian + 6, $"a punch at {level:F1} dBFS over a quiet {quietMedian:F1}"));
+        // A killing blow stands well out; the fist's follow-through into the falling body or the ground is softer but heard.
+        for (var i = 0; i < hits.Count; i++)
+        {
+            var margin = hits[i].Clip == GameSounds.KillPunch ? 10 : 5;
+            Assert.True(loudness[i] > quietMedian + margin, $"{hits[i].Clip} at {hits[i].Time:F2} s: {loudness[i]:F1} dBFS over a quiet {quietMedian:F1}");
+        }
+        var kills = hits.Select((h, i) => (h.Clip, Level: loudness[i])).Where(h => h.Clip == GameSounds.KillPunch).Select(h => h.Level).ToList();
+        output.WriteLine($"killing blows: {kills.Count}, median {Median(kills):F1} dBFS, lowest {kills.Min():F1}");
 
         var music = Enumerable.Range(1, (int)(recording.Seconds * 10) - 1).Select(i => recording.LevelDb(i / 10.0, 0.1)).ToList();
         output.WriteLine($"every 0.1 s from 0.1 s on: lowest {music.Min():F1} dBFS");
@@ -54,6 +62,7 @@ public sealed class GameAudioTests(ITestOutputHelper output) : IDisposable
     public void M_switches_sound_off_and_on_and_the_minus_and_equals_keys_step_the_volume()
     {
         var main = GameScene.Load(_fixture.World, LevelLibrary.All);
+        StartAndLoadSounds();
         _fixture.Frames(3);
         var service = main.systemService!;
         var texts = new List<Text>();
@@ -89,6 +98,20 @@ public sealed class GameAudioTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(1, code);
         Assert.Single(stderr.ToString().TrimEnd().Split('\n'));
         Assert.StartsWith("fistfall: cannot write the audio recording", stderr.ToString());
+    }
+
+    /// <summary>Runs the first frame (the kit starts, the game preloads its clips), then waits without frames until every clip is in.</summary>
+    private void StartAndLoadSounds()
+    {
+        _fixture.Frame();
+        var sound = SoundManager.Instance!;
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (sound.IsAnyClipLoading(GameSounds.All) && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(1);
+            sound.Clips!.ManualUpdate(0);
+        }
+        Assert.False(sound.IsAnyClipLoading(GameSounds.All));
     }
 
     /// <summary>Holds <paramref name="key"/> for one frame, then lets it go for one.</summary>

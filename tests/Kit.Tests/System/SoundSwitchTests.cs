@@ -33,8 +33,10 @@ public sealed class SoundSwitchTests : IDisposable
     {
         _scene.Start();
         Assert.False(Sound.Muted);
+        Loaded("tone");
         Sound.PlayBgm("tone");
-        _scene.Fixture.FramesUntil(() => Sound.BgmPlaying, 600);
+        _scene.Fixture.Frame();
+        Assert.True(Sound.BgmPlaying);
 
         _scene.Service.SetEnableSound(false);
         Assert.False(JsonUtility.FromJson<SystemService.SaveData>(_scene.Fixture.World.Preferences.GetString(Key))!.soundEnabled);
@@ -54,14 +56,26 @@ public sealed class SoundSwitchTests : IDisposable
     {
         _scene.Start();
         _scene.Fixture.World.Time.TimeScale = 0.1f;
-        Sound.Preload("tone", false);
-        _scene.Fixture.FramesUntil(() => !Sound.IsClipLoading("tone"), 600);
+        Loaded("tone");
         Sound.PlaySe("tone", delay: 0.5f);
         _scene.Fixture.Platform.Step = 1; // each frame counts as the engine's largest step, 1/3 s: the delay runs out in the third
         _scene.Fixture.Frames(2);
         Assert.False(Sound.SeChannels[0].Playing);
         _scene.Fixture.Frame();
         Assert.True(Sound.SeChannels[0].Playing);
+    }
+
+    /// <summary>Preloads <paramref name="name"/> and waits, without running frames, until its background read is in.</summary>
+    private void Loaded(string name)
+    {
+        Sound.Preload(name, false);
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (Sound.IsClipLoading(name) && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(1);
+            Sound.Clips!.ManualUpdate(0);
+        }
+        Assert.False(Sound.IsClipLoading(name));
     }
 
     public void Dispose() => _scene.Dispose();
