@@ -30,6 +30,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     /// </summary>
     public static IAudioOutput Open(Log log, AudioConfiguration configuration)
     {
+        AlsaErrorSilencer.Apply();
         Raylib.SetAudioStreamBufferSizeDefault(configuration.StreamBufferFrames);
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput(log);

@@ -18,7 +18,7 @@ public sealed class AudioDeviceTests(ITestOutputHelper output) : IDisposable
     [InlineData("pcm.!default { type hw card 99 }", 10)]
     public void The_probe_plays_a_clip_to_its_end_on_the_device_or_on_the_silent_fallback(string alsaConfig, int exitCode)
     {
-        ToneFile.Write(Path.Combine(_folder, "probe.wav"), seconds: 2);
+        ToneFile.Write(Path.Combine(_folder, "probe.wav"), seconds: 5);
         var config = Path.Combine(_folder, "asound.conf");
         File.WriteAllText(config, alsaConfig + "\n");
 
