@@ -1,5 +1,6 @@
 using Fistfall.Engine.Logging;
 using Fistfall.Engine.Scene;
+using Fistfall.Engine.Storage;
 
 namespace Fistfall.Engine.Resources;
 
@@ -7,7 +8,8 @@ namespace Fistfall.Engine.Resources;
 /// Resources by path, relative to the resources root and without extension ("Zelvik/buildVersion"):
 /// templates registered in code, and files under the root (text: .txt .json .csv; textures: .png;
 /// audio: .wav). A loaded file stays cached until it is unloaded, or until nothing references it and
-/// unused assets are unloaded. A path that would leave the root is refused. Main thread only.
+/// unused assets are unloaded. A path that would leave the root is refused, and so is a file that a
+/// symbolic link (of the file or of a folder on its way) places outside the root. Main thread only.
 /// </summary>
 public sealed class ResourceStore
 {
@@ -126,7 +128,10 @@ public sealed class ResourceStore
         foreach (var extension in extensions)
         {
             var file = Path.Combine(Root, key + extension);
-            if (File.Exists(file)) return file;
+            if (!File.Exists(file)) continue;
+            if (FileLinks.StaysInside(file, Root)) return file;
+            _log.Error($"Resources: '{key}' is a link to a file outside the resources root {Root}; refused");
+            return null;
         }
         return null;
     }

@@ -41,7 +41,7 @@ public static class EventsCommand
                         last = GameOptions.PositiveInt(args[i], GameOptions.Value(args, ref i));
                         break;
                     case "--data-dir":
-                        dataDir = GameOptions.Value(args, ref i);
+                        dataDir = GameOptions.Folder(args[i], GameOptions.Value(args, ref i));
                         break;
                     default:
                         throw new ArgumentException($"unknown option '{args[i]}' (see fistfall events --help)");

@@ -44,7 +44,7 @@ public sealed record GameOptions
                 "--headless" => options with { Headless = true },
                 "--autoplay" => options with { Autoplay = true },
                 "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
-                "--data-dir" => options with { DataDir = Value(args, ref i) },
+                "--data-dir" => options with { DataDir = Folder(arg, Value(args, ref i)) },
                 "--screenshot" => options with { Screenshot = Value(args, ref i) },
                 "--seed" => options with { Seed = Int(arg, Value(args, ref i)) },
                 "--record-audio" => options with { RecordAudio = Value(args, ref i) },
@@ -61,6 +61,10 @@ public sealed record GameOptions
             throw new ArgumentException($"option '{args[i]}' needs a value (see --help)");
         return args[++i];
     }
+
+    /// <summary><paramref name="text"/> as a folder path; throws <see cref="ArgumentException"/> when it is empty or holds a character no path may.</summary>
+    internal static string Folder(string option, string text) =>
+        text.Trim().Length == 0 || text.Contains('\0') ? throw new ArgumentException($"option '{option}' takes a folder, not '{text}'") : text;
 
     private static int Int(string option, string text) =>
         int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value)

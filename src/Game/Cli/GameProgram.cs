@@ -16,7 +16,7 @@ public static class GameProgram
     public static string Version =>
         typeof(GameProgram).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
-    /// <summary>Runs the game; returns the process exit code (0 success, 2 bad command line).</summary>
+    /// <summary>Runs the game; returns the process exit code (<see cref="ExitCodes"/>).</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
         if (args.Count > 0 && args[0] == EventsCommand.Name) return EventsCommand.Run([.. args.Skip(1)], stdout, stderr);
@@ -28,7 +28,7 @@ public static class GameProgram
         catch (ArgumentException e)
         {
             stderr.WriteLine("fistfall: " + e.Message);
-            return 2;
+            return ExitCodes.BadOptionOrFolder;
         }
         if (options.Help)
         {
@@ -48,14 +48,41 @@ public static class GameProgram
             Version = Version,
             Seed = options.Seed,
         };
+        try
+        {
+            return Play(options, settings, stdout, stderr);
+        }
+        catch (Exception e)
+        {
+            return StartupFailure.Report(e, stderr, settings.LogFilePath);
+        }
+    }
+
+    private static int Play(GameOptions options, ApplicationSettings settings, TextWriter stdout, TextWriter stderr)
+    {
+        using var hold = DataFolderLock.Acquire(settings.DataPath);
         using var world = new World(settings);
-        if (options.RecordAudio is { } recording && !AudioRecording.TryStart(world, recording, stderr)) return 1;
-        using var platform = CreatePlatform(options);
-        var main = GameScene.Load(world, LevelLibrary.All);
-        if (options.Autoplay) world.InputDriver = new AutoplayDriver(main);
-        var frames = world.Run(platform, options.Frames);
-        stdout.WriteLine($"summary: frames={frames} levelIndex={main.LevelIndex} levelsCompleted={main.LevelsCompleted}");
-        return 0;
+        hold.Report(world.Log);
+        if (options.RecordAudio is { } recording && !AudioRecording.TryStart(world, recording, stderr)) return ExitCodes.BadOptionOrFolder;
+        try
+        {
+            using var platform = CreatePlatform(options);
+            var main = GameScene.Load(world, LevelLibrary.All);
+            if (options.Autoplay) world.InputDriver = new AutoplayDriver(main);
+            var frames = world.Run(platform, options.Frames);
+            stdout.WriteLine($"summary: frames={frames} levelIndex={main.LevelIndex} levelsCompleted={main.LevelsCompleted}");
+            return ExitCodes.Success;
+        }
+        catch (DisplayUnavailableException e)
+        {
+            world.Log.Error(e.Message);
+            throw;
+        }
+        catch (Exception e)
+        {
+            world.Log.Exception(e);
+            throw;
+        }
     }
 
     private static IPlatform CreatePlatform(GameOptions options)

@@ -101,4 +101,47 @@ public sealed class ResourceStoreTests : IDisposable
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private void LoadAndDrop() => _store.Load<TextAsset>("Zelvik/buildVersion");
+
+    public enum Planted { FileLinkOutside, FolderLinkOutside, FileLinkInside, RootThroughALink }
+
+    [Theory]
+    [InlineData(Planted.FileLinkOutside, null)]
+    [InlineData(Planted.FolderLinkOutside, null)]
+    [InlineData(Planted.FileLinkInside, "123")]
+    [InlineData(Planted.RootThroughALink, "outside text")]
+    public void Links_may_point_within_the_root_but_never_out_of_it(Planted planted, string? loaded)
+    {
+        var outside = Directory.CreateTempSubdirectory("fistfall-outside-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(outside, "secret.txt"), "outside text");
+            var store = _store;
+            var path = "Zelvik/planted";
+            switch (planted)
+            {
+                case Planted.FileLinkOutside:
+                    File.CreateSymbolicLink(Path.Combine(_root, "Zelvik", "planted.txt"), Path.Combine(outside, "secret.txt"));
+                    break;
+                case Planted.FolderLinkOutside:
+                    Directory.CreateSymbolicLink(Path.Combine(_root, "Zelvik", "sub"), outside);
+                    path = "Zelvik/sub/secret";
+                    break;
+                case Planted.FileLinkInside:
+                    File.CreateSymbolicLink(Path.Combine(_root, "Zelvik", "planted.txt"), "buildVersion.txt");
+                    break;
+                case Planted.RootThroughALink:
+                    var link = Path.Combine(_root, "root-link");
+                    Directory.CreateSymbolicLink(link, outside);
+                    store = new ResourceStore(link, new Log());
+                    path = "secret";
+                    break;
+            }
+
+            Assert.Equal(loaded, store.Load<TextAsset>(path)?.Text);
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
 }

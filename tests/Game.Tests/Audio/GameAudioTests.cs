@@ -89,13 +89,13 @@ public sealed class GameAudioTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void A_recording_that_cannot_be_written_is_one_line_and_exit_code_1()
+    public void A_recording_that_cannot_be_written_is_one_line_and_the_bad_option_exit_code()
     {
         var blocker = Path.Combine(_fixture.DataDir, "a-file");
         File.WriteAllText(blocker, "");
         var stderr = new StringWriter();
         var code = GameProgram.Run(["--headless", "--frames", "2", "--data-dir", Path.Combine(_fixture.DataDir, "game"), "--record-audio", Path.Combine(blocker, "a.wav")], TextWriter.Null, stderr);
-        Assert.Equal(1, code);
+        Assert.Equal(ExitCodes.BadOptionOrFolder, code);
         Assert.Single(stderr.ToString().TrimEnd().Split('\n'));
         Assert.StartsWith("fistfall: cannot write the audio recording", stderr.ToString());
     }
