@@ -5,7 +5,7 @@ namespace Fistfall.Game.Audio;
 
 /// <summary>
 /// Sounds <see cref="sound"/> when this object's collider begins touching something fast enough: louder the harder
-/// the knock (0 dB from <see cref="fullSpeed"/> on, down to −18 dB), at most once per <see cref="spacing"/> seconds of
+/// the knock (<see cref="loudest"/> from <see cref="fullSpeed"/> on, down to 18 dB less), at most once per <see cref="spacing"/> seconds of
 /// game time, so a body settling on the ground does not rattle. The fist's own hits are left to the fist.
 /// </summary>
 public sealed class ImpactSound : Component
@@ -17,6 +17,9 @@ public sealed class ImpactSound : Component
 
     /// <summary>Contacts this fast or faster sound at full level, metres per second.</summary>
     public float fullSpeed = 7;
+
+    /// <summary>The level of a knock at <see cref="fullSpeed"/> or faster, dB: under the fist's own hits.</summary>
+    public float loudest = -3;
 
     /// <summary>Seconds of game time between two sounds.</summary>
     public float spacing = 0.25f;
@@ -32,6 +35,6 @@ public sealed class ImpactSound : Component
         if (speed < minimumSpeed || Time.GameTime - lastTime < spacing) return;
         if ((collision.Rigidbody?.SceneObject ?? collision.SceneObject).GetComponent<Hand>() is not null) return;
         lastTime = Time.GameTime;
-        GameSounds.Play(this, sound, Math.Clamp(20 * MathF.Log10(speed / fullSpeed), -18, 0));
+        GameSounds.Play(this, sound, Math.Clamp(loudest + 20 * MathF.Log10(speed / fullSpeed), loudest - 18, loudest));
     }
 }

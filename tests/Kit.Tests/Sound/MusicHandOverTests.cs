@@ -13,9 +13,11 @@ public sealed class MusicHandOverTests : IDisposable
     private const double FullDb = -9.03; // a sine of half full scale
     private readonly SoundScene _scene = new();
     private readonly string _file;
+    private readonly Xunit.Abstractions.ITestOutputHelper _output;
 
-    public MusicHandOverTests()
+    public MusicHandOverTests(Xunit.Abstractions.ITestOutputHelper output)
     {
+        _output = output;
         _scene.Clip("old", 4, 440, side: 0).Clip("new", 4, 660, side: 1).Clip("short", 1, 440, side: 0);
         _scene.Loaded("old", "new", "short");
         _file = Path.Combine(_scene.Fixture.DataDir, "music.wav");
@@ -42,8 +44,10 @@ public sealed class MusicHandOverTests : IDisposable
         _scene.World.Audio.Recorder!.Dispose();
         var recording = Recording.Read(_file);
 
-        Assert.Equal(request + oldEnds, recording.LastAbove(0, 0)!.Value, Tolerance);
-        Assert.Equal(request + newStarts, recording.FirstAbove(1, 0)!.Value, Tolerance);
+        var (ended, started) = (recording.LastAbove(0, 0)!.Value - request, recording.FirstAbove(1, 0)!.Value - request);
+        _output.WriteLine($"old music ends {ended:F3} s, new one starts {started:F3} s after the request");
+        Assert.Equal(oldEnds, ended, Tolerance);
+        Assert.Equal(newStarts, started, Tolerance);
         Assert.InRange(recording.LevelDb(request + newFull + Tolerance, 0.1, side: 1), FullDb - 0.3, FullDb + 0.3);
         if (newFull > newStarts + 0.2)
             Assert.InRange(recording.LevelDb(request + newFull - 0.1, 0.1, side: 1), FullDb - 12, FullDb - 3);
