@@ -28,7 +28,7 @@ internal static class Effects
     }
 
     /// <summary>A fist landing: a knuckle crack, a dull mid body and a short falling low thump.</summary>
-    public static double[] Punch() => Impact(seed: 21, lowStart: 150, lowEnd: 55, lowDecay: 0.16, bodyDecay: 0.07, crack: 0.9, drive: 2.2, seconds: 0.34);
+    public static double[] Punch() => Impact(seed: 21, lowStart: 150, lowEnd: 55, lowDecay: 0.2, bodyDecay: 0.09, crack: 0.9, drive: 3.2, seconds: 0.34);
 
     /// <summary>The killing blow: the same shape, lower, longer, louder crack and more drive, with a short rattle after.</summary>
     public static double[] KillPunch()

@@ -14,7 +14,7 @@ namespace Fistfall.Game.Audio;
 public sealed class GameMusic : Fistfall.Engine.Scene.Component
 {
     /// <summary>The music's own level under the effects, dB.</summary>
-    public const float Volume = -10;
+    public const float Volume = -11;
     public const float FadeOutSeconds = 2f;
     public const float FadeInSeconds = 0.3f;
 

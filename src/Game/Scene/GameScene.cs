@@ -127,7 +127,7 @@ public static class GameScene
         var service = kitObject.AddComponent<SystemService>();
         service.adService = new SceneObject(world, "AdService", kitObject.Transform).AddComponent<AdService>();
         service.soundManager = new SceneObject(world, "SoundManager", kitObject.Transform).AddComponent<SoundManager>();
-        (service.soundManager.assetRootPath, service.soundManager.seChannelCount, service.soundManager.seVolume) = (GameSounds.Folder, 8, -5);
+        (service.soundManager.assetRootPath, service.soundManager.seChannelCount, service.soundManager.seVolume) = (GameSounds.Folder, 8, -6);
 
         var canvasObject = new SceneObject(world, "ZelvikCanvas", kitObject.Transform);
         service.canvas = canvasObject.AddComponent<Canvas>();
