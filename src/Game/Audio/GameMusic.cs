@@ -29,7 +29,7 @@ public sealed class GameMusic : Fistfall.Engine.Scene.Component
     /// <summary>A level begins: the music starts, or crosses over to a fresh play when it has played long enough.</summary>
     public void OnLevelStart()
     {
-        if (SoundManager.Instance is not { } sound) return;
+        if (GameSounds.ManagerOf(this) is not { } sound) return;
         if (!started) sound.Preload(GameSounds.All, false);
         var fresh = started && Time.RealtimeSinceStartup - startedAt >= FreshStartSeconds;
         if (!started || fresh) startedAt = Time.RealtimeSinceStartup;
@@ -40,7 +40,7 @@ public sealed class GameMusic : Fistfall.Engine.Scene.Component
 
     protected override void OnUpdate()
     {
-        if (!started || SoundManager.Instance is not { } sound || sound.Muted || sound.BgmName is not null) return;
+        if (!started || GameSounds.ManagerOf(this) is not { } sound || sound.Muted || sound.BgmName is not null) return;
         if (systemService is { AdPlaying: true }) return;
         startedAt = Time.RealtimeSinceStartup;
         sound.PlayBgm(GameSounds.Music, Volume, fadeInDuration: FadeInSeconds);

@@ -32,9 +32,13 @@ public static class GameSounds
     /// <summary>Plays <paramref name="name"/> once at <paramref name="volume"/> dB with a slightly varied pitch, after <paramref name="delay"/> seconds.</summary>
     public static void Play(Component from, string name, float volume = 0, float delay = 0)
     {
-        if (SoundManager.Instance is not { } sound) return;
+        if (ManagerOf(from) is not { } sound) return;
         sound.PlaySe(name, volume, pitch: 1 + PitchSpread * Jitter(from.Time.FrameCount, name), delay: delay);
     }
+
+    /// <summary>The started sound manager of <paramref name="from"/>'s world, or null (none started yet, or the one published belongs to another world).</summary>
+    public static SoundManager? ManagerOf(Component from) =>
+        SoundManager.Instance is { } sound && !sound.IsDestroyed && sound.World == from.World ? sound : null;
 
     /// <summary>Plays <see cref="Click"/> whenever <paramref name="button"/> is clicked.</summary>
     public static void ClickOn(Button button) => button.Clicked += () => Play(button, Click, -4);

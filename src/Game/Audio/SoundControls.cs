@@ -34,7 +34,7 @@ public sealed class SoundControls : Component
 
     protected override void OnUpdate()
     {
-        if (!volumeApplied && SoundManager.Instance is { } started)
+        if (!volumeApplied && GameSounds.ManagerOf(this) is { } started)
         {
             started.MasterVolume = World.Preferences.GetFloat(VolumeKey, 0);
             volumeApplied = true;
@@ -68,7 +68,7 @@ public sealed class SoundControls : Component
 
     private void ChangeVolume(float step)
     {
-        if (SoundManager.Instance is not { } sound) return;
+        if (GameSounds.ManagerOf(this) is not { } sound) return;
         sound.MasterVolume = Math.Clamp(sound.MasterVolume + step, LowestVolume, 0);
         World.Preferences.SetFloat(VolumeKey, sound.MasterVolume);
         World.Preferences.Flush();
