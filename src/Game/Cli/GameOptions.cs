@@ -11,6 +11,9 @@ public sealed record GameOptions
     public string? DataDir { get; init; }
     public string? Screenshot { get; init; }
     public int? Seed { get; init; }
+    public bool Offline { get; init; }
+    public string? Lang { get; init; }
+    public bool Cursor { get; init; }
     public string? RecordAudio { get; init; }
 
     public const string Usage = """
@@ -27,6 +30,10 @@ public sealed record GameOptions
                                (default: $XDG_DATA_HOME/fistfall for data, $XDG_STATE_HOME/fistfall for the log)
           --screenshot FILE    in a window: save the last frame to FILE (PNG) before exit
           --seed N             seed the game's random generator
+          --offline            report the network as unreachable (the no-connection window shows before an advert)
+          --lang CODE          the system language as a locale code (en, ja, zh_CN, zh_TW, ...);
+                               default: from LC_ALL, LC_MESSAGES or LANG
+          --cursor             show the recording cursor (a hand that follows the pointer, a ripple on taps)
           --record-audio FILE  record everything the game plays into FILE (16-bit stereo WAV), headless or in a window
         """;
 
@@ -47,6 +54,9 @@ public sealed record GameOptions
                 "--data-dir" => options with { DataDir = Folder(arg, Value(args, ref i)) },
                 "--screenshot" => options with { Screenshot = Value(args, ref i) },
                 "--seed" => options with { Seed = Int(arg, Value(args, ref i)) },
+                "--offline" => options with { Offline = true },
+                "--lang" => options with { Lang = Locale(arg, Value(args, ref i)) },
+                "--cursor" => options with { Cursor = true },
                 "--record-audio" => options with { RecordAudio = Value(args, ref i) },
                 _ => throw new ArgumentException($"unknown option '{arg}' (see --help)"),
             };
@@ -70,6 +80,11 @@ public sealed record GameOptions
         int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value)
             ? value
             : throw new ArgumentException($"option '{option}' takes a whole number, not '{text}'");
+
+    private static string Locale(string option, string text) =>
+        Fistfall.Engine.Core.SystemLanguages.IsLocaleName(text)
+            ? text
+            : throw new ArgumentException($"option '{option}' takes a locale code such as en, ja, zh_CN or zh_TW, not '{text}'");
 
     internal static int PositiveInt(string option, string text) =>
         Int(option, text) is var value and > 0 ? value : throw new ArgumentException($"option '{option}' takes a number above 0, not '{text}'");

@@ -3,10 +3,14 @@ using Fistfall.Engine;
 using Fistfall.Engine.Core;
 using Fistfall.Engine.Desktop;
 using Fistfall.Engine.Platform;
+using Fistfall.Engine.Scene;
 using Fistfall.Engine.Storage;
 using Fistfall.Game.Autoplay;
 using Fistfall.Game.Levels;
 using Fistfall.Game.Scene;
+using Fistfall.Sdk.Haptics;
+using Zelvik.Cursor;
+using Zelvik.HyperCasual;
 
 namespace Fistfall.Game.Cli;
 
@@ -47,6 +51,8 @@ public static class GameProgram
             LogFilePath = Path.Combine(DataPaths.StateDir(options.DataDir), "fistfall.log"),
             Version = Version,
             Seed = options.Seed,
+            ForceOffline = options.Offline,
+            SystemLanguage = options.Lang is null ? null : SystemLanguages.FromLocale(options.Lang),
         };
         try
         {
@@ -67,7 +73,9 @@ public static class GameProgram
         try
         {
             using var platform = CreatePlatform(options);
+            Vibrator.Connect(HapticsSdk.Of(world), world.Log);
             var main = GameScene.Load(world, LevelLibrary.All);
+            if (options.Cursor) new SceneObject(world, "RecordingCursor").AddComponent<Cursor>();
             if (options.Autoplay) world.InputDriver = new AutoplayDriver(main);
             var frames = world.Run(platform, options.Frames);
             stdout.WriteLine($"summary: frames={frames} levelIndex={main.LevelIndex} levelsCompleted={main.LevelsCompleted}");
@@ -82,6 +90,10 @@ public static class GameProgram
         {
             world.Log.Exception(e);
             throw;
+        }
+        finally
+        {
+            Vibrator.Connect(NoHaptics.Instance, null);
         }
     }
 

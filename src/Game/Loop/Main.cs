@@ -17,6 +17,7 @@ public sealed class Main : Component
     /// <summary>The largest "levelIndex" kept: the count stops there instead of overflowing.</summary>
     private const int maxLevelIndex = int.MaxValue - 1;
     private const float interstitialInterval = 30.0f;
+    private const int noConnectionToleranceSeconds = 3;
     private static readonly WaitForSeconds BannerWait = new(1.5f);
 
     public MainUi? mainUi;
@@ -42,6 +43,7 @@ public sealed class Main : Component
     protected override void OnStart()
     {
         systemService!.ManualStart(orvanta!, null, null);
+        systemService.InitNoConnectionWindow(noConnectionToleranceSeconds);
         levelIndex = StoredLevelIndex();
         StartRoutine(CoGameLoop());
     }

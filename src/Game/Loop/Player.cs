@@ -4,6 +4,7 @@ using Fistfall.Engine.Scene;
 using Fistfall.Engine.Tweens;
 using Fistfall.Game.Audio;
 using Zelvik;
+using Zelvik.HyperCasual;
 
 /// <summary>
 /// The fist controller of a level. While the primary pointer is held, a ray from the main camera through it places
@@ -104,6 +105,7 @@ public sealed class Player : Component
         canMove = false;
         punchCollider!.Enabled = true;
         tween = hand.MoveTo(target.Position, punchSeconds, Ease.OutCubic).OnComplete(returnStep);
+        World.FindActive<SystemService>()?.VibrateWeak();
         GameSounds.Play(this, GameSounds.Whoosh, -3);
     }
 

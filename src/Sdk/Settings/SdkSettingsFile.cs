@@ -14,7 +14,9 @@ namespace Fistfall.Sdk.Settings;
 ///   // the analytics SDK's dependency check
 ///   "analytics": { "delay": 0.5, "dependencyFailure": "missing", "neverCompletes": false, "throwOnCheck": false },
 ///   // the attribution SDK
-///   "attribution": { "attributionDelay": 1.5, "failStart": false, "offline": false }
+///   "attribution": { "attributionDelay": 1.5, "failStart": false, "offline": false },
+///   // the vibration plug-in
+///   "haptics": { "hasVibrator": false, "failPulses": false }
 /// }
 /// </code>
 /// A missing file or section gives the defaults, and members a section does not name keep their defaults.

@@ -1,15 +1,17 @@
 using Fistfall.Sdk.Analytics;
 using Fistfall.Sdk.Attribution;
+using Fistfall.Sdk.Haptics;
 
 namespace Fistfall.Sdk.Timeline;
 
 /// <summary>
-/// The last calls of the analytics and attribution stand-ins in a data folder, read from the ends of
+/// The last calls of the analytics, attribution and haptics stand-ins in a data folder, read from the ends of
 /// their JSON-lines logs and merged into one list by wall-clock time (on equal times, analytics first,
 /// then file order). A log's rotated previous part is read too when the current part holds fewer entries
 /// than asked for. At most <see cref="MaxRegionBytes"/> are read from the end of each file, however large
 /// or damaged it is. Lines that cannot be read (a last line cut short by a killed run, a damaged line) are
-/// skipped and described in <see cref="Notes"/>; missing logs and cut-short reads are noted too.
+/// skipped and described in <see cref="Notes"/>; missing logs and cut-short reads are noted too, except a
+/// missing haptics log (a run that never vibrated has none).
 /// </summary>
 public sealed class EventTimeline
 {
@@ -21,10 +23,12 @@ public sealed class EventTimeline
     /// <summary>The most read from the end of one file: twice the size at which the service logs are rotated.</summary>
     public const long MaxRegionBytes = 2 * Journal.ServiceJournal.DefaultMaxBytes;
 
-    private static readonly (string Destination, string FileName)[] Sources =
+    // An optional log (a run that never vibrated has none) is not noted when missing.
+    private static readonly (string Destination, string FileName, bool Optional)[] Sources =
     [
-        ("analytics", AnalyticsSdk.LogFileName),
-        ("attribution", AttributionSdk.LogFileName),
+        ("analytics", AnalyticsSdk.LogFileName, false),
+        ("attribution", AttributionSdk.LogFileName, false),
+        ("haptics", HapticsSdk.LogFileName, true),
     ];
 
     private EventTimeline(string dataPath, List<TimelineEntry> entries, List<string> notes)
@@ -53,8 +57,10 @@ public sealed class EventTimeline
         var notes = new List<string>();
         for (var source = 0; source < Sources.Length; source++)
         {
-            var (destination, fileName) = Sources[source];
-            var entries = ReadTail(Path.Combine(dataPath, fileName), destination, last, notes);
+            var (destination, fileName, optional) = Sources[source];
+            var path = Path.Combine(dataPath, fileName);
+            if (optional && !File.Exists(path) && !File.Exists(Journal.ServiceJournal.PreviousPath(path))) continue;
+            var entries = ReadTail(path, destination, last, notes);
             for (var i = 0; i < entries.Count; i++) merged.Add((entries[i], source, i));
         }
         merged.Sort(static (a, b) =>

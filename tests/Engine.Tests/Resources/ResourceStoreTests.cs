@@ -46,6 +46,20 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_font_loads_its_file_bytes_by_path_and_only_as_a_font()
+    {
+        byte[] bytes = [0, 1, 0, 0, 42, 7];
+        Directory.CreateDirectory(Path.Combine(_root, "Fonts"));
+        File.WriteAllBytes(Path.Combine(_root, "Fonts", "Face.ttf"), bytes);
+
+        var font = _store.Load<FontAsset>("Fonts/Face");
+        Assert.Equal(bytes, font?.Data);
+        Assert.Equal("Fonts/Face", font?.Path);
+        Assert.Null(_store.Load<TextAsset>("Fonts/Face"));
+        Assert.Null(_store.Load<FontAsset>("Zelvik/buildVersion"));
+    }
+
+    [Fact]
     public void An_asynchronous_load_completes_when_polled()
     {
         var request = _store.LoadAsync<TextAsset>("Zelvik/buildVersion");

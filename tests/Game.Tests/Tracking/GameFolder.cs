@@ -10,8 +10,8 @@ namespace Fistfall.Game.Tests.Tracking;
 /// <summary>A temporary data folder (which is also the state folder) that the game runs in, headless, and whose service logs it reads back.</summary>
 public sealed class GameFolder : IDisposable
 {
-    /// <summary>Frames of a run played by autoplay: the first three levels are cleared in them (about 560 frames), the fourth not yet (about 790).</summary>
-    public const int ThreeLevels = 650;
+    /// <summary>Frames of a run played by autoplay: the first three levels are cleared in them (about 700 frames with the last-enemy slow motion), the fourth not yet (about 930).</summary>
+    public const int ThreeLevels = 800;
 
     /// <summary>Every run is seeded, so a run plays the same way each time.</summary>
     private const string Seed = "1";
