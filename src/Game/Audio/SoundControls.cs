@@ -46,10 +46,10 @@ public sealed class SoundControls : Component
         if (systemService is not null && systemService.SoundEnabled != shownEnabled) ShowState();
     }
 
-    /// <summary>Adds the sound button (top right, under the kit's corner) to the game's canvas, with its controls.</summary>
+    /// <summary>Adds the sound button (top right, in the row of the restart button) to the game's canvas, with its controls.</summary>
     public static SoundControls Build(SceneObject canvas, SystemService service)
     {
-        var button = Fistfall.Game.Scene.GameScene.LabelledButton(canvas, "Sound", "SOUND ON", 26, new Vector2(1, 1), new Vector2(170, 56), new Vector2(-95, -150));
+        var button = Fistfall.Game.Scene.GameScene.LabelledButton(canvas, "Sound", "SOUND ON", 22, new Vector2(1, 1), new Vector2(136, 64), new Vector2(-78, -64));
         var controls = canvas.AddComponent<SoundControls>();
         controls.systemService = service;
         controls.button = button;
