@@ -13,10 +13,16 @@ public sealed class AudioDeviceTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("fistfall-audio-").FullName;
 
-    [Theory]
-    [InlineData("pcm.!default { type null }", 0)]
-    [InlineData("pcm.!default { type hw card 99 }", 10)]
-    public void The_probe_plays_a_clip_to_its_end_on_the_device_or_on_the_silent_fallback(string alsaConfig, int exitCode)
+    [AlsaFact]
+    public void On_a_null_alsa_device_a_clip_plays_until_it_ends_and_a_loop_while_it_is_fed() =>
+        Assert.Equal(0, Probe("pcm.!default { type null }", expectFallbackLine: false));
+
+    [Fact]
+    public void Without_a_usable_device_the_fallback_line_appears_once_and_the_clip_still_plays_to_its_end() =>
+        Assert.Equal(10, Probe("pcm.!default { type hw card 99 }", expectFallbackLine: true));
+
+    /// <summary>Runs the probe with <paramref name="alsaConfig"/> as the whole ALSA configuration; returns its exit code.</summary>
+    private int Probe(string alsaConfig, bool expectFallbackLine)
     {
         ToneFile.Write(Path.Combine(_folder, "probe.wav"), seconds: 5);
         var config = Path.Combine(_folder, "asound.conf");
@@ -25,9 +31,9 @@ public sealed class AudioDeviceTests(ITestOutputHelper output) : IDisposable
         var (code, stdout) = RunProbe(config);
 
         output.WriteLine(stdout);
-        Assert.Equal(exitCode, code);
         var fallbackLines = stdout.Split('\n').Count(line => line.Contains(RaylibAudioOutput.NoDeviceMessage, StringComparison.Ordinal));
-        Assert.Equal(exitCode == 10 ? 1 : 0, fallbackLines);
+        Assert.Equal(expectFallbackLine ? 1 : 0, fallbackLines);
+        return code;
     }
 
     private (int, string) RunProbe(string alsaConfig)
