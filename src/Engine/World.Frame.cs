@@ -64,11 +64,11 @@ public sealed partial class World
     /// <summary>True while <see cref="Run"/> runs the last of its frames (the platform saves a screenshot of it before presenting).</summary>
     public bool IsFinalFrame { get; private set; }
 
-    /// <summary>Runs frames until the platform is closed or <paramref name="maxFrames"/> have run; returns the number run.</summary>
+    /// <summary>Runs frames until the platform is closed, the application was asked to quit (<see cref="Core.Application.Quit"/>) or <paramref name="maxFrames"/> have run; returns the number run.</summary>
     public int Run(IPlatform platform, int? maxFrames = null)
     {
         var frames = 0;
-        while (!platform.CloseRequested && (maxFrames is null || frames < maxFrames))
+        while (!platform.CloseRequested && Application.QuitReason is null && (maxFrames is null || frames < maxFrames))
         {
             IsFinalFrame = frames + 1 == maxFrames;
             RunFrame(platform);

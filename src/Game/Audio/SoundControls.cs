@@ -78,7 +78,7 @@ public sealed class SoundControls : Component
 
     private void ShowState()
     {
-        shownEnabled = systemService?.SoundEnabled ?? false;
+        shownEnabled = systemService?.SoundEnabled ?? true;
         if (label is not null) label.Value = shownEnabled ? "SOUND ON" : "SOUND OFF";
     }
 }

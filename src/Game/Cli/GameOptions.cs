@@ -15,6 +15,7 @@ public sealed record GameOptions
     public string? Lang { get; init; }
     public bool Cursor { get; init; }
     public string? RecordAudio { get; init; }
+    public bool Verbose { get; init; }
 
     public const string Usage = """
         Usage: fistfall [options]
@@ -35,6 +36,18 @@ public sealed record GameOptions
                                default: from LC_ALL, LC_MESSAGES or LANG
           --cursor             show the recording cursor (a hand that follows the pointer, a ripple on taps)
           --record-audio FILE  record everything the game plays into FILE (16-bit stereo WAV), headless or in a window
+          --verbose            echo the log's information lines to the console (warnings and errors always show)
+
+        Controls:
+          hold the mouse button      aim the fist at the pointer
+          release it                 punch
+          Esc or P                   pause (Resume, Restart, Sound, Vibration, Quit); losing focus pauses too
+          F11 or Alt+Enter           full screen on / off
+          F12                        screenshot into $XDG_PICTURES_DIR/fistfall (else the data folder)
+          Ctrl+C                     quit as the close button does (progress saved, summary printed)
+          F1                         the debug menu
+          M                          sound off / on (also the SOUND button)
+          - and =                    sound volume down / up
         """;
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a message for the user on bad input.</summary>
@@ -58,6 +71,7 @@ public sealed record GameOptions
                 "--lang" => options with { Lang = Locale(arg, Value(args, ref i)) },
                 "--cursor" => options with { Cursor = true },
                 "--record-audio" => options with { RecordAudio = Value(args, ref i) },
+                "--verbose" => options with { Verbose = true },
                 _ => throw new ArgumentException($"unknown option '{arg}' (see --help)"),
             };
         }

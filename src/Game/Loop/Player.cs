@@ -12,7 +12,8 @@ using Zelvik.HyperCasual;
 /// point (<see cref="handPos"/>) facing the marker; on release the fist flies to the marker in 0.25 s with its
 /// punch collider on, then back in 0.2 s, and aims again at once if the pointer is held by then. Presses and
 /// releases during a punch or its return are ignored. Objects on <see cref="AimBlockingLayer"/> stop the aim:
-/// while the ray meets one, the marker stays and the fist does not turn. Main thread only.
+/// while the ray meets one, the marker stays and the fist does not turn. While the world is paused (the pause
+/// panel), the pointer is not read. Main thread only.
 /// </summary>
 public sealed class Player : Component
 {
@@ -80,6 +81,7 @@ public sealed class Player : Component
 
     protected override void OnUpdate()
     {
+        if (World.Time.Paused) return;
         var input = World.Input;
         if (input.PrimaryDown) Grap();
         if (input.PrimaryHeld && !Aim(input.PointerPosition)) return;

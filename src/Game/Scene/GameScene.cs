@@ -7,6 +7,7 @@ using Fistfall.Engine.UI;
 using Fistfall.Game.Audio;
 using Fistfall.Game.Feel;
 using Fistfall.Game.Levels;
+using Fistfall.Game.Pause;
 using Zelvik;
 using Zelvik.HyperCasual;
 
@@ -15,7 +16,7 @@ namespace Fistfall.Game.Scene;
 /// <summary>
 /// The one game scene, built in code: the test kit (kept across scenes) and its launcher, the camera, the
 /// game's root <see cref="Main"/> with the level list, the game's UI with the level-complete banner, the
-/// input handler, and the kit's service with its overlay canvas and debug buttons.
+/// input handler, the kit's service with its overlay canvas and debug buttons, and the pause panel.
 /// </summary>
 public static class GameScene
 {
@@ -63,6 +64,7 @@ public static class GameScene
             if (main.CurrentLevel is not null) main.LevelReset();
         };
         FeelBuilder.Build(ui, main, camera);
+        PausePanel.Build(root, main, service);
         return main;
     }
 

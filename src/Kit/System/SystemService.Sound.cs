@@ -2,8 +2,8 @@ namespace Zelvik.HyperCasual;
 
 public sealed partial class SystemService
 {
-    /// <summary>The player's sound switch, the save record's <c>soundEnabled</c>; false before <see cref="ManualStart"/>.</summary>
-    public bool SoundEnabled => saveData?.soundEnabled ?? false;
+    /// <summary>The player's sound switch, the save record's <c>soundEnabled</c>; true before the record exists.</summary>
+    public bool SoundEnabled => saveData?.soundEnabled ?? true;
 
     /// <summary>
     /// Switches sound on or off for good: stores the switch in the save record and saves it, then mutes the sound
