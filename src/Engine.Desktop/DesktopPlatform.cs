@@ -31,6 +31,7 @@ public sealed class DesktopPlatform : IPlatform
     private readonly bool _edgesReported;
     private bool _focused = true;
     private bool _screenshotSaved;
+    private bool _audioOpened;
     private bool _captureRequested;
     private bool _disposed;
     private int _appliedFrameRate = int.MinValue;
@@ -67,6 +68,8 @@ public sealed class DesktopPlatform : IPlatform
 
     public void BeginFrame(World world)
     {
+        if (!_audioOpened) world.Audio.Output = RaylibAudioOutput.Open(world.Log, world.Audio.Configuration);
+        _audioOpened = true;
         var screen = world.Screen;
         if (screen.RequestedResolution is { } size)
         {

@@ -127,6 +127,7 @@ public sealed partial class World : IDisposable
     public void Dispose()
     {
         _physics?.Dispose();
+        _audio?.Dispose();
         Preferences.Flush();
         Log.Dispose();
     }

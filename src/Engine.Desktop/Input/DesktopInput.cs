@@ -21,6 +21,7 @@ internal sealed class DesktopInput
         (Key.C, KeyboardKey.C),
         (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F3, KeyboardKey.F3), (Key.F12, KeyboardKey.F12),
         (Key.P, KeyboardKey.P), (Key.F11, KeyboardKey.F11), (Key.Alt, KeyboardKey.LeftAlt), (Key.Alt, KeyboardKey.RightAlt),
+        (Key.M, KeyboardKey.M), (Key.Minus, KeyboardKey.Minus), (Key.Equal, KeyboardKey.Equal),
     ];
 
     private const int PrimaryButton = 0;

@@ -16,4 +16,7 @@ public enum Key
     F11,
     /// <summary>Either Alt key.</summary>
     Alt,
+    M,
+    Minus,
+    Equal,
 }

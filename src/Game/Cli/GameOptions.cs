@@ -15,6 +15,7 @@ public sealed record GameOptions
     public bool NoAds { get; init; }
     public string? Lang { get; init; }
     public bool Cursor { get; init; }
+    public string? RecordAudio { get; init; }
     public bool Verbose { get; init; }
 
     public const string Usage = """
@@ -37,6 +38,7 @@ public sealed record GameOptions
           --lang CODE          the system language as a locale code (en, ja, zh_CN, zh_TW, ...);
                                default: from LC_ALL, LC_MESSAGES or LANG
           --cursor             show the recording cursor (a hand that follows the pointer, a ripple on taps)
+          --record-audio FILE  record everything the game plays into FILE (16-bit stereo WAV), headless or in a window
           --verbose            echo the log's information lines to the console (warnings and errors always show)
 
         Controls:
@@ -47,6 +49,8 @@ public sealed record GameOptions
           F12                        screenshot into $XDG_PICTURES_DIR/fistfall (else the data folder)
           Ctrl+C                     quit as the close button does (progress saved, summary printed)
           F1                         the debug menu
+          M                          sound off / on (also the SOUND button)
+          - and =                    sound volume down / up
         """;
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a message for the user on bad input.</summary>
@@ -70,6 +74,7 @@ public sealed record GameOptions
                 "--no-ads" => options with { NoAds = true },
                 "--lang" => options with { Lang = Locale(arg, Value(args, ref i)) },
                 "--cursor" => options with { Cursor = true },
+                "--record-audio" => options with { RecordAudio = Value(args, ref i) },
                 "--verbose" => options with { Verbose = true },
                 _ => throw new ArgumentException($"unknown option '{arg}' (see --help)"),
             };

@@ -80,6 +80,7 @@ public static class GameProgram
         using var world = new World(settings with { LogHeader = Header(platform, settings.DataPath) });
         hold.Report(world.Log);
         AdvertSetup.Apply(world, options);
+        if (options.RecordAudio is { } recording && !AudioRecording.TryStart(world, recording, stderr)) return ExitCodes.BadOptionOrFolder;
         try
         {
             Vibrator.Connect(HapticsSdk.Of(world), world.Log);

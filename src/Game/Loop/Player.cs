@@ -2,6 +2,7 @@ using System.Numerics;
 using Fistfall.Engine.Physics;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.Tweens;
+using Fistfall.Game.Audio;
 using Zelvik;
 using Zelvik.HyperCasual;
 
@@ -107,6 +108,7 @@ public sealed class Player : Component
         punchCollider!.Enabled = true;
         tween = hand.MoveTo(target.Position, punchSeconds, Ease.OutCubic).OnComplete(returnStep);
         World.FindActive<SystemService>()?.VibrateWeak();
+        GameSounds.Play(this, GameSounds.Whoosh, -3);
     }
 
     private void Return() => tween = hand!.MoveTo(handPos!.Position, returnSeconds, Ease.InCubic).OnComplete(rearmStep);

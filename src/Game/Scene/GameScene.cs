@@ -4,6 +4,7 @@ using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Resources;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.UI;
+using Fistfall.Game.Audio;
 using Fistfall.Game.Feel;
 using Fistfall.Game.Levels;
 using Fistfall.Game.Pause;
@@ -55,6 +56,9 @@ public static class GameScene
         main.orvanta = orvanta;
         main.systemService = service;
         main.levelList.AddRange(levels);
+        mainObject.AddComponent<GameMusic>().systemService = service;
+        SoundControls.Build(ui.SceneObject, service);
+        GameSounds.ClickOn(ui.restartButton!);
         ui.restartButton!.Clicked += () =>
         {
             if (main.CurrentLevel is not null) main.LevelReset();
@@ -129,6 +133,7 @@ public static class GameScene
         var service = kitObject.AddComponent<SystemService>();
         service.adService = new SceneObject(world, "AdService", kitObject.Transform).AddComponent<AdService>();
         service.soundManager = new SceneObject(world, "SoundManager", kitObject.Transform).AddComponent<SoundManager>();
+        (service.soundManager.assetRootPath, service.soundManager.seChannelCount, service.soundManager.seVolume) = (GameSounds.Folder, 8, -6);
 
         var canvasObject = new SceneObject(world, "ZelvikCanvas", kitObject.Transform);
         service.canvas = canvasObject.AddComponent<Canvas>();
@@ -154,7 +159,7 @@ public static class GameScene
         LabelledButton(parent, name, label, 48, anchor, new Vector2(90, 90), offset);
 
     /// <summary>A dark button with a centred white label, anchored at a point of its parent.</summary>
-    private static Button LabelledButton(SceneObject parent, string name, string label, int fontSize, Vector2 anchor, Vector2 size, Vector2 offset)
+    internal static Button LabelledButton(SceneObject parent, string name, string label, int fontSize, Vector2 anchor, Vector2 size, Vector2 offset)
     {
         var obj = new SceneObject(parent.World, name, parent.Transform);
         var rect = obj.AddComponent<RectTransform>();

@@ -159,11 +159,6 @@ public sealed partial class AdService : Component
         sdk.ShowMediationDebugger();
     }
 
-    /// <summary>Re-initialises the engine's audio output with its current configuration, the step that ends every advert wait.</summary>
-    public void ResetAudioDevice()
-    {
-        // The engine has no audio output of its own yet, so there is no configuration to read and nothing to
-        // reset: this stays the one call site, to be pointed at the engine's audio reset once that exists.
-    }
-
+    /// <summary>Re-initialises the engine's audio output with its current configuration, the step that ends every advert wait; sounds playing then stop.</summary>
+    public void ResetAudioDevice() => World.Audio.Reset(World.Audio.Configuration);
 }

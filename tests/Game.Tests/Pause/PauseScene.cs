@@ -24,7 +24,8 @@ public sealed class PauseScene : IInputDriver, IDisposable
         Menu = World.FindActive<PauseMenu>()!;
     }
 
-    public EngineFixture Fixture { get; } = new();
+    /// <summary>On the game's own resources, so that the game's sounds load as in a real run.</summary>
+    public EngineFixture Fixture { get; } = new(assetsPath: Path.Combine(AppContext.BaseDirectory, "assets"));
     public World World => Fixture.World;
     public Main Main { get; }
     public PauseMenu Menu { get; }

@@ -30,6 +30,7 @@ public sealed class AdServiceShowTests
 
         Assert.InRange(frames, 299, 302);
         Assert.True(ads.Ads.LastAdShown);
+        Assert.Single(ads.Fixture.Lines, l => l.Message.StartsWith("Audio: output reset", StringComparison.Ordinal));
         Assert.False(ads.Ads.Playing);
         var paid = Assert.Single(ads.Sink.Events, e => e.CustomName == "zq_revenue" && e.Parameters[0].StringValue == "interstitial");
         Assert.Equal(0.012, paid.Parameters[1].FloatValue);
