@@ -85,9 +85,9 @@ public sealed class AdvertScreensTests(ITestOutputHelper output) : IDisposable
             until(() => main.mainUi!.skipLevelButton!.SceneObject.ActiveSelf);
         });
 
-        // The green button to the right of RESTART (x 392 to 528 on a 540-pixel screen, y 28 to 100) and its yellow AD mark.
-        Assert.True(picture.Where(c => c.G > 150 && c.R < 80 && c.B < 110).Count(p => p.Y is > 30 and < 98 && p.X > 395 + Mid(picture) && p.X < 525 + Mid(picture)) > 5000, "the green button");
-        Assert.True(picture.Where(c => c.R > 230 && c.G > 180 && c.B < 60).Count(p => p.Y is > 15 and < 50 && p.X > 385 + Mid(picture) && p.X < 450 + Mid(picture)) > 300, "the AD mark");
+        // The green button left of RESTART (x 10 to 138, y 28 to 100) and its yellow AD mark on its top-left corner.
+        Assert.True(picture.Where(c => c.G > 150 && c.R < 80 && c.B < 110).Count(p => p.Y is > 30 and < 98 && p.X is > 12 and < 136) > 5000, "the green button");
+        Assert.True(picture.Where(c => c.R > 230 && c.G > 180 && c.B < 60).Count(p => p.Y is > 15 and < 50 && p.X is > 2 and < 70) > 300, "the AD mark");
     }
 
     [WindowFact]
