@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Fistfall.Engine.Core;
 using Fistfall.Engine.Input;
@@ -26,6 +27,8 @@ public sealed class DesktopPlatform : IPlatform
     private bool _focused = true;
     private bool _screenshotSaved;
     private int _appliedFrameRate = int.MinValue;
+    private long _lastPresent;
+    private double _renderMs;
 
     /// <exception cref="DisplayUnavailableException">there is no display to open the window on.</exception>
     public DesktopPlatform(DesktopSettings settings)
@@ -33,7 +36,8 @@ public sealed class DesktopPlatform : IPlatform
         if (!DisplayProbe.IsAvailable(out var reason)) throw new DisplayUnavailableException(reason);
         _settings = settings;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampled back buffer: anti-aliasing lives on the scene's own target (SceneTarget).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("the window could not be opened (see raylib's log)");
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -50,11 +54,8 @@ public sealed class DesktopPlatform : IPlatform
     public void BeginFrame(World world)
     {
         var screen = world.Screen;
-        if (screen.RequestedResolution is { } size)
-        {
-            Raylib.SetWindowSize(size.Width, size.Height);
-            screen.ClearResolutionRequest();
-        }
+        // Screen.SetResolution sets only the scene's render size here (SceneRenderer reads it); its full-screen
+        // flag does not switch the window to full screen, which is the player's to do.
         if (screen.TargetFrameRate != _appliedFrameRate)
         {
             _appliedFrameRate = screen.TargetFrameRate;
@@ -80,10 +81,11 @@ public sealed class DesktopPlatform : IPlatform
     public void Render(World world)
     {
         var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var started = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(world.MainCamera is { } camera ? RaylibColor.From(camera.Background) : NoCamera);
-        _scene.Draw(world, width, height);
+        if (!_scene.Draw(world, width, height)) Raylib.ClearBackground(NoCamera);
         _ui.Draw(world, height);
+        _renderMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     public void EndFrame(World world)
@@ -95,7 +97,13 @@ public sealed class DesktopPlatform : IPlatform
             _screenshotSaved = true;
         }
         Raylib.EndDrawing();
+        var now = Stopwatch.GetTimestamp();
+        if (_lastPresent != 0) RenderStats.EndFrame(Stopwatch.GetElapsedTime(_lastPresent, now).TotalMilliseconds, _renderMs);
+        _lastPresent = now;
     }
+
+    /// <summary>What drawing cost so far (draws, triangles, frame and drawing times).</summary>
+    public RenderStats RenderStats => _scene.Stats;
 
     public void Dispose()
     {

@@ -1,3 +1,5 @@
+using Fistfall.Engine.Rendering;
+
 namespace Fistfall.Game.Cli;
 
 /// <summary>The game's command line, parsed.</summary>
@@ -11,6 +13,7 @@ public sealed record GameOptions
     public string? DataDir { get; init; }
     public string? Screenshot { get; init; }
     public int? Seed { get; init; }
+    public RenderQuality? Quality { get; init; }
 
     public const string Usage = """
         Usage: fistfall [options]
@@ -26,6 +29,9 @@ public sealed record GameOptions
                                (default: $XDG_DATA_HOME/fistfall for data, $XDG_STATE_HOME/fistfall for the log)
           --screenshot FILE    in a window: save the last frame to FILE (PNG) before exit
           --seed N             seed the game's random generator
+          --quality Q          fix the drawing quality for the run: low, medium or high
+                               (or figures: scale=0.75,msaa=2,shadow=2048,cascades=1,distance=64);
+                               without it the quality follows the measured frame rate
         """;
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a message for the user on bad input.</summary>
@@ -45,6 +51,7 @@ public sealed record GameOptions
                 "--data-dir" => options with { DataDir = Value(args, ref i) },
                 "--screenshot" => options with { Screenshot = Value(args, ref i) },
                 "--seed" => options with { Seed = Int(arg, Value(args, ref i)) },
+                "--quality" => options with { Quality = ParseQuality(Value(args, ref i)) },
                 _ => throw new ArgumentException($"unknown option '{arg}' (see --help)"),
             };
         }
@@ -63,6 +70,18 @@ public sealed record GameOptions
         int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value)
             ? value
             : throw new ArgumentException($"option '{option}' takes a whole number, not '{text}'");
+
+    private static RenderQuality ParseQuality(string text)
+    {
+        try
+        {
+            return RenderQuality.Parse(text);
+        }
+        catch (FormatException e)
+        {
+            throw new ArgumentException("option '--quality': " + e.Message);
+        }
+    }
 
     internal static int PositiveInt(string option, string text) =>
         Int(option, text) is var value and > 0 ? value : throw new ArgumentException($"option '{option}' takes a number above 0, not '{text}'");

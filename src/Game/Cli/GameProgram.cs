@@ -49,11 +49,13 @@ public static class GameProgram
             Seed = options.Seed,
         };
         using var world = new World(settings);
+        world.Quality.Fixed = options.Quality;
         using var platform = CreatePlatform(options);
         var main = GameScene.Load(world, LevelLibrary.All);
         if (options.Autoplay) world.InputDriver = new AutoplayDriver(main);
         var frames = world.Run(platform, options.Frames);
         stdout.WriteLine($"summary: frames={frames} levelIndex={main.LevelIndex} levelsCompleted={main.LevelsCompleted}");
+        if (platform is DesktopPlatform desktop && desktop.RenderStats.Summary() is { } render) stdout.WriteLine(render);
         return 0;
     }
 

@@ -7,7 +7,7 @@ public static class Palette
 {
     public static readonly Color Sky = Color.FromBytes(118, 178, 230);
 
-    public static readonly Material Ground = Solid(96, 176, 112);
+    public static readonly Material Ground = new() { Color = Color.FromBytes(96, 176, 112), Grain = 1 };
     public static readonly Material GroundEdge = Solid(64, 128, 84);
     public static readonly Material Obstacle = Solid(132, 140, 164);
     public static readonly Material Crate = Solid(150, 98, 60);
