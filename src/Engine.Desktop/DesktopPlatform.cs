@@ -28,6 +28,7 @@ public sealed class DesktopPlatform : IPlatform
     private bool _screenshotSaved;
     private int _appliedFrameRate = int.MinValue;
     private long _lastPresent;
+    private double _lastCpu;
     private double _renderMs;
 
     /// <exception cref="DisplayUnavailableException">there is no display to open the window on.</exception>
@@ -59,7 +60,7 @@ public sealed class DesktopPlatform : IPlatform
         if (screen.TargetFrameRate != _appliedFrameRate)
         {
             _appliedFrameRate = screen.TargetFrameRate;
-            Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
+            Raylib.SetTargetFPS(_settings.Unpaced ? 0 : Math.Max(0, _appliedFrameRate));
         }
         var monitor = Raylib.GetCurrentMonitor();
         screen.ReportSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), MonitorDpi(monitor), RefreshRate.FromHertz(Raylib.GetMonitorRefreshRate(monitor)));
@@ -81,11 +82,11 @@ public sealed class DesktopPlatform : IPlatform
     public void Render(World world)
     {
         var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        var started = Stopwatch.GetTimestamp();
+        var started = ThreadClock.Milliseconds();
         Raylib.BeginDrawing();
         if (!_scene.Draw(world, width, height)) Raylib.ClearBackground(NoCamera);
         _ui.Draw(world, height);
-        _renderMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        _renderMs = ThreadClock.Milliseconds() - started;
     }
 
     public void EndFrame(World world)
@@ -97,9 +98,9 @@ public sealed class DesktopPlatform : IPlatform
             _screenshotSaved = true;
         }
         Raylib.EndDrawing();
-        var now = Stopwatch.GetTimestamp();
-        if (_lastPresent != 0) RenderStats.EndFrame(Stopwatch.GetElapsedTime(_lastPresent, now).TotalMilliseconds, _renderMs);
-        _lastPresent = now;
+        var (now, cpu) = (Stopwatch.GetTimestamp(), ThreadClock.Milliseconds());
+        if (_lastPresent != 0) RenderStats.EndFrame(Stopwatch.GetElapsedTime(_lastPresent, now).TotalMilliseconds, cpu - _lastCpu, _renderMs);
+        (_lastPresent, _lastCpu) = (now, cpu);
     }
 
     /// <summary>What drawing cost so far (draws, triangles, frame and drawing times).</summary>

@@ -11,4 +11,7 @@ public sealed record DesktopSettings
 
     /// <summary>Where to save the last frame as a PNG when the window closes; null: nowhere.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Draw frames as fast as they go, whatever the target frame rate (for measuring).</summary>
+    public bool Unpaced { get; init; }
 }

@@ -95,14 +95,15 @@ internal sealed unsafe class LitShader : IDisposable
             float low = (float(cascade) + 0.0) / tiles + shadowTexel.x * 1.5;
             float high = (float(cascade) + 1.0) / tiles - shadowTexel.x * 1.5;
             float reference = p.z - 0.0008 - 0.0015 * (1.0 - facing);
+            // Four filtered lookups a texel and a half apart: each weighs four texels, so the edge fades over about four.
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                {
-                    vec2 at = vec2(clamp((p.x + float(cascade)) / tiles + float(x) * shadowTexel.x * 1.25, low, high), p.y + float(y) * shadowTexel.y * 1.25);
-                    lit += texture(shadowMap, vec3(at, reference));
-                }
-            lit /= 9.0;
+            for (int i = 0; i < 4; i++)
+            {
+                vec2 offset = vec2((i & 1) == 0 ? -0.75 : 0.75, i < 2 ? -0.75 : 0.75) * shadowTexel;
+                vec2 at = vec2(clamp((p.x + float(cascade)) / tiles + offset.x, low, high), p.y + offset.y);
+                lit += texture(shadowMap, vec3(at, reference));
+            }
+            lit /= 4.0;
             return mix(lit, 1.0, smoothstep(shadowDistance * 0.85, shadowDistance, depth));
         }
 

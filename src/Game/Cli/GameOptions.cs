@@ -14,6 +14,7 @@ public sealed record GameOptions
     public string? Screenshot { get; init; }
     public int? Seed { get; init; }
     public RenderQuality? Quality { get; init; }
+    public bool Unpaced { get; init; }
 
     public const string Usage = """
         Usage: fistfall [options]
@@ -32,6 +33,7 @@ public sealed record GameOptions
           --quality Q          fix the drawing quality for the run: low, medium or high
                                (or figures: scale=0.75,msaa=2,shadow=2048,cascades=1,distance=64);
                                without it the quality follows the measured frame rate
+          --unpaced            in a window: draw frames as fast as they go (for measuring)
         """;
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a message for the user on bad input.</summary>
@@ -51,6 +53,7 @@ public sealed record GameOptions
                 "--data-dir" => options with { DataDir = Value(args, ref i) },
                 "--screenshot" => options with { Screenshot = Value(args, ref i) },
                 "--seed" => options with { Seed = Int(arg, Value(args, ref i)) },
+                "--unpaced" => options with { Unpaced = true },
                 "--quality" => options with { Quality = ParseQuality(Value(args, ref i)) },
                 _ => throw new ArgumentException($"unknown option '{arg}' (see --help)"),
             };

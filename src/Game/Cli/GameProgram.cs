@@ -63,6 +63,6 @@ public static class GameProgram
     {
         if (options.Headless) return new HeadlessPlatform();
         MallocTuning.Apply();
-        return new DesktopPlatform(new DesktopSettings { ScreenshotPath = options.Screenshot });
+        return new DesktopPlatform(new DesktopSettings { ScreenshotPath = options.Screenshot, Unpaced = options.Unpaced });
     }
 }
