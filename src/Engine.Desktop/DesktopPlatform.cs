@@ -110,6 +110,7 @@ public sealed class DesktopPlatform : IPlatform
     {
         if (_settings.ScreenshotPath is { } path && !_screenshotSaved) SaveScreenshot(path);
         _scene.Dispose();
+        _ui.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
     }
@@ -132,6 +133,7 @@ public sealed class DesktopPlatform : IPlatform
     private static readonly (Key, KeyboardKey)[] Keys =
     [
         (Key.Escape, KeyboardKey.Escape), (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.R, KeyboardKey.R),
+        (Key.C, KeyboardKey.C),
         (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F3, KeyboardKey.F3), (Key.F12, KeyboardKey.F12),
     ];
 }

@@ -4,10 +4,13 @@ namespace Fistfall.Engine.Desktop;
 
 /// <summary>
 /// Checks that a window can be opened before the window library tries (which crashes the process when it
-/// cannot). On Linux the X display named by DISPLAY must answer; elsewhere a display is assumed.
+/// cannot). On Linux the X display named by DISPLAY must answer, at the first try or at one retry a quarter
+/// of a second later (a display server that is just starting or resetting); elsewhere a display is assumed.
 /// </summary>
 public static partial class DisplayProbe
 {
+    private const int RetryDelayMilliseconds = 250;
+
     /// <summary>Whether a window can be opened; when not, <paramref name="reason"/> says why.</summary>
     public static bool IsAvailable(out string reason)
     {
@@ -16,7 +19,7 @@ public static partial class DisplayProbe
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
-            reason = "no display: DISPLAY is not set (run under xvfb-run -a on a machine without a screen)";
+            reason = "no display: DISPLAY is not set (run under xvfb-run -a, or use --headless)";
             return false;
         }
         try
@@ -24,7 +27,12 @@ public static partial class DisplayProbe
             var connection = XOpenDisplay(null);
             if (connection == 0)
             {
-                reason = $"no display: the X display '{display}' does not answer";
+                Thread.Sleep(RetryDelayMilliseconds);
+                connection = XOpenDisplay(null);
+            }
+            if (connection == 0)
+            {
+                reason = $"no display: the X display '{display}' does not answer (run under xvfb-run -a, or use --headless)";
                 return false;
             }
             XCloseDisplay(connection);

@@ -60,14 +60,17 @@ internal sealed unsafe class ShadowMap : IDisposable
         if (Width == 1) ClearDepth();
     }
 
-    /// <summary>Clears the whole map to the far depth (with the map's framebuffer bound, the window's afterwards).</summary>
+    /// <summary>Clears the whole map to the far depth; the window's framebuffer and the viewport in use are bound again afterwards.</summary>
     public void ClearDepth()
     {
+        Span<int> viewport = stackalloc int[4];
+        _gl.GetInteger(GetPName.Viewport, viewport);
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, Framebuffer);
         _gl.Viewport(0, 0, (uint)Width, (uint)Height);
         _gl.ClearDepth(1);
         _gl.Clear(ClearBufferMask.DepthBufferBit);
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        _gl.Viewport(viewport[0], viewport[1], (uint)viewport[2], (uint)viewport[3]);
     }
 
     public void Dispose() => Release();

@@ -3,24 +3,24 @@ using System.Text;
 using Fistfall.Engine.Core;
 using Fistfall.Engine.UI;
 using Raylib_cs;
-using Font = Raylib_cs.Font;
 
 namespace Fistfall.Engine.Desktop;
 
 /// <summary>
 /// Draws the enabled canvases over the scene in ascending sort order (equal orders as enabled): each graphic's
-/// mesh, turned from the engine's screen space (origin bottom-left, y up; texture v up) into raylib's (origin
-/// top-left, y down; texture v down), and texts with raylib's default font. UI is not culled, so mirrored
-/// elements show. Needs an open window. Allocates nothing per frame.
+/// mesh with its texture (<see cref="UiMeshDrawer"/>), and texts from the <see cref="FontCache"/>'s atlases at their
+/// drawn size (Chinese and Japanese ones from the <see cref="CjkFallbackFont"/>'s). UI is not culled, so mirrored
+/// elements show. Needs an open window. Allocates nothing per frame once every text size shown has been drawn once.
 /// </summary>
-internal sealed unsafe class UiRenderer
+internal sealed unsafe class UiRenderer : IDisposable
 {
     private static readonly Comparison<Canvas> BySortOrder = static (a, b) => a.SortOrder.CompareTo(b.SortOrder);
 
     private readonly List<Canvas> _canvases = [];
     private readonly List<Graphic> _graphics = [];
     private readonly TextureCache _textures;
-    private readonly Font _font = Raylib.GetFontDefault();
+    private readonly FontCache _fonts = new();
+    private readonly CjkFallbackFont _cjk = new();
     private byte[] _utf8 = new byte[256];
 
     public UiRenderer(TextureCache textures) => _textures = textures;
@@ -38,8 +38,8 @@ internal sealed unsafe class UiRenderer
             _canvases[c].GetGraphics(_graphics);
             for (var i = 0; i < _graphics.Count; i++)
             {
-                if (_graphics[i] is Text text) DrawText(text, screenHeight);
-                else DrawMesh(_graphics[i], screenHeight, world);
+                if (_graphics[i] is Text text) DrawText(text, screenHeight, world);
+                else UiMeshDrawer.Draw(_graphics[i], screenHeight, _textures, world);
             }
         }
         _graphics.Clear();
@@ -48,33 +48,14 @@ internal sealed unsafe class UiRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawMesh(Graphic graphic, int screenHeight, World world)
+    public void Dispose()
     {
-        var mesh = graphic.GetMesh();
-        if (mesh.IndexCount == 0) return;
-        var toScreen = graphic.RectTransform.LocalToScreen;
-        var vertices = mesh.Vertices;
-        var indices = mesh.Indices;
-        Rlgl.SetTexture(_textures.Get(graphic.MainTexture, world.Log).Id);
-        Rlgl.Begin(DrawMode.Triangles);
-        for (var i = 0; i < indices.Length; i += 3)
-        {
-            Rlgl.CheckRenderBatchLimit(3);
-            for (var k = 0; k < 3; k++)
-            {
-                ref readonly var v = ref vertices[indices[i + k]];
-                var at = Vector2.Transform(new Vector2(v.Position.X, v.Position.Y), toScreen);
-                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                Rlgl.TexCoord2f(v.Uv0.X, 1f - v.Uv0.Y);
-                Rlgl.Vertex2f(at.X, screenHeight - at.Y);
-            }
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        _fonts.Dispose();
+        _cjk.Dispose();
     }
 
-    /// <summary>Lines centred vertically in the element's screen rectangle, each aligned across it.</summary>
-    private void DrawText(Text text, int screenHeight)
+    /// <summary>Lines centred vertically in the element's screen rectangle, each aligned across it, over their drop shadow when it shows.</summary>
+    private void DrawText(Text text, int screenHeight, World world)
     {
         var value = text.Value;
         if (string.IsNullOrEmpty(value)) return;
@@ -82,9 +63,13 @@ internal sealed unsafe class UiRenderer
         var toScreen = rectTransform.LocalToScreen;
         var fontSize = text.FontSize * new Vector2(toScreen.M21, toScreen.M22).Length();
         if (!(fontSize > 0)) return;
-        var spacing = fontSize / _font.BaseSize;
+        var builtIn = false;
+        var font = _cjk.For(value, fontSize, world) ?? _fonts.Get(text.Font, fontSize, world, out builtIn);
+        var spacing = builtIn ? fontSize / font.BaseSize : 0f;
         var rect = rectTransform.GetScreenRect();
         var color = RaylibColor.From(text.Color);
+        var shadow = RaylibColor.From(text.ShadowColor);
+        var shadowOffset = new Vector2(text.ShadowOffset.X, -text.ShadowOffset.Y) * fontSize;
 
         var length = Encode(value);
         var lines = 1;
@@ -100,14 +85,16 @@ internal sealed unsafe class UiRenderer
                 if (end < 0) end = length;
                 utf8[end] = 0;
                 var line = (sbyte*)utf8 + start;
-                var width = Raylib.MeasureTextEx(_font, line, fontSize, spacing).X;
+                var width = Raylib.MeasureTextEx(font, line, fontSize, spacing).X;
                 var left = text.Alignment switch
                 {
                     TextAlignment.Left => rect.Position.X,
                     TextAlignment.Right => rect.Max.X - width,
                     _ => rect.Position.X + (rect.Size.X - width) / 2,
                 };
-                Raylib.DrawTextEx(_font, line, new Vector2(left, top), fontSize, spacing, color);
+                var at = new Vector2(left, top);
+                if (shadow.A > 0) Raylib.DrawTextEx(font, line, at + shadowOffset, fontSize, spacing, shadow);
+                Raylib.DrawTextEx(font, line, at, fontSize, spacing, color);
                 start = end + 1;
             }
         }

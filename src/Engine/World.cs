@@ -24,15 +24,25 @@ public sealed partial class World : IDisposable
     private readonly Action<Exception> _logException;
     private int _runningHoles;
 
+    /// <exception cref="DataFolderException">the data folder or its preferences cannot be used.</exception>
     public World(ApplicationSettings settings)
     {
-        Directory.CreateDirectory(settings.DataPath);
+        DataFolder.Create(settings.DataPath);
         Log = new Log(settings.LogFilePath, settings.LogToConsole ? Console.Out : null);
         Time = new EngineTime();
         Screen = new Screen();
         Input = new InputState();
         Application = new Application(Log, settings);
-        Preferences = new Preferences(settings.DataPath, Log);
+        try
+        {
+            Preferences = new Preferences(settings.DataPath, Log);
+        }
+        catch (DataFolderException e)
+        {
+            Log.Error(e.Message);
+            Log.Dispose();
+            throw;
+        }
         Resources = new ResourceStore(settings.AssetsPath, Log);
         Routines = new RoutineScheduler(Time, Log);
         MainThread = new MainThreadQueue(Time);

@@ -6,13 +6,11 @@ using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Scene;
 using Xunit.Abstractions;
 using Color = Fistfall.Engine.Rendering.Color;
-
 using static Fistfall.Desktop.Tests.SceneParts;
 
 namespace Fistfall.Desktop.Tests;
 
 /// <summary>Draws small scenes in the real window at chosen qualities and reads the shadows and edges back from the screenshot.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class RenderingWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("fistfall-render-").FullName;

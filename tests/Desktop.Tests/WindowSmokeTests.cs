@@ -8,13 +8,11 @@ using Fistfall.Engine.UI;
 using Xunit.Abstractions;
 using Color = Fistfall.Engine.Rendering.Color;
 using Image = Fistfall.Engine.UI.Image;
-
 using static Fistfall.Desktop.Tests.SceneParts;
 
 namespace Fistfall.Desktop.Tests;
 
 /// <summary>Opens the real window, draws a small lit scene with a UI over it and reads the screenshot back.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("fistfall-window-").FullName;

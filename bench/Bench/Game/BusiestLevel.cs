@@ -15,8 +15,10 @@ public sealed class BusiestLevel : IDisposable
 {
     private readonly EngineFixture _fixture = new();
 
-    public BusiestLevel()
+    /// <param name="prepare">runs on the world before the scene is loaded (stored preferences, for instance).</param>
+    public BusiestLevel(Action<World>? prepare = null)
     {
+        prepare?.Invoke(World);
         var plan = LevelLibrary.Plans.MaxBy(p => p.Enemies.Count * 100 + p.Crates.Count)!;
         Main = GameScene.Load(World, [LevelTemplates.From(plan)]);
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Net.NetworkInformation;
 using Fistfall.Engine.Logging;
 
@@ -20,7 +19,7 @@ public sealed class Application
         PersistentDataPath = settings.DataPath;
         StreamingAssetsPath = settings.AssetsPath;
         ForceOffline = settings.ForceOffline;
-        SystemLanguage = settings.SystemLanguage ?? LanguageOf(CultureInfo.CurrentUICulture, Environment.GetEnvironmentVariable("LANG"));
+        SystemLanguage = settings.SystemLanguage ?? SystemLanguages.FromEnvironment(Environment.GetEnvironmentVariable);
         _random = settings.Seed is { } seed ? new Random(seed) : new Random();
     }
 
@@ -30,7 +29,7 @@ public sealed class Application
     /// <summary>The engine's version text.</summary>
     public string EngineVersion => "Fistfall Engine " + typeof(Application).Assembly.GetName().Version?.ToString(3);
 
-    /// <summary>The language of the user's system, as an English name ("English", "Japanese", …).</summary>
+    /// <summary>The language of the user's system, as an English name ("English", "Japanese", "Chinese (Simplified)", …; see <see cref="SystemLanguages"/>).</summary>
     public string SystemLanguage { get; }
 
     /// <summary>The folder where the game keeps its saves and service logs; exists.</summary>
@@ -67,23 +66,4 @@ public sealed class Application
 
     /// <summary>Reseeds the global generator.</summary>
     public void Seed(int seed) => _random = new Random(seed);
-
-    internal static string LanguageOf(CultureInfo culture, string? lang)
-    {
-        var code = culture.TwoLetterISOLanguageName;
-        if (code is "iv" or "" && !string.IsNullOrEmpty(lang)) code = lang.Split('_', '.', '-')[0];
-        return code switch
-        {
-            "ja" => "Japanese",
-            "zh" => "Chinese",
-            "ko" => "Korean",
-            "fr" => "French",
-            "de" => "German",
-            "es" => "Spanish",
-            "it" => "Italian",
-            "pt" => "Portuguese",
-            "ru" => "Russian",
-            _ => "English",
-        };
-    }
 }

@@ -7,6 +7,7 @@ public enum Key
     Space,
     Enter,
     R,
+    C,
     F1,
     F2,
     F3,

@@ -6,11 +6,12 @@ namespace Fistfall.Engine.Logging;
 /// <summary>
 /// The engine's log: every line goes to the console (when enabled), to the log file (when one is open)
 /// and to <see cref="MessageReceived"/>. Main thread only; the file is flushed after every line so that a
-/// crash loses nothing that was logged.
+/// crash loses nothing that was logged. A log file that cannot be opened or written (read-only folder, full
+/// disk, a link at its name) is given up with one warning on the other outputs; the game goes on.
 /// </summary>
 public sealed class Log : IDisposable
 {
-    private readonly StreamWriter? _file;
+    private StreamWriter? _file;
     private readonly TextWriter? _console;
     private readonly StringBuilder _line = new(256);
 
@@ -24,9 +25,17 @@ public sealed class Log : IDisposable
         _console = console;
         if (filePath is null) return;
         FilePath = filePath;
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-        if (File.Exists(filePath)) File.Move(filePath, PreviousPath(filePath), overwrite: true);
-        _file = new StreamWriter(filePath, append: false, new UTF8Encoding(false));
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+            Storage.FileLinks.RefuseLink(filePath);
+            if (File.Exists(filePath)) File.Move(filePath, PreviousPath(filePath), overwrite: true);
+            _file = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GiveUpFile(e);
+        }
     }
 
     /// <summary>The log file of this run, or null.</summary>
@@ -55,10 +64,32 @@ public sealed class Log : IDisposable
         _console?.WriteLine(text);
         if (_file is not null)
         {
-            _file.WriteLine(text);
-            _file.Flush();
+            try
+            {
+                _file.WriteLine(text);
+                _file.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                GiveUpFile(e);
+            }
         }
         MessageReceived?.Invoke(message, stackTrace, type);
+    }
+
+    private void GiveUpFile(Exception failure)
+    {
+        var file = _file;
+        _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the unwritten rest is lost with the file; the failure below says so
+        }
+        Warning($"Log: cannot write the log file {FilePath} ({failure.Message}); the log goes on without it");
     }
 
     private static string Label(LogType type) => type switch

@@ -1,19 +1,22 @@
 using Fistfall.Engine.Logging;
 using Fistfall.Engine.Scene;
+using Fistfall.Engine.Storage;
 
 namespace Fistfall.Engine.Resources;
 
 /// <summary>
 /// Resources by path, relative to the resources root and without extension ("Zelvik/buildVersion"):
 /// templates registered in code, and files under the root (text: .txt .json .csv; textures: .png;
-/// audio: .wav). A loaded file stays cached until it is unloaded, or until nothing references it and
-/// unused assets are unloaded. A path that would leave the root is refused. Main thread only.
+/// audio: .wav; fonts: .ttf). A loaded file stays cached until it is unloaded, or until nothing references it and
+/// unused assets are unloaded. A path that would leave the root is refused, and so is a file that a
+/// symbolic link (of the file or of a folder on its way) places outside the root. Main thread only.
 /// </summary>
 public sealed class ResourceStore
 {
     private static readonly string[] TextExtensions = [".txt", ".json", ".csv"];
     private static readonly string[] TextureExtensions = [".png"];
     private static readonly string[] AudioExtensions = [".wav"];
+    private static readonly string[] FontExtensions = [".ttf"];
 
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, WeakReference<Asset>> _cache = new(StringComparer.Ordinal);
@@ -121,12 +124,16 @@ public sealed class ResourceStore
         var extensions = typeof(T) == typeof(TextAsset) ? TextExtensions
             : typeof(T) == typeof(Texture) ? TextureExtensions
             : typeof(T) == typeof(AudioClip) ? AudioExtensions
+            : typeof(T) == typeof(FontAsset) ? FontExtensions
             : typeof(T) == typeof(Asset) || typeof(T) == typeof(object) ? [.. TextExtensions, .. TextureExtensions, .. AudioExtensions]
             : [];
         foreach (var extension in extensions)
         {
             var file = Path.Combine(Root, key + extension);
-            if (File.Exists(file)) return file;
+            if (!File.Exists(file)) continue;
+            if (FileLinks.StaysInside(file, Root)) return file;
+            _log.Error($"Resources: '{key}' is a link to a file outside the resources root {Root}; refused");
+            return null;
         }
         return null;
     }
@@ -137,6 +144,7 @@ public sealed class ResourceStore
         {
             ".png" => Texture.FromPng(bytes),
             ".wav" => AudioClip.FromWav(Path.GetFileName(key), bytes),
+            ".ttf" => new FontAsset(bytes),
             _ => TextAsset.FromBytes(bytes),
         };
         asset.Path = key;

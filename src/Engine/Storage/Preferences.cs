@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -9,8 +8,10 @@ namespace Fistfall.Engine.Storage;
 /// <summary>
 /// Player preferences: integers, floats and strings by key, kept in memory and written as one JSON object
 /// to prefs.json in the data folder on <see cref="Flush"/> (atomically: the file on disk is always a whole
-/// old or a whole new version). A file that cannot be read is moved aside with a warning and the
-/// preferences start empty. Main thread only.
+/// old or a whole new version). A file that is not valid preferences is kept aside (<see cref="KeptAside"/>)
+/// with a warning and the preferences start empty; a leading UTF-8 byte-order mark is accepted. A write
+/// that fails is logged once per kind of failure, with its reason, and leaves the file on disk as it was;
+/// the next flush tries again. Main thread only.
 /// </summary>
 public sealed class Preferences
 {
@@ -20,11 +21,11 @@ public sealed class Preferences
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly Log _log;
+    private readonly OncePerKind _writeFailures = new();
 
-    private enum Kind { Int, Float, String }
+    private readonly record struct Entry(PreferenceKind Kind, long Integer, double Real, string Text);
 
-    private readonly record struct Entry(Kind Kind, long Integer, double Real, string Text);
-
+    /// <exception cref="DataFolderException">the preferences file exists but cannot be read (e.g. no permission).</exception>
     public Preferences(string dataDir, Log log)
     {
         _log = log;
@@ -41,41 +42,73 @@ public sealed class Preferences
 
     public void DeleteAll() => _entries.Clear();
 
-    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or of another kind.</summary>
-    public int GetInt(string key, int defaultValue = 0) =>
-        _entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? (int)e.Integer : defaultValue;
+    /// <summary>The kind of the value under <paramref name="key"/>, or null when absent.</summary>
+    public PreferenceKind? KindOf(string key) => _entries.TryGetValue(key, out var e) ? e.Kind : null;
+
+    /// <summary>The value under <paramref name="key"/> as it is stored in the file (e.g. <c>{"i":5}</c>), or null when absent.</summary>
+    public string? Describe(string key) => _entries.TryGetValue(key, out var e) ? ToNode(e).ToJsonString() : null;
+
+    /// <summary>
+    /// The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent, of another
+    /// kind, or (with a warning) too large for an int: a stored value is never wrapped.
+    /// </summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!_entries.TryGetValue(key, out var e) || e.Kind != PreferenceKind.Int) return defaultValue;
+        if (e.Integer is >= int.MinValue and <= int.MaxValue) return (int)e.Integer;
+        _log.Warning($"Preferences: \"{key}\" holds {e.Integer}, which is out of range for an integer; using {defaultValue}");
+        return defaultValue;
+    }
 
     /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or of another kind.</summary>
     public float GetFloat(string key, float defaultValue = 0) =>
-        _entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? (float)e.Real : defaultValue;
+        _entries.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Float ? (float)e.Real : defaultValue;
 
     /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or of another kind.</summary>
     public string GetString(string key, string defaultValue = "") =>
-        _entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text : defaultValue;
+        _entries.TryGetValue(key, out var e) && e.Kind == PreferenceKind.String ? e.Text : defaultValue;
 
-    public void SetInt(string key, int value) => _entries[Checked(key)] = new Entry(Kind.Int, value, 0, "");
+    public void SetInt(string key, int value) => _entries[Checked(key)] = new Entry(PreferenceKind.Int, value, 0, "");
 
-    public void SetFloat(string key, float value) => _entries[Checked(key)] = new Entry(Kind.Float, 0, value, "");
+    public void SetFloat(string key, float value) => _entries[Checked(key)] = new Entry(PreferenceKind.Float, 0, value, "");
 
     public void SetString(string key, string value) =>
-        _entries[Checked(key)] = new Entry(Kind.String, 0, 0, value ?? throw new ArgumentNullException(nameof(value)));
+        _entries[Checked(key)] = new Entry(PreferenceKind.String, 0, 0, value ?? throw new ArgumentNullException(nameof(value)));
 
-    /// <summary>Writes every preference to the file, atomically.</summary>
-    public void Flush()
+    /// <summary>
+    /// Writes every preference to the file, atomically. True when written; false when the write failed
+    /// (logged once per kind of failure): the file on disk is then unchanged and the values stay in memory
+    /// for the next flush.
+    /// </summary>
+    public bool Flush()
     {
         var root = new JsonObject();
-        foreach (var (key, e) in _entries)
+        foreach (var (key, e) in _entries) root[key] = ToNode(e);
+        try
         {
-            root[key] = e.Kind switch
-            {
-                Kind.Int => new JsonObject { ["i"] = e.Integer },
-                Kind.Float => new JsonObject { ["f"] = e.Real },
-                _ => new JsonObject { ["s"] = e.Text },
-            };
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(root, WriteOptions));
         }
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(root, WriteOptions));
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (_writeFailures.IsNew(e))
+                _log.Error($"Preferences: cannot write {FilePath} ({e.Message}); play goes on, the file keeps its last saved state and the next save tries again");
+            return false;
+        }
+        if (_writeFailures.Any)
+        {
+            _writeFailures.Clear();
+            _log.Info($"Preferences: {FilePath} is written again");
+        }
+        return true;
     }
+
+    private static JsonObject ToNode(Entry e) => e.Kind switch
+    {
+        PreferenceKind.Int => new JsonObject { ["i"] = e.Integer },
+        PreferenceKind.Float => new JsonObject { ["f"] = e.Real },
+        _ => new JsonObject { ["s"] = e.Text },
+    };
 
     private static string Checked(string key) =>
         string.IsNullOrEmpty(key) ? throw new ArgumentException("a preference key must not be empty", nameof(key)) : key;
@@ -83,26 +116,41 @@ public sealed class Preferences
     private void Load()
     {
         if (!File.Exists(FilePath)) return;
+        ReadOnlyMemory<byte> bytes;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            bytes = Utf8File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException($"cannot read {FilePath} ({e.Message}): give it back read permission, or use --data-dir with another folder", e);
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
             foreach (var property in document.RootElement.EnumerateObject())
                 _entries[property.Name] = Parse(property.Value);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or KeyNotFoundException or IOException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or KeyNotFoundException)
         {
             _entries.Clear();
-            var aside = FilePath + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            File.Move(FilePath, aside, overwrite: true);
-            _log.Warning($"Preferences: {FilePath} could not be read ({e.Message}); moved it to {aside} and started from empty preferences");
+            try
+            {
+                var aside = KeptAside.Move(FilePath);
+                _log.Warning($"Preferences: {FilePath} could not be read ({e.Message}); kept it as {aside} and started from empty preferences");
+            }
+            catch (Exception move) when (move is IOException or UnauthorizedAccessException)
+            {
+                _log.Warning($"Preferences: {FilePath} could not be read ({e.Message}) nor kept aside ({move.Message}); started from empty preferences");
+            }
         }
     }
 
     private static Entry Parse(JsonElement value)
     {
-        if (value.TryGetProperty("s", out var s)) return new Entry(Kind.String, 0, 0, s.GetString() ?? "");
-        if (value.TryGetProperty("i", out var i)) return new Entry(Kind.Int, i.GetInt64(), 0, "");
-        if (value.TryGetProperty("f", out var f)) return new Entry(Kind.Float, 0, f.GetDouble(), "");
+        if (value.TryGetProperty("s", out var s)) return new Entry(PreferenceKind.String, 0, 0, s.GetString() ?? "");
+        if (value.TryGetProperty("i", out var i)) return new Entry(PreferenceKind.Int, i.GetInt64(), 0, "");
+        if (value.TryGetProperty("f", out var f)) return new Entry(PreferenceKind.Float, 0, f.GetDouble(), "");
         throw new FormatException("a preference is neither a string, an integer nor a float");
     }
 }

@@ -4,7 +4,7 @@ using Fistfall.Sdk.Timeline;
 namespace Fistfall.Game.Cli;
 
 /// <summary>
-/// The command <c>fistfall events</c>: prints the last calls that the analytics and attribution services
+/// The command <c>fistfall events</c>: prints the last calls that the analytics, attribution and haptics services
 /// recorded in a data folder as one timeline, oldest first. Reads the logs only; creates and changes nothing.
 /// </summary>
 public static class EventsCommand
@@ -14,8 +14,8 @@ public static class EventsCommand
     public const string Usage = """
         Usage: fistfall events [--last N] [--data-dir DIR]
 
-        Prints the last N calls recorded by the analytics and attribution services, oldest first, one a line:
-        time (UTC), real time of the run, destination, event, parameters. Keys and tokens appear masked.
+        Prints the last N calls recorded by the analytics, attribution and haptics services, oldest first, one a
+        line: time (UTC), real time of the run, destination, event, parameters. Keys and tokens appear masked.
 
         Options:
           --last N             how many calls to show (default 20)
@@ -41,7 +41,7 @@ public static class EventsCommand
                         last = GameOptions.PositiveInt(args[i], GameOptions.Value(args, ref i));
                         break;
                     case "--data-dir":
-                        dataDir = GameOptions.Value(args, ref i);
+                        dataDir = GameOptions.Folder(args[i], GameOptions.Value(args, ref i));
                         break;
                     default:
                         throw new ArgumentException($"unknown option '{args[i]}' (see fistfall events --help)");

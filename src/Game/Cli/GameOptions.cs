@@ -13,6 +13,9 @@ public sealed record GameOptions
     public string? DataDir { get; init; }
     public string? Screenshot { get; init; }
     public int? Seed { get; init; }
+    public bool Offline { get; init; }
+    public string? Lang { get; init; }
+    public bool Cursor { get; init; }
     public RenderQuality? Quality { get; init; }
     public bool Unpaced { get; init; }
 
@@ -30,6 +33,10 @@ public sealed record GameOptions
                                (default: $XDG_DATA_HOME/fistfall for data, $XDG_STATE_HOME/fistfall for the log)
           --screenshot FILE    in a window: save the last frame to FILE (PNG) before exit
           --seed N             seed the game's random generator
+          --offline            report the network as unreachable (the no-connection window shows before an advert)
+          --lang CODE          the system language as a locale code (en, ja, zh_CN, zh_TW, ...);
+                               default: from LC_ALL, LC_MESSAGES or LANG
+          --cursor             show the recording cursor (a hand that follows the pointer, a ripple on taps)
           --quality Q          fix the drawing quality for the run: low, medium or high
                                (or figures: scale=0.75,msaa=2,shadow=2048,cascades=1,distance=64);
                                without it the quality follows the measured frame rate
@@ -50,9 +57,12 @@ public sealed record GameOptions
                 "--headless" => options with { Headless = true },
                 "--autoplay" => options with { Autoplay = true },
                 "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
-                "--data-dir" => options with { DataDir = Value(args, ref i) },
+                "--data-dir" => options with { DataDir = Folder(arg, Value(args, ref i)) },
                 "--screenshot" => options with { Screenshot = Value(args, ref i) },
                 "--seed" => options with { Seed = Int(arg, Value(args, ref i)) },
+                "--offline" => options with { Offline = true },
+                "--lang" => options with { Lang = Locale(arg, Value(args, ref i)) },
+                "--cursor" => options with { Cursor = true },
                 "--unpaced" => options with { Unpaced = true },
                 "--quality" => options with { Quality = ParseQuality(Value(args, ref i)) },
                 _ => throw new ArgumentException($"unknown option '{arg}' (see --help)"),
@@ -69,11 +79,19 @@ public sealed record GameOptions
         return args[++i];
     }
 
+    /// <summary><paramref name="text"/> as a folder path; throws <see cref="ArgumentException"/> when it is empty or holds a character no path may.</summary>
+    internal static string Folder(string option, string text) =>
+        text.Trim().Length == 0 || text.Contains('\0') ? throw new ArgumentException($"option '{option}' takes a folder, not '{text}'") : text;
+
     private static int Int(string option, string text) =>
         int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value)
             ? value
             : throw new ArgumentException($"option '{option}' takes a whole number, not '{text}'");
 
+    private static string Locale(string option, string text) =>
+        Fistfall.Engine.Core.SystemLanguages.IsLocaleName(text)
+            ? text
+            : throw new ArgumentException($"option '{option}' takes a locale code such as en, ja, zh_CN or zh_TW, not '{text}'");
     private static RenderQuality ParseQuality(string text)
     {
         try

@@ -3,12 +3,15 @@ using System.Numerics;
 using Fistfall.Engine.Physics;
 using Fistfall.Engine.Routines;
 using Fistfall.Engine.Scene;
+using Fistfall.Game.Feel;
+using Zelvik.HyperCasual;
 
 /// <summary>
 /// The fist's hits. When a collision of the fist's object begins, the touched rigid body (any, ragdoll parts
 /// included) gets an impulse of <see cref="power"/> straight away from the fist; a touched <see cref="Enemy"/> also
 /// dies, the game slows to a tenth of its speed for 0.4 s of real time (hit stop) and a copy of
-/// <see cref="particle"/> bursts at the first contact point. Entering a trigger does nothing.
+/// <see cref="particle"/> bursts at the first contact point. The scene's <see cref="HitFeel"/>, when there is one, is
+/// told of every contact (shake, impact word, slow motion). Entering a trigger does nothing.
 /// Hit stops are not counted: each enemy hit starts its own, and the first to end sets the time scale back to 1.
 /// If the hand is disabled while a hit stop runs (which includes its object being deactivated or destroyed, as when
 /// a level is torn down mid-hit), its hit stops end at once and the time scale is set back to 1, so the game never
@@ -27,6 +30,8 @@ public sealed class Hand : Component
     public float power;
 
     private int runningHitStops;
+    private HitFeel? feel;
+    private bool feelLooked;
 
     protected override void OnCollisionBegin(Collision collision)
     {
@@ -35,9 +40,15 @@ public sealed class Hand : Component
 
         var other = collision.Rigidbody?.SceneObject ?? collision.SceneObject;
         var enemy = other.GetComponent<Enemy>();
-        if (enemy is null) return;
+        if (enemy is null)
+        {
+            Feel()?.Bump(point);
+            return;
+        }
         enemy.Dead();
+        World.FindActive<SystemService>()?.VibrateStrong();
         StartRoutine(HitStop());
+        Feel()?.EnemyHit(point);
         if (particle is null) return;
         var effect = particle.Instantiate(World).Transform;
         effect.Position = point;
@@ -50,6 +61,14 @@ public sealed class Hand : Component
         StopAllRoutines();
         runningHitStops = 0;
         Time.TimeScale = 1;
+    }
+
+    /// <summary>The scene's hit feel, looked up at the first contact (and again if it went away).</summary>
+    private HitFeel? Feel()
+    {
+        if (feelLooked && feel is not { IsDestroyed: true }) return feel;
+        feelLooked = true;
+        return feel = World.FindActive<HitFeel>();
     }
 
     /// <summary>The unit direction from the fist to <paramref name="position"/>; zero when they (nearly) coincide.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fistfall.Engine.Physics;
 using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Scene;
+using Fistfall.Game.Feel;
 
 namespace Fistfall.Game.Combat;
 
@@ -80,6 +81,7 @@ internal sealed class Humanoid
         var head = AddPart("Head", chest, new Vector3(0, 1.64f, 0), PrimitiveMesh.Sphere, new Vector3(0.32f), 5);
         Socket(chest, head, new Vector3(0, Neck, 0), Vector3.UnitY, coneDegrees: 40, twistDegrees: 45);
         enemy.head = head.Body.Transform;
+        foreach (var landing in (ReadOnlySpan<Part>)[pelvis, chest, head]) landing.Body.SceneObject.AddComponent<LandingDust>().enemy = enemy;
 
         foreach (var side in Sides)
         {

@@ -12,7 +12,11 @@ using Zelvik.HyperCasual;
 public sealed class Main : Component
 {
     private const string levelIndexKey = "levelIndex";
+
+    /// <summary>The largest "levelIndex" kept: the count stops there instead of overflowing.</summary>
+    private const int maxLevelIndex = int.MaxValue - 1;
     private const float interstitialInterval = 30.0f;
+    private const int noConnectionToleranceSeconds = 3;
     private static readonly WaitForSeconds BannerWait = new(1.5f);
 
     public MainUi? mainUi;
@@ -38,7 +42,8 @@ public sealed class Main : Component
     protected override void OnStart()
     {
         systemService!.ManualStart(orvanta!, null, null);
-        levelIndex = World.Preferences.GetInt(levelIndexKey, 0);
+        systemService.InitNoConnectionWindow(noConnectionToleranceSeconds);
+        levelIndex = StoredLevelIndex();
         StartRoutine(CoGameLoop());
     }
 
@@ -64,7 +69,7 @@ public sealed class Main : Component
         {
             mainUi.LevelComplete.Show();
             yield return BannerWait;
-            levelIndex++;
+            if (levelIndex < maxLevelIndex) levelIndex++;
             LevelsCompleted++;
             World.Preferences.SetInt(levelIndexKey, levelIndex);
             systemService.OnLevelEnd(sendEvent: true);
@@ -76,6 +81,15 @@ public sealed class Main : Component
         }
 
         yield return systemService.CoTryShowInterstitial(interstitialInterval, null);
+    }
+
+    /// <summary>The stored "levelIndex"; a value outside 0 … <see cref="maxLevelIndex"/> (a damaged save) is logged and read as 0.</summary>
+    private int StoredLevelIndex()
+    {
+        var stored = World.Preferences.GetInt(levelIndexKey, 0);
+        if (stored is >= 0 and <= maxLevelIndex) return stored;
+        Log.Warning($"levelIndex: the stored value {stored} is out of range (0 to {maxLevelIndex}); starting again from 0");
+        return 0;
     }
 
     private void LoadLevel()
@@ -95,7 +109,9 @@ public sealed class Main : Component
         }
         else
         {
-            var entry = levelList[levelIndex % levelList.Count] ?? throw new InvalidOperationException("レベルがないよ!");
+            // An empty list fails on the lookup with the list's own index error.
+            var position = levelList.Count == 0 ? levelIndex : levelIndex % levelList.Count;
+            var entry = levelList[position] ?? throw new InvalidOperationException("レベルがないよ!");
             level = entry.Instantiate<Level>(World, Transform);
         }
         level.Init(inputHandler);

@@ -3,6 +3,7 @@ using Fistfall.Engine.Physics;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.Tweens;
 using Zelvik;
+using Zelvik.HyperCasual;
 
 /// <summary>
 /// The fist controller of a level. While the primary pointer is held, a ray from the main camera through it places
@@ -103,6 +104,7 @@ public sealed class Player : Component
         canMove = false;
         punchCollider!.Enabled = true;
         tween = hand.MoveTo(target.Position, punchSeconds, Ease.OutCubic).OnComplete(returnStep);
+        World.FindActive<SystemService>()?.VibrateWeak();
     }
 
     private void Return() => tween = hand!.MoveTo(handPos!.Position, returnSeconds, Ease.InCubic).OnComplete(rearmStep);

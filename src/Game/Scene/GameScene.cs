@@ -4,6 +4,7 @@ using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Resources;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.UI;
+using Fistfall.Game.Feel;
 using Fistfall.Game.Levels;
 using Zelvik;
 using Zelvik.HyperCasual;
@@ -57,6 +58,7 @@ public static class GameScene
         {
             if (main.CurrentLevel is not null) main.LevelReset();
         };
+        FeelBuilder.Build(ui, main, camera);
         return main;
     }
 
@@ -133,6 +135,8 @@ public static class GameScene
         service.canvasTransform = canvasObject.Transform;
         service.hiddenCommand = canvasObject.AddComponent<HiddenCommand>();
         service.hiddenCommand.password = world.Resources.Load<TextAsset>(HiddenCommandCodePath)?.Text.Trim();
+        service.debugMenuPrefab = DebugMenu.Template;
+        kitObject.AddComponent<DebugMenuKey>().service = service;
 
         var buttons = new SceneObject(world, "LevelButtons", canvasObject.Transform);
         buttons.AddComponent<RectTransform>().Stretch();

@@ -1,5 +1,6 @@
 using Fistfall.Engine;
 using Fistfall.Engine.Scene;
+using Zelvik;
 using Zelvik.HyperCasual;
 
 namespace Fistfall.Game.Scene;
@@ -15,5 +16,9 @@ public static class KitTemplates
     });
 
     /// <summary>Makes the kit's templates loadable from the world's resources.</summary>
-    public static void Register(World world) => world.Resources.RegisterTemplate(OrvantaLauncher.TemplatePath, TestKit);
+    public static void Register(World world)
+    {
+        world.Resources.RegisterTemplate(OrvantaLauncher.TemplatePath, TestKit);
+        UtilityTemplates.Register(world.Resources);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Fistfall.Engine.Logging;
+using Fistfall.Engine.Storage;
 
 namespace Zelvik;
 
@@ -94,7 +95,7 @@ public sealed class AdKeysSettings
         if (!File.Exists(path)) return values;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path), DocumentOptions);
+            using var document = JsonDocument.Parse(Utf8File.ReadAllBytes(path), DocumentOptions);
             if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not one JSON object");
             foreach (var member in document.RootElement.EnumerateObject())
             {

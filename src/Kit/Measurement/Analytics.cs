@@ -6,13 +6,15 @@ namespace Zelvik.HyperCasual;
 /// <summary>
 /// The one entry point for every analytics report: a first-in first-out queue of events that leaves, in
 /// order, once a sink is attached and has finished initialising — to the sink when it is ready, and to the
-/// attribution wrapper always. Revenue and purchase reports also go to attribution at once. While no sink
-/// is attached at most <see cref="MaxHeldEvents"/> events are held; beyond that the oldest are dropped, with
-/// one warning. Main thread only.
+/// attribution wrapper always. Revenue and purchase reports also go to attribution at once. While nothing
+/// can be sent (no sink attached, or its initialisation never completing) at most
+/// <see cref="MaxHeldEvents"/> events are held; beyond that the oldest are dropped, with one warning.
+/// Sending is never re-entered: an event queued while the queue sends (e.g. the exception report of a
+/// destination that refused an item) goes out after the ones queued before it. Main thread only.
 /// </summary>
 public sealed partial class Analytics
 {
-    /// <summary>Events held at most while no sink is attached.</summary>
+    /// <summary>Events held at most while nothing can be sent.</summary>
     public const int MaxHeldEvents = 10_000;
 
     private readonly Queue<Event> eventQueue = new();
@@ -22,6 +24,7 @@ public sealed partial class Analytics
     private IFirebaseWrapper? firebase;
 
     private bool _dropWarned;
+    private bool _sending;
 
     /// <summary>An empty queue bound to <paramref name="adjust"/> (required); it logs to, and reads the version from, the wrapper's world.</summary>
     public Analytics(AdjustWrapper adjust) =>
@@ -79,24 +82,34 @@ public sealed partial class Analytics
 
     private void AddEvent(EventType eventType, string? customEventName, Param[] parameters)
     {
-        if (firebase is null && eventQueue.Count >= MaxHeldEvents)
+        if (!CanSend && eventQueue.Count >= MaxHeldEvents)
         {
             eventQueue.Dequeue();
             if (!_dropWarned)
             {
                 _dropWarned = true;
-                Log.Warning($"Analytics: no sink is attached and {MaxHeldEvents} events are waiting; the oldest are being dropped");
+                Log.Warning($"Analytics: nothing can be sent yet (no sink, or its start has not completed) and {MaxHeldEvents} events are waiting; the oldest are being dropped");
             }
         }
         eventQueue.Enqueue(new Event(eventType, customEventName, parameters));
         TrySend();
     }
 
+    private bool CanSend => firebase is not null && !firebase.Initializing;
+
     private void TrySend()
     {
-        if (firebase is null || firebase.Initializing) return;
-        if (userProperty is not null && !userPropertySent) SendUserProperty();
-        while (eventQueue.TryDequeue(out var ev)) SendEvent(ev);
+        if (!CanSend || _sending) return;
+        _sending = true;
+        try
+        {
+            if (userProperty is not null && !userPropertySent) SendUserProperty();
+            while (eventQueue.TryDequeue(out var ev)) SendEvent(ev);
+        }
+        finally
+        {
+            _sending = false;
+        }
     }
 
     private void SendEvent(Event ev)
@@ -108,8 +121,8 @@ public sealed partial class Analytics
     private void SendUserProperty()
     {
         var set = userProperty!.Value;
+        userPropertySent = true;
         if (firebase!.Ready) firebase.SendUserProperty(set);
         adjust.SendUserProperty(set);
-        userPropertySent = true;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fistfall.Engine;
+using Fistfall.Engine.Logging;
 using Fistfall.Sdk.Analytics;
 
 namespace Zelvik.HyperCasual;
@@ -114,10 +115,10 @@ public sealed class FirebaseWrapper : IFirebaseWrapper
         {
             var status = check.Status!;
             _world.Log.Info("FirebaseApp.CheckAndFixDependenciesAsync End: time="
-                + _world.Time.RealtimeSinceStartup.ToString(CultureInfo.InvariantCulture) + " Status=" + status.Name);
+                + _world.Time.RealtimeSinceStartup.ToString(CultureInfo.InvariantCulture) + " Status=" + LogText.Escaped(status.Name));
             Initializing = false;
             if (status.IsAvailable) Ready = true;
-            else _world.Log.Error("Firebase Dependencies error: " + status.Name);
+            else _world.Log.Error("Firebase Dependencies error: " + LogText.Escaped(status.Name));
         }
         catch (Exception e)
         {

@@ -9,11 +9,12 @@ public sealed partial class SystemService
 
     /// <summary>
     /// Gives an interstitial the chance to show between levels once <paramref name="interval"/> seconds have
-    /// passed. No advert service can show one yet, so the routine ends at once and shows nothing.
+    /// passed. When the no-connection window exists it may first hold the player while it is on screen. No advert
+    /// service can show one yet, so the routine then ends and shows nothing.
     /// </summary>
     public IEnumerator CoTryShowInterstitial(float interval, string? placement)
     {
         LastInterstitialShown = false;
-        yield break;
+        if (noConnectionWindow is not null) yield return noConnectionWindow.CoTryShow();
     }
 }

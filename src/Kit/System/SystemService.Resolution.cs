@@ -8,11 +8,8 @@ public sealed partial class SystemService
     /// <summary>Shadow distance set by the game; 0: none, the settings' distance for the cascades applies.</summary>
     private float shadowDistanceOverride;
 
-    /// <summary>The record's dots per inch reach the screen's own.</summary>
-    public bool HasHighPerformance => saveData!.urpDpi >= physicalDpi;
-
-    /// <summary>The record's rendering dots per inch.</summary>
-    public float ScreenDpi => saveData!.urpDpi;
+    /// <summary>The record's dots per inch reach the screen's own (false before <see cref="ManualStart"/>).</summary>
+    public bool HasHighPerformance => saveData is not null && saveData.urpDpi >= physicalDpi;
 
     /// <summary>Sets the shadow distance the game wants (above 0) and applies it to the active pipeline asset.</summary>
     public void SetShadowDistanceOverride(float value)

@@ -6,7 +6,14 @@ namespace Zelvik.HyperCasual;
 
 public sealed partial class SystemService
 {
-    /// <summary>Loads the save record, or creates a new one and reports the first open.</summary>
+    /// <summary>Where an unreadable save record is kept (with a ".broken-…" suffix), beside the preferences file.</summary>
+    public const string KeptRecordName = "savedata.json";
+
+    /// <summary>
+    /// Loads the save record, or creates a new one and reports the first open. A stored record that cannot be
+    /// read (malformed, a key of the wrong type, or stored as a number instead of a text) is kept aside before
+    /// the new record replaces it, and the log names what could not be read.
+    /// </summary>
     private void LoadSaveData()
     {
         var text = World.Preferences.GetString(playerPrefsSaveDataKey, "");
@@ -22,7 +29,12 @@ public sealed partial class SystemService
             catch (JsonException e)
             {
                 Log.Exception(e);
+                KeepUnreadableRecord(text, e.Path is { Length: > 2 } path ? $"the key at {path} could not be read" : "it is not a JSON object");
             }
+        }
+        else if (World.Preferences.KindOf(playerPrefsSaveDataKey) is { } kind and not PreferenceKind.String)
+        {
+            KeepUnreadableRecord(World.Preferences.Describe(playerPrefsSaveDataKey)!, $"it is stored as {(kind == PreferenceKind.Int ? "an integer" : "a float")}, not as a text");
         }
 
         if (record is not null)
@@ -37,6 +49,20 @@ public sealed partial class SystemService
             firstOpenTime = DateTime.UtcNow.ToString(CultureInfo.InvariantCulture),
         };
         analytics!.AddEvent("zq_first_open", [new Analytics.Param("install_time", GetInstallTimestamp())]);
+    }
+
+    private void KeepUnreadableRecord(string text, string reason)
+    {
+        var besides = Path.Combine(Path.GetDirectoryName(World.Preferences.FilePath)!, KeptRecordName);
+        try
+        {
+            var aside = KeptAside.Write(besides, System.Text.Encoding.UTF8.GetBytes(text));
+            Log.Warning($"SaveData: the stored record cannot be read ({reason}); kept it as {aside} and started a new record");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"SaveData: the stored record cannot be read ({reason}) nor kept aside ({e.Message}); started a new record");
+        }
     }
 
     /// <summary>Writes the record under its key and flushes the preferences to storage.</summary>
@@ -77,23 +103,28 @@ public sealed partial class SystemService
             {
                 return JsonUtility.FromJson<T>(text);
             }
-            catch (Exception e) when (e is JsonException or NotSupportedException)
+            catch (Exception e)
             {
+                // user data never fails toward the game, whatever its type's setters make of a stored value
                 Log.Exception(e);
             }
         }
         return new T();
     }
 
-    /// <summary>Estimated install time in microseconds since 1970-01-01 UTC: the earliest non-zero creation time of the data and resources folders and their parents.</summary>
+    /// <summary>
+    /// Estimated install time in microseconds since 1970-01-01 UTC: the earliest non-zero creation time of the
+    /// game's own folders on the desktop, the data folder and the program's folder (the one holding the
+    /// resources). The data folder's parent is shared by every program of the user and says nothing of this one.
+    /// </summary>
     private long GetInstallTimestamp()
     {
-        var times = new List<long>(4);
+        var times = new List<long>(2);
         try
         {
             var data = World.Application.PersistentDataPath;
-            var assets = World.Application.StreamingAssetsPath;
-            string?[] paths = [Path.GetDirectoryName(data), Path.GetDirectoryName(assets), data, assets];
+            var program = Path.GetDirectoryName(World.Application.StreamingAssetsPath);
+            string?[] paths = [data, program];
             foreach (var path in paths) times.Add(path is null ? 0 : GetDirectoryCreateTimestamp(path));
         }
         catch (Exception e)

@@ -2,7 +2,16 @@ namespace Zelvik.HyperCasual;
 
 public sealed partial class SystemService
 {
-    public bool HasVibrator => HyperCasual.Vibrator.Instance.Enabled;
+    private Vibrator? _vibrator;
+
+    /// <summary>The motor the service drives: <see cref="HyperCasual.Vibrator.Instance"/> unless a test gave its own.</summary>
+    internal Vibrator Motor
+    {
+        get => _vibrator ?? HyperCasual.Vibrator.Instance;
+        set => _vibrator = value;
+    }
+
+    public bool HasVibrator => Motor.Enabled;
 
     public bool VibrationEnabled => saveData?.vibrationEnabled ?? false;
 
@@ -13,13 +22,15 @@ public sealed partial class SystemService
         Save();
     }
 
+    /// <summary>A weak pulse when the player's switch is on; the device's capability is not consulted.</summary>
     public void VibrateWeak()
     {
-        if (VibrationEnabled) HyperCasual.Vibrator.Instance.VibrateWeak();
+        if (VibrationEnabled) Motor.VibrateWeak();
     }
 
+    /// <summary>A strong pulse when the player's switch is on; the device's capability is not consulted.</summary>
     public void VibrateStrong()
     {
-        if (VibrationEnabled) HyperCasual.Vibrator.Instance.VibrateStrong();
+        if (VibrationEnabled) Motor.VibrateStrong();
     }
 }

@@ -228,7 +228,8 @@ public sealed partial class SystemService : Component, IVibrator
 
     public void ShowMediationDebugger() => adService?.ShowMediationDebugger();
 
-    /// <summary>Creates the no-connection window under the canvas and starts it.</summary>
+    /// <summary>Creates the no-connection window under the canvas and starts it with the tolerance in seconds.</summary>
+    /// <exception cref="InvalidOperationException">no window template is registered.</exception>
     public void InitNoConnectionWindow(int torrelanceSeconds)
     {
         noConnectionWindow = NoConnectionWindow.Instantiate(canvasTransform ?? Transform);

@@ -15,7 +15,10 @@ namespace Fistfall.Sdk.Journal;
 /// <see cref="Begin"/> and <see cref="Commit"/>.
 /// The file is kept open and lines are built in a reused buffer, so a line allocates nothing.
 /// A file that cannot be opened or written is reported once as an error in the engine's log; the service
-/// goes on without its log. Main thread only.
+/// goes on without its log. A link planted at the file's name is refused, never written through.
+/// The file is rotated before a line would take it past <see cref="MaxBytes"/>: it becomes
+/// <see cref="PreviousPath"/> (replacing the one before) and a new file starts, so a service log never
+/// holds more than about twice that. Main thread only.
 /// </summary>
 internal sealed class ServiceJournal : IDisposable
 {
@@ -43,18 +46,24 @@ internal sealed class ServiceJournal : IDisposable
     private readonly string _owner;
     private FileStream? _file;
 
+    /// <summary>The size at which a service log is rotated unless told otherwise: 4 MiB.</summary>
+    public const long DefaultMaxBytes = 4 * 1024 * 1024;
+
     /// <param name="path">the log file; created when missing, appended to when present.</param>
     /// <param name="owner">the service's name, used in engine log lines.</param>
-    public ServiceJournal(string path, string owner, EngineTime time, Log log)
+    /// <param name="maxBytes">the size past which the file is rotated.</param>
+    public ServiceJournal(string path, string owner, EngineTime time, Log log, long maxBytes = DefaultMaxBytes)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
         FilePath = path;
+        MaxBytes = maxBytes;
         _owner = owner;
         _time = time;
         _log = log;
         _writer = new Utf8JsonWriter(_buffer, WriterOptions);
         try
         {
-            _file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+            _file = Open(path);
             StartOnFreshLine(_file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -67,6 +76,13 @@ internal sealed class ServiceJournal : IDisposable
 
     /// <summary>The log file.</summary>
     public string FilePath { get; }
+
+    /// <summary>The size past which the file is rotated.</summary>
+    public long MaxBytes { get; }
+
+    /// <summary>Where the rotated previous part of the log at <paramref name="path"/> is kept: "analytics.jsonl" → "analytics.prev.jsonl".</summary>
+    public static string PreviousPath(string path) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + ".prev" + Path.GetExtension(path));
 
     /// <summary>
     /// Starts a line for <paramref name="call"/> with its common fields and returns the writer, positioned
@@ -93,12 +109,13 @@ internal sealed class ServiceJournal : IDisposable
         if (_file is null) return;
         try
         {
+            if (_file.Length > 0 && _file.Length + _buffer.WrittenCount > MaxBytes) Rotate();
             _file.Write(_buffer.WrittenSpan);
             _file.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _file.Dispose();
+            _file?.Dispose();
             _file = null;
             _log.Error($"{_owner}: cannot write {FilePath} ({e.Message}); its calls are no longer recorded");
         }
@@ -109,6 +126,20 @@ internal sealed class ServiceJournal : IDisposable
     {
         _file?.Dispose();
         _file = null;
+    }
+
+    private static FileStream Open(string path)
+    {
+        Engine.Storage.FileLinks.RefuseLink(path);
+        return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+    }
+
+    private void Rotate()
+    {
+        _file!.Dispose();
+        _file = null;
+        File.Move(FilePath, PreviousPath(FilePath), overwrite: true);
+        _file = Open(FilePath);
     }
 
     // A run killed mid-line leaves a fragment without its line feed: end it, so that this run's first line

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Fistfall.Engine.Logging;
+using Fistfall.Engine.Storage;
 
 namespace Fistfall.Sdk.Settings;
 
@@ -13,10 +14,13 @@ namespace Fistfall.Sdk.Settings;
 ///   // the analytics SDK's dependency check
 ///   "analytics": { "delay": 0.5, "dependencyFailure": "missing", "neverCompletes": false, "throwOnCheck": false },
 ///   // the attribution SDK
-///   "attribution": { "attributionDelay": 1.5, "failStart": false, "offline": false }
+///   "attribution": { "attributionDelay": 1.5, "failStart": false, "offline": false },
+///   // the vibration plug-in
+///   "haptics": { "hasVibrator": false, "failPulses": false }
 /// }
 /// </code>
-/// A missing file or section gives the defaults. A file that cannot be read, a section with an unknown
+/// A missing file or section gives the defaults, and members a section does not name keep their defaults.
+/// A leading UTF-8 byte-order mark is accepted. A file that cannot be read, a section with an unknown
 /// member or a wrong type, or settings with a <see cref="ISdkSettings.Problem"/> give the defaults too,
 /// with a warning in the engine's log; the file is left as it is.
 /// </summary>
@@ -43,14 +47,14 @@ public static class SdkSettingsFile
         string? problem;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path), DocumentOptions);
+            using var document = JsonDocument.Parse(Utf8File.ReadAllBytes(path), DocumentOptions);
             if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not one JSON object");
             if (!TryGetSection(document.RootElement, section, out var element)) return defaults;
             var settings = element.Deserialize(typeInfo) ?? throw new JsonException($"\"{section}\" is null");
             problem = settings.Problem;
             if (problem is null)
             {
-                log.Info($"{FileName}: \"{section}\" settings {settings}");
+                log.Info($"{FileName}: \"{section}\" settings {Describe(settings, typeInfo)}");
                 return settings;
             }
         }
@@ -60,6 +64,19 @@ public static class SdkSettingsFile
         }
         log.Warning($"{FileName}: the \"{section}\" settings cannot be used ({problem}); using the defaults");
         return defaults;
+    }
+
+    // The members as name=value, texts quoted and cut by LogText: a settings value never forges or floods log lines.
+    private static string Describe<T>(T settings, JsonTypeInfo<T> typeInfo)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var member in JsonSerializer.SerializeToElement(settings, typeInfo).EnumerateObject())
+        {
+            if (text.Length > 0) text.Append(' ');
+            text.Append(member.Name).Append('=');
+            text.Append(member.Value.ValueKind == JsonValueKind.String ? LogText.Quoted(member.Value.GetString()) : member.Value.GetRawText());
+        }
+        return text.ToString();
     }
 
     private static bool TryGetSection(JsonElement root, string section, out JsonElement element)

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using Fistfall.Sdk.Analytics;
 using Fistfall.Sdk.Attribution;
+using Fistfall.Sdk.Haptics;
 
 namespace Fistfall.Sdk.Settings;
 
@@ -14,4 +15,5 @@ namespace Fistfall.Sdk.Settings;
     ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip)]
 [JsonSerializable(typeof(AnalyticsSdkSettings))]
 [JsonSerializable(typeof(AttributionSdkSettings))]
+[JsonSerializable(typeof(HapticsSdkSettings))]
 internal sealed partial class SdkSettingsJsonContext : JsonSerializerContext;

@@ -46,6 +46,20 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_font_loads_its_file_bytes_by_path_and_only_as_a_font()
+    {
+        byte[] bytes = [0, 1, 0, 0, 42, 7];
+        Directory.CreateDirectory(Path.Combine(_root, "Fonts"));
+        File.WriteAllBytes(Path.Combine(_root, "Fonts", "Face.ttf"), bytes);
+
+        var font = _store.Load<FontAsset>("Fonts/Face");
+        Assert.Equal(bytes, font?.Data);
+        Assert.Equal("Fonts/Face", font?.Path);
+        Assert.Null(_store.Load<TextAsset>("Fonts/Face"));
+        Assert.Null(_store.Load<FontAsset>("Zelvik/buildVersion"));
+    }
+
+    [Fact]
     public void An_asynchronous_load_completes_when_polled()
     {
         var request = _store.LoadAsync<TextAsset>("Zelvik/buildVersion");
@@ -101,4 +115,47 @@ public sealed class ResourceStoreTests : IDisposable
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private void LoadAndDrop() => _store.Load<TextAsset>("Zelvik/buildVersion");
+
+    public enum Planted { FileLinkOutside, FolderLinkOutside, FileLinkInside, RootThroughALink }
+
+    [Theory]
+    [InlineData(Planted.FileLinkOutside, null)]
+    [InlineData(Planted.FolderLinkOutside, null)]
+    [InlineData(Planted.FileLinkInside, "123")]
+    [InlineData(Planted.RootThroughALink, "outside text")]
+    public void Links_may_point_within_the_root_but_never_out_of_it(Planted planted, string? loaded)
+    {
+        var outside = Directory.CreateTempSubdirectory("fistfall-outside-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(outside, "secret.txt"), "outside text");
+            var store = _store;
+            var path = "Zelvik/planted";
+            switch (planted)
+            {
+                case Planted.FileLinkOutside:
+                    File.CreateSymbolicLink(Path.Combine(_root, "Zelvik", "planted.txt"), Path.Combine(outside, "secret.txt"));
+                    break;
+                case Planted.FolderLinkOutside:
+                    Directory.CreateSymbolicLink(Path.Combine(_root, "Zelvik", "sub"), outside);
+                    path = "Zelvik/sub/secret";
+                    break;
+                case Planted.FileLinkInside:
+                    File.CreateSymbolicLink(Path.Combine(_root, "Zelvik", "planted.txt"), "buildVersion.txt");
+                    break;
+                case Planted.RootThroughALink:
+                    var link = Path.Combine(_root, "root-link");
+                    Directory.CreateSymbolicLink(link, outside);
+                    store = new ResourceStore(link, new Log());
+                    path = "secret";
+                    break;
+            }
+
+            Assert.Equal(loaded, store.Load<TextAsset>(path)?.Text);
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
 }

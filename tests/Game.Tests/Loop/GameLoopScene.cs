@@ -6,9 +6,10 @@ namespace Fistfall.Game.Tests.Loop;
 /// <summary>The game scene with test levels: each level has a fist and an enemy container holding <c>enemies</c> plain objects.</summary>
 public sealed class GameLoopScene : IDisposable
 {
-    public GameLoopScene(int levelCount = 5, int enemies = 1, int? storedIndex = null, Action<SceneObject>? underMain = null, double step = 1.0 / 60)
+    /// <param name="dataDir">a data folder prepared by the test (kept); null: a new temporary one.</param>
+    public GameLoopScene(int levelCount = 5, int enemies = 1, int? storedIndex = null, Action<SceneObject>? underMain = null, double step = 1.0 / 60, string? dataDir = null)
     {
-        Fixture = new EngineFixture(step);
+        Fixture = new EngineFixture(step, dataDir: dataDir);
         if (storedIndex is { } index) Fixture.World.Preferences.SetInt("levelIndex", index);
         for (var i = 0; i < levelCount; i++) Levels.Add(TestLevel("Level " + i, enemies));
         Main = GameScene.Load(Fixture.World, Levels);

@@ -18,7 +18,7 @@ public sealed class EventsCommandTests : IDisposable
         Assert.Equal(0, exit);
         var lines = Lines(output);
         Assert.Equal(6, lines.Length);
-        Assert.All(lines, l => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3}Z +\+\d+\.\d{3}s  (analytics |attribution)  ", l));
+        Assert.All(lines, l => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3}Z +\+\d+\.\d{3}s  (analytics |attribution|haptics    )  ", l));
         Assert.Contains(lines, l => l.Contains("  analytics    log_event level_end ", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("  attribution  track_event ", StringComparison.Ordinal) && l.Contains("event_name=\"level_end\"", StringComparison.Ordinal));
         var times = lines.Select(l => l[..24]).ToArray();

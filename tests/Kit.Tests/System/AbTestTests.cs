@@ -28,6 +28,15 @@ public sealed class AbTestTests
         Assert.Contains(groups[2], new[] { "speed_1.0", "speed_1.5" });
         Assert.Equal(1, assigned);
         Assert.True(scene.Service.Record.testGroupAssigned);
+        Assert.Equal([("test_group_0", groups[0]), ("test_group_1", ""), ("test_group_2", groups[2])], SentUserProperties(scene));
+    }
+
+    /// <summary>Runs frames until the start routine has sent the user properties; returns them as the analytics stand-in logged them.</summary>
+    private static (string, string)[] SentUserProperties(KitScene scene)
+    {
+        List<global::System.Text.Json.JsonElement> Sent() => ServiceLog.Calls(scene.Fixture.DataDir, Fistfall.Sdk.Analytics.AnalyticsSdk.LogFileName, "set_user_property");
+        scene.Fixture.FramesUntil(() => Sent().Count > 0, limit: 3000);
+        return [.. Sent().Select(l => (l.GetProperty("name").GetString()!, l.GetProperty("value").GetString()!))];
     }
 
     [Fact]
@@ -41,6 +50,7 @@ public sealed class AbTestTests
 
         Assert.Equal(0, assigned);
         Assert.Equal(["btn_off", "", "speed_1.5"], scene.Service.Record!.testGroupValues);
+        Assert.Equal([("test_group_0", "btn_off"), ("test_group_1", ""), ("test_group_2", "speed_1.5")], SentUserProperties(scene));
     }
 
     [Fact]

@@ -5,9 +5,9 @@ namespace Zelvik.Kit.Tests.System;
 
 public sealed class LevelReportTests
 {
-    private static (KitScene Scene, RecordingSink Sink) Started(double step = 1.0 / 60)
+    private static (KitScene Scene, RecordingSink Sink) Started(double step = 1.0 / 60, bool withKeys = false)
     {
-        var scene = new KitScene(step);
+        var scene = new KitScene(step, beforeStart: withKeys ? f => TestKeys.Write(f.DataDir, TestKeys.All()) : null);
         scene.Start();
         var sink = new RecordingSink();
         scene.Service.Analytics!.SetFirebase(sink);
@@ -68,10 +68,45 @@ public sealed class LevelReportTests
             _ => scene.Service.OnPastLevelFail,
         };
         report(true);
+        scene.Service.Analytics!.ManualUpdate();
+        var sent = sink.Events.Count;
         report(false);
+        scene.Service.Analytics.ManualUpdate();
 
+        Assert.Equal(sent, sink.Events.Count);
+        Assert.Equal(0, scene.Service.Analytics.PendingCount);
         Assert.Equal(eventName, sink.Events[^1].CustomName);
         Assert.Equal(2, scene.Fixture.Lines.Count(l => l.Message.StartsWith(prefix, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_purchase_is_reported_with_its_id_price_and_currency()
+    {
+        var (scene, sink) = Started();
+        using var _ = scene;
+
+        scene.Service.OnPurchase(new Store.Item { id = "no_ads", localizedPrice = 2.49m, currencyCode = "JPY", priceString = "¥2.49" });
+
+        var purchase = sink.Events[^1];
+        Assert.Equal("zq_purchase", purchase.CustomName);
+        Assert.Equal(["id=no_ads", "price=2.49", "currency=JPY"], purchase.Parameters.Select(p => p.ToString()));
+    }
+
+    [Fact]
+    public void The_attribution_is_reported_once_with_its_twelve_parameters_in_order()
+    {
+        var (scene, sink) = Started(withKeys: true);
+        using var _ = scene;
+
+        scene.Fixture.FramesUntil(() => sink.Names.Contains("zq_attribution"), limit: 1200);
+        scene.Fixture.Frames(120);
+
+        var report = Assert.Single(sink.Events, e => e.CustomName == "zq_attribution");
+        Assert.Equal(
+            ["attr_ad_id", "attr_network", "attr_ad_group", "attr_campaign", "attr_creative", "attr_click_label", "attr_tracker_name",
+             "attr_tracker_token", "attr_cost_type", "attr_cost_amount", "attr_cost_currency", "attr_fb_install_referrer"],
+            report.Parameters.Select(p => p.CustomName));
+        Assert.Equal(Analytics.ValueType.Float, report.Parameters[9].ValueType);
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public sealed class SaveDataTests
     }
 
     [Fact]
-    public void The_first_launch_creates_a_stored_record_and_reads_the_install_time_from_four_folders()
+    public void The_first_launch_creates_a_stored_record_and_reads_the_install_time_from_the_games_own_folders()
     {
         using var scene = new KitScene(beforeStart: KitScene.DenseScreen);
 
@@ -36,7 +36,7 @@ public sealed class SaveDataTests
         Assert.Contains(scene.Fixture.Lines, l => l.Message == "SaveData: ");
         var data = scene.Fixture.DataDir;
         Assert.Equal(
-            [Path.GetDirectoryName(data), Path.GetDirectoryName(scene.AssetsDir), data, scene.AssetsDir],
+            [data, Path.GetDirectoryName(scene.AssetsDir)],
             scene.Fixture.Lines.Where(l => l.Message.StartsWith("GetDirectoryCreateTimestamp : ", StringComparison.Ordinal)).Select(l => l.Message["GetDirectoryCreateTimestamp : ".Length..]));
     }
 
@@ -62,16 +62,35 @@ public sealed class SaveDataTests
         Assert.DoesNotContain(scene.Fixture.Lines, l => l.Message.StartsWith("GetDirectoryCreateTimestamp", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void An_unreadable_record_is_logged_and_replaced_by_a_new_one()
+    [Theory]
+    [InlineData("{\"totalPlayTime\": \"lots\"}", "$.totalPlayTime")]
+    [InlineData("{\"totalPlayTime\": 90, \"testGroupValues\": [1, 2]}", "$.testGroupValues")]
+    [InlineData("{\"totalPlayTime\": 90,", "not a JSON object")]
+    public void An_unreadable_record_is_kept_aside_named_in_the_log_and_replaced_by_a_new_one(string stored, string named)
     {
-        using var scene = new KitScene(beforeStart: f => f.World.Preferences.SetString(Key, "{\"totalPlayTime\": \"lots\"}"));
+        using var scene = new KitScene(beforeStart: f => f.World.Preferences.SetString(Key, stored));
         scene.Start();
 
         Assert.Equal(0, scene.Service.Record!.totalPlayTime);
         Assert.Contains(scene.Fixture.Lines, l => l.Type == Fistfall.Engine.Logging.LogType.Exception);
+        Assert.Contains(scene.Fixture.Lines, l => l.Type == Fistfall.Engine.Logging.LogType.Warning && l.Message.StartsWith("SaveData: ", StringComparison.Ordinal) && l.Message.Contains(named));
+        Assert.Equal(stored, File.ReadAllText(Assert.Single(KeptRecords(scene))));
         Assert.Contains("\"testGroupAssigned\":true", scene.Fixture.World.Preferences.GetString(Key));
     }
+
+    [Fact]
+    public void A_record_stored_as_a_number_is_kept_aside_and_logged()
+    {
+        using var scene = new KitScene(beforeStart: f => f.World.Preferences.SetInt(Key, 5));
+        scene.Start();
+
+        Assert.Contains(scene.Fixture.Lines, l => l.Type == Fistfall.Engine.Logging.LogType.Warning && l.Message.Contains("stored as an integer"));
+        Assert.Equal("{\"i\":5}", File.ReadAllText(Assert.Single(KeptRecords(scene))));
+        Assert.Equal(PreferenceKind.String, scene.Fixture.World.Preferences.KindOf(Key));
+    }
+
+    private static string[] KeptRecords(KitScene scene) =>
+        Directory.GetFiles(scene.Fixture.DataDir, SystemService.KeptRecordName + ".broken-*");
 
     [Theory]
     [InlineData("1970-01-01T00:00:01.9Z", 1_000_000)]
@@ -111,13 +130,26 @@ public sealed class SaveDataTests
         Assert.Contains("ステージ", scene.Fixture.World.Preferences.GetString(Key));
     }
 
-    [Fact]
-    public void Unparsable_user_data_gives_a_new_object_and_is_logged()
+    private sealed class Picky
     {
-        using var scene = new KitScene(beforeStart: f => f.World.Preferences.SetString(Key, "{\"userData\":\"{not json\"}"));
+        private int _lives = 3;
+
+        public int Lives
+        {
+            get => _lives;
+            set => _lives = value is >= 0 and <= 9 ? value : throw new ArgumentOutOfRangeException(nameof(value), "lives are 0 to 9");
+        }
+    }
+
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("{\\\"Lives\\\":-4}")]
+    public void User_data_that_cannot_be_read_gives_a_new_object_and_is_logged(string userData)
+    {
+        using var scene = new KitScene(beforeStart: f => f.World.Preferences.SetString(Key, "{\"userData\":\"" + userData + "\"}"));
         scene.Start();
 
-        Assert.Equal(0, scene.Service.LoadUserData<Progress>().stage);
+        Assert.Equal(3, scene.Service.LoadUserData<Picky>().Lives);
         Assert.Contains(scene.Fixture.Lines, l => l.Type == Fistfall.Engine.Logging.LogType.Exception);
     }
 }

@@ -74,4 +74,41 @@ public sealed class SdkSettingsFileTests : IDisposable
         Assert.Equal(new AttributionSdkSettings(), AttributionSdkSettings.Load(_world.DataPath, _world.World.Log));
         Assert.Single(_world.Messages, m => m.Type == LogType.Warning);
     }
+
+    [Theory]
+    [InlineData("""{ "analytics": { "neverCompletes": false } }""")]
+    [InlineData("""{ "analytics": { "throwOnCheck": false, "dependencyFailure": null } }""")]
+    [InlineData("""{ "analytics": { } }""")]
+    public void Members_a_section_does_not_name_keep_their_defaults(string file)
+    {
+        File.WriteAllText(SettingsPath, file);
+
+        var settings = AnalyticsSdkSettings.Load(_world.DataPath, _world.World.Log);
+
+        Assert.Equal(new AnalyticsSdkSettings(), settings);
+        Assert.Equal(0.5, settings.Delay);
+        Assert.Equal(1.5, AttributionSdkSettings.Load(_world.DataPath, _world.World.Log).AttributionDelay);
+    }
+
+    [Fact]
+    public void A_partial_attribution_section_keeps_the_attribution_delay()
+    {
+        File.WriteAllText(SettingsPath, """{ "attribution": { "offline": true } }""");
+
+        Assert.Equal(new AttributionSdkSettings { Offline = true }, AttributionSdkSettings.Load(_world.DataPath, _world.World.Log));
+    }
+
+    [Fact]
+    public void A_value_reaches_the_log_quoted_cut_short_and_with_its_control_characters_escaped()
+    {
+        var value = "fake\n00:00:00.000 [error] forged line" + new string('x', 10_000);
+        File.WriteAllText(SettingsPath, "{ \"analytics\": { \"dependencyFailure\": " + System.Text.Json.JsonSerializer.Serialize(value) + " } }");
+
+        AnalyticsSdkSettings.Load(_world.DataPath, _world.World.Log);
+
+        var line = Assert.Single(_world.Messages, m => m.Message.Contains("\"analytics\" settings")).Message;
+        Assert.DoesNotContain('\n', line);
+        Assert.Contains("\"fake\\n00:00:00.000 [error] forged line", line);
+        Assert.InRange(line.Length, 200, 400);
+    }
 }

@@ -180,4 +180,32 @@ public sealed class EventTimelineTests : IDisposable
             Assert.Equal("analytics:e" + i, events[5 + 2 * i]);
         }
     }
+
+    [Fact]
+    public void A_huge_sparse_log_is_read_from_its_end_only()
+    {
+        var path = Path.Combine(_folder, AnalyticsSdk.LogFileName);
+        using (var file = new FileStream(path, FileMode.Create))
+        {
+            file.SetLength(3L * 1024 * 1024 * 1024);
+            file.Position = file.Length;
+            file.Write(System.Text.Encoding.UTF8.GetBytes("\n" + Line(1, "log_event", "last")));
+        }
+
+        var timeline = EventTimeline.Read(_folder, 5);
+
+        Assert.Equal(["analytics:last"], Events(timeline));
+        Assert.Contains(timeline.Notes, n => n.Contains("only its last"));
+    }
+
+    [Fact]
+    public void An_unfinished_line_larger_than_the_read_limit_is_noted_not_read_whole()
+    {
+        Write(AnalyticsSdk.LogFileName, Line(1, "log_event", "before") + "{\"time\":\"" + new string('x', (int)EventTimeline.MaxRegionBytes + 1000));
+
+        var timeline = EventTimeline.Read(_folder, 5);
+
+        Assert.Empty(timeline.Entries);
+        Assert.Contains(timeline.Notes, n => n.Contains("only its last"));
+    }
 }

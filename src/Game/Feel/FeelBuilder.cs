@@ -1,0 +1,120 @@
+using System.Numerics;
+using Fistfall.Engine.Rendering;
+using Fistfall.Engine.Resources;
+using Fistfall.Engine.Scene;
+using Fistfall.Engine.UI;
+
+namespace Fistfall.Game.Feel;
+
+/// <summary>
+/// Adds the game's feel to the built scene: the HUD (level number, enemy marks, the banner naming the level) and the
+/// first-time hint on the game's canvas, a knockout flash and impact words over it, a shake and the slow-motion beat on the camera, and
+/// the <see cref="HitFeel"/> the fist calls. The HUD sits below the restart button, leaving the top corners free.
+/// </summary>
+public static class FeelBuilder
+{
+    /// <summary>The heavy face of the HUD's big texts and the impact words.</summary>
+    public const string HeavyFacePath = "Fonts/Roboto-Black";
+
+    private static readonly Color Ink = Color.FromBytes(40, 24, 8, 200);
+
+    public static HitFeel Build(MainUi ui, Main main, Camera camera)
+    {
+        var world = main.World;
+        var canvas = ui.SceneObject;
+        var heavy = world.Resources.Load<FontAsset>(HeavyFacePath);
+
+        var hud = canvas.AddComponent<GameHud>();
+        hud.main = main;
+        hud.levelLabel = TopText(canvas, "LevelNumber", 44, -142, heavy);
+        hud.marks = TopElement<EnemyMarks>(canvas, "EnemyMarks", new Vector2(420, 30), -190);
+        hud.bannerImage = ui.LevelComplete.image;
+        hud.bannerLabel = ui.LevelComplete.image?.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
+        if (hud.bannerLabel is not null)
+        {
+            hud.bannerLabel.Font = heavy;
+            hud.bannerLabel.FontSize = 54;
+            hud.bannerLabel.ShadowColor = Color.FromBytes(255, 255, 255, 110);
+        }
+
+        var flash = new SceneObject(world, "ScreenFlash", canvas.Transform).AddComponent<Image>();
+        flash.RectTransform.Stretch();
+        flash.RaycastTarget = false;
+        flash.Color = Color.FromBytes(255, 252, 240);
+        flash.Enabled = false;
+
+        var words = new SceneObject(world, "ImpactWords", canvas.Transform).AddComponent<ImpactWords>();
+        words.SceneObject.AddComponent<RectTransform>().Stretch();
+        words.Build(heavy);
+
+        var feel = new SceneObject(world, "HitFeel", main.Transform.Parent).AddComponent<HitFeel>();
+        feel.main = main;
+        feel.words = words;
+        feel.shake = camera.SceneObject.AddComponent<CameraShake>();
+        feel.slowMotion = camera.SceneObject.AddComponent<SlowMotion>();
+        feel.flash = canvas.AddComponent<ScreenFlash>();
+        feel.flash.image = flash;
+
+        BuildHint(canvas, main, feel);
+        return feel;
+    }
+
+    private static void BuildHint(SceneObject canvas, Main main, HitFeel feel)
+    {
+        var world = canvas.World;
+        var view = new SceneObject(world, "FirstHint", canvas.Transform);
+        view.AddComponent<RectTransform>().Stretch();
+
+        var band = new SceneObject(world, "CaptionBand", view.Transform).AddComponent<Image>();
+        band.RaycastTarget = false;
+        band.Color = Color.FromBytes(20, 16, 28, 170);
+        var bandRect = band.RectTransform;
+        bandRect.AnchorMin = new Vector2(0, 0.3f);
+        bandRect.AnchorMax = new Vector2(1, 0.3f);
+        bandRect.SizeDelta = new Vector2(0, 64);
+        var caption = new SceneObject(world, "Caption", band.Transform).AddComponent<Text>();
+        caption.RectTransform.Stretch();
+        caption.Value = FirstHint.Caption;
+        caption.FontSize = 26;
+        caption.ShadowColor = Ink;
+
+        var ring = new SceneObject(world, "PressRing", view.Transform).AddComponent<PressRing>();
+        var ringRect = ring.RectTransform;
+        ringRect.AnchorMin = ringRect.AnchorMax = Vector2.Zero;
+        ringRect.SizeDelta = new Vector2(110, 110);
+
+        var hand = new SceneObject(world, "Hand", view.Transform).AddComponent<PointingHand>();
+        var handRect = hand.RectTransform;
+        handRect.AnchorMin = handRect.AnchorMax = Vector2.Zero;
+        handRect.Pivot = PointingHand.FingertipPivot;
+        handRect.SizeDelta = PointingHand.DesignSize * 0.7f;
+
+        var hint = canvas.AddComponent<FirstHint>();
+        hint.main = main;
+        hint.hitFeel = feel;
+        hint.view = view;
+        hint.hand = handRect;
+        hint.ring = ring;
+        view.SetActive(false);
+    }
+
+    private static Text TopText(SceneObject canvas, string name, int fontSize, float y, FontAsset? face)
+    {
+        var text = TopElement<Text>(canvas, name, new Vector2(400, fontSize + 12), y);
+        text.FontSize = fontSize;
+        text.Font = face;
+        text.ShadowColor = Ink;
+        return text;
+    }
+
+    /// <summary>A graphic centred across the top of the screen, its middle <paramref name="y"/> pixels from the top edge.</summary>
+    private static T TopElement<T>(SceneObject canvas, string name, Vector2 size, float y) where T : Graphic, new()
+    {
+        var graphic = new SceneObject(canvas.World, name, canvas.Transform).AddComponent<T>();
+        var rect = graphic.RectTransform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = new Vector2(0, y);
+        return graphic;
+    }
+}

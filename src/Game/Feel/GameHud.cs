@@ -1,0 +1,116 @@
+using System.Numerics;
+using Fistfall.Engine.Scene;
+using Fistfall.Engine.UI;
+
+namespace Fistfall.Game.Feel;
+
+/// <summary>
+/// The heads-up display of the level in play, refreshed after every frame's updates: "LEVEL n" (n counted from 1,
+/// from the stored number of cleared levels, so a resumed game shows where it is), a mark per enemy of the level
+/// that fills (with a swell) as the enemy falls, and, when the level-complete banner appears, its label naming the level cleared
+/// while the banner pops in (the banner then stands in for the level number and the marks, which it covers). Texts change only when what they say changes. Main thread only.
+/// </summary>
+public sealed class GameHud : Component
+{
+    private const float popSeconds = 0.35f;
+    private const float markPopSeconds = 0.3f;
+    private const float labelPopSeconds = 0.4f;
+
+    public Main? main;
+    public Text? levelLabel;
+    public EnemyMarks? marks;
+
+    /// <summary>The banner's picture; the banner shows while it is enabled.</summary>
+    public Image? bannerImage;
+
+    /// <summary>The banner's label, set to name the level when the banner appears.</summary>
+    public Text? bannerLabel;
+
+    private Level? shownLevel;
+    private int shownNumber;
+    private bool bannerShown;
+    private float popAge = popSeconds;
+    private float markPopAge = markPopSeconds;
+    private float labelPopAge = labelPopSeconds;
+
+    /// <summary>The "LEVEL n" text for a stored index (levels cleared so far).</summary>
+    public static string LevelText(int levelIndex) => "LEVEL " + (levelIndex + 1);
+
+    /// <summary>The banner's text when the level at <paramref name="levelIndex"/> is cleared.</summary>
+    public static string ClearedText(int levelIndex) => LevelText(levelIndex) + " CLEAR!";
+
+    protected override void OnLateUpdate()
+    {
+        if (main is null) return;
+        var level = main.CurrentLevel;
+        if (level != shownLevel)
+        {
+            shownLevel = level;
+            if (marks is not null) marks.Total = level?.enemyParent is { } enemies ? enemies.ChildCount : 0;
+        }
+        if (marks is not null && level?.enemyParent is { } container)
+        {
+            var fallen = marks.Total - container.ChildCount;
+            if (fallen > marks.Fallen) markPopAge = 0;
+            marks.Fallen = fallen;
+        }
+
+        var number = main.LevelIndex + 1;
+        if (levelLabel is not null && number != shownNumber)
+        {
+            shownNumber = number;
+            levelLabel.Value = LevelText(main.LevelIndex);
+            labelPopAge = 0;
+        }
+        Animate();
+        UpdateBanner();
+    }
+
+    /// <summary>A newly filled mark swells and settles; a new level number punches in.</summary>
+    private void Animate()
+    {
+        var dt = Time.UnscaledDeltaTime;
+        if (marks is not null && markPopAge < markPopSeconds)
+        {
+            markPopAge = Math.Min(markPopSeconds, markPopAge + dt);
+            var left = 1 - markPopAge / markPopSeconds;
+            marks.PopScale = 1 + 0.7f * left * left;
+        }
+        if (levelLabel is not null && labelPopAge < labelPopSeconds)
+        {
+            labelPopAge = Math.Min(labelPopSeconds, labelPopAge + dt);
+            var left = 1 - labelPopAge / labelPopSeconds;
+            var scale = 1 + 0.35f * left * left * left;
+            levelLabel.Transform.LocalScale = new Vector3(scale, scale, 1);
+        }
+    }
+
+    private void UpdateBanner()
+    {
+        if (bannerImage is null) return;
+        var showing = bannerImage.Enabled;
+        if (showing && !bannerShown)
+        {
+            if (bannerLabel is not null) bannerLabel.Value = ClearedText(main!.LevelIndex);
+            popAge = 0;
+        }
+        bannerShown = showing;
+        if (levelLabel is not null && levelLabel.Enabled == showing)
+        {
+            levelLabel.Enabled = !showing;
+            if (!showing) labelPopAge = 0;
+        }
+        if (marks is not null && marks.Enabled == showing) marks.Enabled = !showing;
+        if (popAge >= popSeconds) return;
+        popAge = Math.Min(popSeconds, popAge + Time.UnscaledDeltaTime);
+        bannerImage.Transform.LocalScale = new Vector3(Pop(popAge / popSeconds), Pop(popAge / popSeconds), 1);
+    }
+
+    /// <summary>An overshooting grow from 0.5 to 1 over t in [0, 1] (a back ease-out).</summary>
+    private static float Pop(float t)
+    {
+        const float c = 2.2f;
+        var u = t - 1;
+        return 0.5f + 0.5f * (1 + (c + 1) * u * u * u + c * u * u);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Fistfall.Engine.Rendering;
+using Fistfall.Engine.UI;
+
+namespace Fistfall.Game.Feel;
+
+/// <summary>Flat shapes for self-meshed UI graphics, in the element's own space (pixels from its pivot, y up), untextured.</summary>
+internal static class UiShapes
+{
+    private const int Segments = 28;
+
+    /// <summary>A filled circle.</summary>
+    public static void Disc(UiVertexHelper mesh, Vector2 center, float radius, Color32 color)
+    {
+        var middle = mesh.VertexCount;
+        mesh.AddVert(new Vector3(center, 0), color, Vector4.Zero);
+        for (var i = 0; i < Segments; i++) mesh.AddVert(new Vector3(center + radius * Around(i, Segments, 0), 0), color, Vector4.Zero);
+        for (var i = 0; i < Segments; i++) mesh.AddTriangle(middle, middle + 1 + i, middle + 1 + (i + 1) % Segments);
+    }
+
+    /// <summary>A band between two circles about <paramref name="center"/>.</summary>
+    public static void Ring(UiVertexHelper mesh, Vector2 center, float outer, float inner, Color32 color)
+    {
+        var first = mesh.VertexCount;
+        for (var i = 0; i < Segments; i++)
+        {
+            var direction = Around(i, Segments, 0);
+            mesh.AddVert(new Vector3(center + outer * direction, 0), color, Vector4.Zero);
+            mesh.AddVert(new Vector3(center + inner * direction, 0), color, Vector4.Zero);
+        }
+        for (var i = 0; i < Segments; i++)
+        {
+            int a = first + 2 * i, b = a + 1, c = first + 2 * ((i + 1) % Segments), d = c + 1;
+            mesh.AddTriangle(a, b, d);
+            mesh.AddTriangle(d, c, a);
+        }
+    }
+
+    /// <summary>A stadium: the band of <paramref name="radius"/> from <paramref name="from"/> to <paramref name="to"/> with round ends.</summary>
+    public static void Pill(UiVertexHelper mesh, Vector2 from, Vector2 to, float radius, Color32 color)
+    {
+        var along = to - from;
+        var side = along.LengthSquared() > 0 ? Vector2.Normalize(new Vector2(-along.Y, along.X)) * radius : Vector2.Zero;
+        var first = mesh.VertexCount;
+        mesh.AddVert(new Vector3(from + side, 0), color, Vector4.Zero);
+        mesh.AddVert(new Vector3(to + side, 0), color, Vector4.Zero);
+        mesh.AddVert(new Vector3(to - side, 0), color, Vector4.Zero);
+        mesh.AddVert(new Vector3(from - side, 0), color, Vector4.Zero);
+        mesh.AddTriangle(first, first + 1, first + 2);
+        mesh.AddTriangle(first + 2, first + 3, first);
+        Disc(mesh, from, radius, color);
+        Disc(mesh, to, radius, color);
+    }
+
+    /// <summary>A star of <paramref name="points"/> spikes reaching <paramref name="outer"/>, its notches at <paramref name="inner"/>, the first spike <paramref name="turn"/> radians from +X.</summary>
+    public static void Star(UiVertexHelper mesh, Vector2 center, float outer, float inner, int points, float turn, Color32 color)
+    {
+        var middle = mesh.VertexCount;
+        mesh.AddVert(new Vector3(center, 0), color, Vector4.Zero);
+        var corners = 2 * points;
+        for (var i = 0; i < corners; i++)
+            mesh.AddVert(new Vector3(center + (i % 2 == 0 ? outer : inner) * Around(i, corners, turn), 0), color, Vector4.Zero);
+        for (var i = 0; i < corners; i++) mesh.AddTriangle(middle, middle + 1 + i, middle + 1 + (i + 1) % corners);
+    }
+
+    private static Vector2 Around(int i, int count, float turn)
+    {
+        var angle = turn + i * MathF.Tau / count;
+        return new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+    }
+}
