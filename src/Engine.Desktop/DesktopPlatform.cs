@@ -30,6 +30,7 @@ public sealed class DesktopPlatform : IPlatform
     private long _lastPresent;
     private double _lastCpu;
     private double _renderMs;
+    private double _sceneMs;
 
     /// <exception cref="DisplayUnavailableException">there is no display to open the window on.</exception>
     public DesktopPlatform(DesktopSettings settings)
@@ -85,6 +86,7 @@ public sealed class DesktopPlatform : IPlatform
         var started = ThreadClock.Milliseconds();
         Raylib.BeginDrawing();
         if (!_scene.Draw(world, width, height)) Raylib.ClearBackground(NoCamera);
+        _sceneMs = ThreadClock.Milliseconds() - started;
         _ui.Draw(world, height);
         _renderMs = ThreadClock.Milliseconds() - started;
     }
@@ -99,7 +101,7 @@ public sealed class DesktopPlatform : IPlatform
         }
         Raylib.EndDrawing();
         var (now, cpu) = (Stopwatch.GetTimestamp(), ThreadClock.Milliseconds());
-        if (_lastPresent != 0) RenderStats.EndFrame(Stopwatch.GetElapsedTime(_lastPresent, now).TotalMilliseconds, cpu - _lastCpu, _renderMs);
+        if (_lastPresent != 0) RenderStats.EndFrame(Stopwatch.GetElapsedTime(_lastPresent, now).TotalMilliseconds, cpu - _lastCpu, _renderMs, _sceneMs);
         (_lastPresent, _lastCpu) = (now, cpu);
     }
 

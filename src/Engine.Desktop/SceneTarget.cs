@@ -58,7 +58,8 @@ internal sealed class SceneTarget : IDisposable
     public void PresentTo(int windowWidth, int windowHeight)
     {
         var source = _drawFramebuffer;
-        if (_resolveFramebuffer != 0)
+        // At the window's own size the samples resolve straight into the window, sparing a copy of the picture.
+        if (_resolveFramebuffer != 0 && (Width != windowWidth || Height != windowHeight))
         {
             _gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, _drawFramebuffer);
             _gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, _resolveFramebuffer);
