@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Fistfall.Engine.Core;
+using Fistfall.Engine.Desktop.Input;
+using Fistfall.Engine.Desktop.Window;
 using Fistfall.Engine.Input;
 using Fistfall.Engine.Platform;
 using Raylib_cs;
@@ -8,12 +10,13 @@ using Raylib_cs;
 namespace Fistfall.Engine.Desktop;
 
 /// <summary>
-/// The platform of a desktop window over raylib: a resizable window, the mouse as the primary pointer,
-/// the keyboard, frame pacing to the target frame rate (-1: as fast as it goes). Each frame draws the 3D scene
-/// through the main camera (cleared to its background), then the canvases. Focus loss and regain reach the world
-/// as pause and resume. When a screenshot was asked for, the final frame of <see cref="World.Run"/> is saved
-/// before it is presented (or, when the window was closed, whatever was last drawn, at disposal). Disposing
-/// closes the window. Main thread only.
+/// The platform of a desktop window over raylib: a resizable window (<see cref="DesktopWindow"/>), the mouse as the
+/// primary pointer and the keyboard, with every press and release kept (<see cref="DesktopInput"/>), frame pacing to
+/// the target frame rate (-1: as fast as it goes). Each frame draws the 3D scene through the main camera (cleared to
+/// its background), then the canvases. Focus loss and regain reach the world as pause and resume. F11 or Alt+Enter
+/// toggles full screen; F12 saves a screenshot into <see cref="DesktopSettings.ScreenshotFolder"/>. When a
+/// screenshot was asked for, the final frame of <see cref="World.Run"/> is saved before it is presented (or, when
+/// the window was closed, whatever was last drawn, at disposal). Disposing closes the window. Main thread only.
 /// </summary>
 public sealed class DesktopPlatform : IPlatform
 {
@@ -24,8 +27,14 @@ public sealed class DesktopPlatform : IPlatform
     private readonly TextureCache _textures;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
+    private readonly DesktopWindow _window;
+    private readonly DesktopInput _input = new();
+    private readonly bool _edgesReported;
     private bool _focused = true;
     private bool _screenshotSaved;
+    private bool _audioOpened;
+    private bool _captureRequested;
+    private bool _disposed;
     private int _appliedFrameRate = int.MinValue;
     private long _lastPresent;
     private double _lastCpu;
@@ -35,14 +44,14 @@ public sealed class DesktopPlatform : IPlatform
     /// <exception cref="DisplayUnavailableException">there is no display to open the window on.</exception>
     public DesktopPlatform(DesktopSettings settings)
     {
-        if (!DisplayProbe.IsAvailable(out var reason)) throw new DisplayUnavailableException(reason);
+        using (var display = DisplayProbe.Connect(out var reason))
+        {
+            if (reason.Length > 0) throw new DisplayUnavailableException(reason);
+            _window = new DesktopWindow(settings);
+        }
         _settings = settings;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampled back buffer: anti-aliasing lives on the scene's own target (SceneTarget).
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
-        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("the window could not be opened (see raylib's log)");
-        Raylib.SetExitKey(KeyboardKey.Null);
+        _edgesReported = GlfwInputHook.TryInstall(_input);
+        RendererName = RendererInfo.Describe();
         _textures = new TextureCache();
         _scene = new SceneRenderer(_textures);
         _ui = new UiRenderer(_textures);
@@ -51,13 +60,24 @@ public sealed class DesktopPlatform : IPlatform
 
     public double RealTime => Raylib.GetTime() - _startTime;
 
+    /// <summary>The OpenGL driver the window draws with.</summary>
+    public string RendererName { get; }
+
+    /// <summary>The window's size in pixels now.</summary>
+    public (int Width, int Height) WindowSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Whether presses and releases come as the window reports them (true) or only as polled once a frame.</summary>
+    public bool EdgesReported => _edgesReported;
+
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     public void BeginFrame(World world)
     {
+        if (!_audioOpened) world.Audio.Output = RaylibAudioOutput.Open(world.Log, world.Audio.Configuration);
+        _audioOpened = true;
         var screen = world.Screen;
         // Screen.SetResolution sets only the scene's render size here (SceneRenderer reads it); its full-screen
-        // flag does not switch the window to full screen, which is the player's to do.
+        // flag does not switch the window to full screen, which is the player's to do (F11).
         if (screen.TargetFrameRate != _appliedFrameRate)
         {
             _appliedFrameRate = screen.TargetFrameRate;
@@ -67,10 +87,10 @@ public sealed class DesktopPlatform : IPlatform
         screen.ReportSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), MonitorDpi(monitor), RefreshRate.FromHertz(Raylib.GetMonitorRefreshRate(monitor)));
 
         var input = world.Input;
+        if (!_edgesReported) _input.Follow();
         var mouse = Raylib.GetMousePosition();
-        input.PointerPosition = new Vector2(mouse.X, screen.Height - mouse.Y);
-        input.PrimaryHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        foreach (var (key, raylibKey) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        _input.Apply(input, new Vector2(mouse.X, screen.Height - mouse.Y));
+        WindowKeys(world);
 
         var focused = Raylib.IsWindowFocused();
         if (focused != _focused)
@@ -91,13 +111,14 @@ public sealed class DesktopPlatform : IPlatform
         _renderMs = ThreadClock.Milliseconds() - started;
     }
 
+    /// <exception cref="ScreenshotException">the screenshot of the final frame could not be written.</exception>
     public void EndFrame(World world)
     {
+        if (_captureRequested) CaptureToFolder(world);
         if (world.IsFinalFrame && _settings.ScreenshotPath is { } path)
         {
-            Rlgl.DrawRenderBatchActive();
-            SaveScreenshot(path);
             _screenshotSaved = true;
+            Screenshot.Save(path);
         }
         Raylib.EndDrawing();
         var (now, cpu) = (Stopwatch.GetTimestamp(), ThreadClock.Milliseconds());
@@ -108,22 +129,49 @@ public sealed class DesktopPlatform : IPlatform
     /// <summary>What drawing cost so far (draws, triangles, frame and drawing times).</summary>
     public RenderStats RenderStats => _scene.Stats;
 
-    public void Dispose()
+    /// <summary>Closes the window (saving the last picture when a screenshot was asked for and not yet saved); <paramref name="world"/>'s log hears of problems. Only the first call does anything.</summary>
+    /// <exception cref="ScreenshotException">the screenshot could not be written (the window is closed all the same).</exception>
+    public void Close(World? world)
     {
-        if (_settings.ScreenshotPath is { } path && !_screenshotSaved) SaveScreenshot(path);
-        _scene.Dispose();
-        _ui.Dispose();
-        _textures.Dispose();
-        Raylib.CloseWindow();
+        if (_disposed) return;
+        _disposed = true;
+        GlfwInputHook.Uninstall();
+        try
+        {
+            if (_settings.ScreenshotPath is { } path && !_screenshotSaved) Screenshot.Save(path);
+        }
+        finally
+        {
+            _scene.Dispose();
+            _ui.Dispose();
+            _textures.Dispose();
+            _window.Close(world?.Log);
+        }
     }
 
-    /// <summary>Saves what the back buffer holds; raylib's own screenshot call drops folders, so read the screen and export it.</summary>
-    private static void SaveScreenshot(string path)
+    public void Dispose() => Close(null);
+
+    /// <summary>The keys the window answers itself: F11 or Alt+Enter for full screen, F12 for a screenshot at the end of the frame.</summary>
+    private void WindowKeys(World world)
     {
-        var image = Raylib.LoadImageFromScreen();
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
+        var input = world.Input;
+        if (input.IsKeyDown(Key.F11) || (input.IsKeyDown(Key.Enter) && input.IsKeyHeld(Key.Alt))) _window.ToggleFullScreen(world.Log);
+        if (input.IsKeyDown(Key.F12) && _settings.ScreenshotFolder is not null) _captureRequested = true;
+    }
+
+    private void CaptureToFolder(World world)
+    {
+        _captureRequested = false;
+        var path = Path.Combine(_settings.ScreenshotFolder!, ScreenshotFolder.FileName(DateTime.Now));
+        try
+        {
+            Screenshot.Save(path);
+            world.Log.Info("Screenshot saved: " + path);
+        }
+        catch (ScreenshotException e)
+        {
+            world.Log.Error(e.Message);
+        }
     }
 
     private static float MonitorDpi(int monitor)
@@ -131,11 +179,4 @@ public sealed class DesktopPlatform : IPlatform
         var widthMm = Raylib.GetMonitorPhysicalWidth(monitor);
         return widthMm > 0 ? Raylib.GetMonitorWidth(monitor) / (widthMm / 25.4f) : 96f;
     }
-
-    private static readonly (Key, KeyboardKey)[] Keys =
-    [
-        (Key.Escape, KeyboardKey.Escape), (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.R, KeyboardKey.R),
-        (Key.C, KeyboardKey.C),
-        (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F3, KeyboardKey.F3), (Key.F12, KeyboardKey.F12),
-    ];
 }

@@ -5,12 +5,18 @@ public sealed record DesktopSettings
 {
     public string Title { get; init; } = "Fistfall";
 
-    /// <summary>Window size in pixels; portrait 540×960 by default.</summary>
+    /// <summary>The preferred window size in pixels, portrait 540×960 by default; scaled down to fit the monitor.</summary>
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
-    /// <summary>Where to save the last frame as a PNG when the window closes; null: nowhere.</summary>
+    /// <summary>Where to save the last frame as a PNG when the run ends; null: nowhere.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>The file that remembers the window's size and position between runs; null: not remembered.</summary>
+    public string? PlacementPath { get; init; }
+
+    /// <summary>The folder where F12 saves screenshots; null: F12 saves nothing.</summary>
+    public string? ScreenshotFolder { get; init; }
 
     /// <summary>Draw frames as fast as they go, whatever the target frame rate (for measuring).</summary>
     public bool Unpaced { get; init; }

@@ -7,16 +7,17 @@ public sealed partial class World
 {
     /// <summary>
     /// Runs one frame on <paramref name="platform"/>, in this order:
-    /// 1 input (device, then the input driver); 2 UI events; 3 physics;
+    /// 1 input (device, then the input driver), time, audio moved on by the real time that passed; 2 UI events; 3 physics;
     /// 4 start of newly enabled components, then every update; 5 main-thread work, routines, tweens, particles;
     /// 6 after-updates; 7 drawing; 8 end-of-frame routines, then destruction of what was destroyed.
     /// </summary>
     public void RunFrame(IPlatform platform)
     {
-        // 1. Input and time.
+        // 1. Input, time and audio.
         Input.BeginFrame();
         platform.BeginFrame(this);
         Time.BeginFrame(platform.RealTime);
+        _audio?.Advance(Time.UnscaledDeltaTime);
         InputDriver?.Drive(this, Input);
 
         // 2. UI events.
@@ -63,11 +64,11 @@ public sealed partial class World
     /// <summary>True while <see cref="Run"/> runs the last of its frames (the platform saves a screenshot of it before presenting).</summary>
     public bool IsFinalFrame { get; private set; }
 
-    /// <summary>Runs frames until the platform is closed or <paramref name="maxFrames"/> have run; returns the number run.</summary>
+    /// <summary>Runs frames until the platform is closed, the application was asked to quit (<see cref="Core.Application.Quit"/>) or <paramref name="maxFrames"/> have run; returns the number run.</summary>
     public int Run(IPlatform platform, int? maxFrames = null)
     {
         var frames = 0;
-        while (!platform.CloseRequested && (maxFrames is null || frames < maxFrames))
+        while (!platform.CloseRequested && Application.QuitReason is null && (maxFrames is null || frames < maxFrames))
         {
             IsFinalFrame = frames + 1 == maxFrames;
             RunFrame(platform);

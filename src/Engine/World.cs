@@ -28,7 +28,8 @@ public sealed partial class World : IDisposable
     public World(ApplicationSettings settings)
     {
         DataFolder.Create(settings.DataPath);
-        Log = new Log(settings.LogFilePath, settings.LogToConsole ? Console.Out : null);
+        Log = new Log(settings.LogFilePath, settings.LogToConsole ? Console.Out : null, settings.ConsoleLogLevel);
+        if (settings.LogHeader is not null) Log.Info(settings.LogHeader);
         Time = new EngineTime();
         Screen = new Screen();
         Input = new InputState();
@@ -126,6 +127,7 @@ public sealed partial class World : IDisposable
     public void Dispose()
     {
         _physics?.Dispose();
+        _audio?.Dispose();
         Preferences.Flush();
         Log.Dispose();
     }

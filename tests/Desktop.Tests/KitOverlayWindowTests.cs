@@ -32,9 +32,9 @@ public sealed class KitOverlayWindowTests : IDisposable
             canvas.AddComponent<RectTransform>().Stretch();
             var obj = new SceneObject(world, "Text", canvas.Transform);
             var rect = obj.AddComponent<RectTransform>();
-            rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+            rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
             rect.SizeDelta = new Vector2(200, 100);
-            rect.AnchoredPosition = new Vector2(100, 900); // a 200 × 100 box from (0, 10) to (200, 110), top-left origin
+            rect.AnchoredPosition = new Vector2(100, -60); // a 200 × 100 box from (0, 10) to (200, 110), top-left origin, whatever the window's height
             var text = obj.AddComponent<DebugText>();
             text.fontTexture = world.Resources.Load<Texture>(UtilityTemplates.DebugFontPath);
             text.backGroundColor = Color.Black;

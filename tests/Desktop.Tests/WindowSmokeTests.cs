@@ -21,16 +21,18 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     public void The_screenshot_shows_lit_shapes_in_place_under_the_ui()
     {
         var screenshot = Path.Combine(_folder, "shot.png");
+        (int Width, int Height) size;
         using (var world = new World(new ApplicationSettings { DataPath = Path.Combine(_folder, "data"), LogToConsole = false }))
         {
             BuildScene(world);
             using var platform = new DesktopPlatform(new DesktopSettings { ScreenshotPath = screenshot });
             Assert.Equal(5, world.Run(platform, 5));
-            Assert.Equal((540, 960), (world.Screen.Width, world.Screen.Height));
+            size = (world.Screen.Width, world.Screen.Height);
+            Assert.True(size.Height <= 960 && size.Width * 16 / 9 - size.Height is >= -2 and <= 2, $"a portrait window fitting the monitor, not {size}");
         }
         output.WriteLine($"screenshot: {screenshot}");
         var picture = Picture.Load(screenshot);
-        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        Assert.Equal(size, (picture.Width, picture.Height));
 
         // The UI's origin is the bottom-left corner: an image anchored top-left shows at the top-left.
         Assert.Equal((255, 0, 255), Rgb(picture[80, 45]));

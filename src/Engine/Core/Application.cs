@@ -52,6 +52,13 @@ public sealed class Application
         remove => _log.MessageReceived -= value;
     }
 
+    /// <summary>Why the application was asked to quit ("quit from the menu", "SIGTERM"); null until then.</summary>
+    public string? QuitReason => _quitReason;
+    private volatile string? _quitReason;
+
+    /// <summary>Asks the frame loop to end after the frame in progress, as closing the window does. The first reason is kept. Any thread (signal handlers call it).</summary>
+    public void Quit(string reason) => Interlocked.CompareExchange(ref _quitReason, reason, null);
+
     /// <summary>Raised when the device runs low on memory.</summary>
     public event Action? LowMemory;
 

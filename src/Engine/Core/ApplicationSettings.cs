@@ -15,6 +15,12 @@ public sealed record ApplicationSettings
     /// <summary>Whether log lines are echoed to standard output. Default true.</summary>
     public bool LogToConsole { get; init; } = true;
 
+    /// <summary>The lowest level of log lines echoed to standard output. Default <see cref="Logging.LogType.Info"/> (all).</summary>
+    public Logging.LogType ConsoleLogLevel { get; init; } = Logging.LogType.Info;
+
+    /// <summary>A line the log starts with (an information line), before anything the world logs; null: none.</summary>
+    public string? LogHeader { get; init; }
+
     /// <summary>The game's version text. Default "0.0.0".</summary>
     public string Version { get; init; } = "0.0.0";
 

@@ -30,6 +30,12 @@ public sealed class EngineTime
     }
     private float _timeScale = 1f;
 
+    /// <summary>
+    /// While set, the world's clocks stand still: both frame times are 0, so scaled and unscaled timers (play time,
+    /// level time, tweens, physics) stop, whatever <see cref="TimeScale"/> says; real time goes on. Default false.
+    /// </summary>
+    public bool Paused { get; set; }
+
     /// <summary>Frames begun since start; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
 
@@ -45,7 +51,7 @@ public sealed class EngineTime
         var unscaled = Math.Max(0, realTime - _lastRealTime);
         _lastRealTime = realTime;
         RealtimeSinceStartup = realTime;
-        UnscaledDeltaTime = (float)unscaled;
+        UnscaledDeltaTime = Paused ? 0f : (float)unscaled;
         DeltaTime = Math.Min(UnscaledDeltaTime, MaximumDeltaTime) * _timeScale;
         GameTime += DeltaTime;
         FrameCount++;

@@ -12,4 +12,11 @@ public enum Key
     F2,
     F3,
     F12,
+    P,
+    F11,
+    /// <summary>Either Alt key.</summary>
+    Alt,
+    M,
+    Minus,
+    Equal,
 }

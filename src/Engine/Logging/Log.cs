@@ -4,10 +4,11 @@ using System.Text;
 namespace Fistfall.Engine.Logging;
 
 /// <summary>
-/// The engine's log: every line goes to the console (when enabled), to the log file (when one is open)
-/// and to <see cref="MessageReceived"/>. Main thread only; the file is flushed after every line so that a
-/// crash loses nothing that was logged. A log file that cannot be opened or written (read-only folder, full
-/// disk, a link at its name) is given up with one warning on the other outputs; the game goes on.
+/// The engine's log: every line goes to the log file (when one is open) and to <see cref="MessageReceived"/>, and
+/// lines of <see cref="ConsoleLevel"/> or above also to the console (when enabled). Lines start with the local date
+/// and time. Main thread only; the file is flushed after every line so that a crash loses nothing that was logged.
+/// A log file that cannot be opened or written (read-only folder, full disk, a link at its name) is given up with
+/// one warning on the other outputs; the game goes on.
 /// </summary>
 public sealed class Log : IDisposable
 {
@@ -20,9 +21,11 @@ public sealed class Log : IDisposable
 
     /// <param name="filePath">the log file; the previous run's file is kept beside it with ".prev" before the extension. Null: no file.</param>
     /// <param name="console">where lines are echoed; null: nowhere.</param>
-    public Log(string? filePath = null, TextWriter? console = null)
+    /// <param name="consoleLevel">the lowest level echoed to <paramref name="console"/>.</param>
+    public Log(string? filePath = null, TextWriter? console = null, LogType consoleLevel = LogType.Info)
     {
         _console = console;
+        ConsoleLevel = consoleLevel;
         if (filePath is null) return;
         FilePath = filePath;
         try
@@ -37,6 +40,9 @@ public sealed class Log : IDisposable
             GiveUpFile(e);
         }
     }
+
+    /// <summary>The lowest level echoed to the console.</summary>
+    public LogType ConsoleLevel { get; }
 
     /// <summary>The log file of this run, or null.</summary>
     public string? FilePath { get; }
@@ -57,11 +63,11 @@ public sealed class Log : IDisposable
     public void Write(string message, string stackTrace, LogType type)
     {
         _line.Clear();
-        _line.Append(DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)).Append(' ')
+        _line.Append(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)).Append(' ')
              .Append(Label(type)).Append(' ').Append(message);
         if (stackTrace.Length > 0) _line.Append('\n').Append(stackTrace);
         var text = _line.ToString();
-        _console?.WriteLine(text);
+        if (type >= ConsoleLevel) _console?.WriteLine(text);
         if (_file is not null)
         {
             try

@@ -4,7 +4,7 @@ using System.Text;
 namespace Fistfall.Engine.Resources;
 
 /// <summary>
-/// A sound resource (.wav, 16-bit PCM). Its length is known without an audio device, so that playback can be
+/// A sound resource (.wav of 16-bit PCM, or .ogg Vorbis decoded to it on load). Its length is known without an audio device, so that playback can be
 /// tracked by time when the machine has no sound output.
 /// </summary>
 public sealed class AudioClip : Asset
@@ -32,6 +32,30 @@ public sealed class AudioClip : Asset
 
     /// <summary>Length in seconds.</summary>
     public float Length => Frequency == 0 ? 0 : (float)SampleCount / Frequency;
+
+    /// <summary>Decodes an Ogg Vorbis file into 16-bit PCM.</summary>
+    internal static AudioClip FromOgg(string name, byte[] bytes)
+    {
+        try
+        {
+            using var reader = new NVorbis.VorbisReader(new MemoryStream(bytes), closeOnDispose: true);
+            var channels = reader.Channels;
+            if (channels <= 0 || reader.SampleRate <= 0) throw new InvalidDataException("Ogg Vorbis file without channels or sample rate");
+            var samples = new List<float>((int)Math.Min(reader.TotalSamples * channels, 1 << 26));
+            var buffer = new float[4096 * channels];
+            int count;
+            while ((count = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
+                for (var i = 0; i < count; i++) samples.Add(buffer[i]);
+            var pcm = new byte[samples.Count * 2];
+            for (var i = 0; i < samples.Count; i++)
+                BinaryPrimitives.WriteInt16LittleEndian(pcm.AsSpan(2 * i), (short)Math.Clamp(MathF.Round(samples[i] * short.MaxValue), short.MinValue, short.MaxValue));
+            return new AudioClip(name, channels, reader.SampleRate, samples.Count / channels, pcm);
+        }
+        catch (Exception e) when (e is not InvalidDataException and (ArgumentException or EndOfStreamException or InvalidOperationException or IndexOutOfRangeException or NotSupportedException))
+        {
+            throw new InvalidDataException("not a readable Ogg Vorbis file: " + e.Message, e);
+        }
+    }
 
     /// <summary>Reads a RIFF/WAVE file of 16-bit PCM.</summary>
     internal static AudioClip FromWav(string name, byte[] bytes)

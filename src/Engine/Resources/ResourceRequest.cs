@@ -1,7 +1,7 @@
 namespace Fistfall.Engine.Resources;
 
 /// <summary>
-/// An asynchronous load, polled each frame: the file is read on a worker thread, the asset is made on the
+/// An asynchronous load, polled each frame: the file is read and decoded on a worker thread, the asset is kept by the
 /// main thread when <see cref="IsDone"/> is first seen true. <see cref="Asset"/> is null for a missing
 /// resource or one that failed to load (the failure is logged).
 /// </summary>

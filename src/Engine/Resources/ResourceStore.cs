@@ -7,7 +7,7 @@ namespace Fistfall.Engine.Resources;
 /// <summary>
 /// Resources by path, relative to the resources root and without extension ("Zelvik/buildVersion"):
 /// templates registered in code, and files under the root (text: .txt .json .csv; textures: .png;
-/// audio: .wav; fonts: .ttf). A loaded file stays cached until it is unloaded, or until nothing references it and
+/// audio: .wav .ogg; fonts: .ttf). A loaded file stays cached until it is unloaded, or until nothing references it and
 /// unused assets are unloaded. A path that would leave the root is refused, and so is a file that a
 /// symbolic link (of the file or of a folder on its way) places outside the root. Main thread only.
 /// </summary>
@@ -15,7 +15,7 @@ public sealed class ResourceStore
 {
     private static readonly string[] TextExtensions = [".txt", ".json", ".csv"];
     private static readonly string[] TextureExtensions = [".png"];
-    private static readonly string[] AudioExtensions = [".wav"];
+    private static readonly string[] AudioExtensions = [".wav", ".ogg"];
     private static readonly string[] FontExtensions = [".ttf"];
 
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
@@ -61,23 +61,13 @@ public sealed class ResourceStore
             return new ResourceRequest(Task.CompletedTask, () => Load<T>(path));
         var file = FindFile<T>(key);
         if (file is null) return new ResourceRequest(Task.CompletedTask, () => null);
-        var read = Task.Run(() => File.ReadAllBytes(file));
+        // The file is read and decoded (an .ogg can take a while) on the worker; the main thread only keeps the result.
+        var read = Task.Run(() => Make(key, file, File.ReadAllBytes(file)));
         return new ResourceRequest(read, () =>
         {
-            if (read.IsFaulted)
-            {
-                _log.Error($"Resources: cannot load '{path}' from {file}: {read.Exception?.InnerException?.Message}");
-                return null;
-            }
-            try
-            {
-                return Remember(key, Make(key, file, read.Result));
-            }
-            catch (InvalidDataException e)
-            {
-                _log.Error($"Resources: cannot load '{path}' from {file}: {e.Message}");
-                return null;
-            }
+            if (!read.IsFaulted) return Remember(key, read.Result);
+            _log.Error($"Resources: cannot load '{path}' from {file}: {read.Exception?.InnerException?.Message}");
+            return null;
         });
     }
 
@@ -144,6 +134,7 @@ public sealed class ResourceStore
         {
             ".png" => Texture.FromPng(bytes),
             ".wav" => AudioClip.FromWav(Path.GetFileName(key), bytes),
+            ".ogg" => AudioClip.FromOgg(Path.GetFileName(key), bytes),
             ".ttf" => new FontAsset(bytes),
             _ => TextAsset.FromBytes(bytes),
         };

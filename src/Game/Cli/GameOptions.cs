@@ -16,6 +16,8 @@ public sealed record GameOptions
     public bool Offline { get; init; }
     public string? Lang { get; init; }
     public bool Cursor { get; init; }
+    public string? RecordAudio { get; init; }
+    public bool Verbose { get; init; }
     public RenderQuality? Quality { get; init; }
     public bool Unpaced { get; init; }
 
@@ -37,10 +39,23 @@ public sealed record GameOptions
           --lang CODE          the system language as a locale code (en, ja, zh_CN, zh_TW, ...);
                                default: from LC_ALL, LC_MESSAGES or LANG
           --cursor             show the recording cursor (a hand that follows the pointer, a ripple on taps)
+          --record-audio FILE  record everything the game plays into FILE (16-bit stereo WAV), headless or in a window
+          --verbose            echo the log's information lines to the console (warnings and errors always show)
+
           --quality Q          fix the drawing quality for the run: low, medium or high
                                (or figures: scale=0.75,msaa=2,shadow=2048,cascades=1,distance=64);
                                without it the quality follows the measured frame rate
           --unpaced            in a window: draw frames as fast as they go (for measuring)
+        Controls:
+          hold the mouse button      aim the fist at the pointer
+          release it                 punch
+          Esc or P                   pause (Resume, Restart, Sound, Vibration, Quit); losing focus pauses too
+          F11 or Alt+Enter           full screen on / off
+          F12                        screenshot into $XDG_PICTURES_DIR/fistfall (else the data folder)
+          Ctrl+C                     quit as the close button does (progress saved, summary printed)
+          F1                         the debug menu
+          M                          sound off / on (also the SOUND button)
+          - and =                    sound volume down / up
         """;
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a message for the user on bad input.</summary>
@@ -63,6 +78,8 @@ public sealed record GameOptions
                 "--offline" => options with { Offline = true },
                 "--lang" => options with { Lang = Locale(arg, Value(args, ref i)) },
                 "--cursor" => options with { Cursor = true },
+                "--record-audio" => options with { RecordAudio = Value(args, ref i) },
+                "--verbose" => options with { Verbose = true },
                 "--unpaced" => options with { Unpaced = true },
                 "--quality" => options with { Quality = ParseQuality(Value(args, ref i)) },
                 _ => throw new ArgumentException($"unknown option '{arg}' (see --help)"),

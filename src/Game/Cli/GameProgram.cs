@@ -2,6 +2,8 @@ using System.Reflection;
 using Fistfall.Engine;
 using Fistfall.Engine.Core;
 using Fistfall.Engine.Desktop;
+using Fistfall.Engine.Desktop.Window;
+using Fistfall.Engine.Logging;
 using Fistfall.Engine.Platform;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.Storage;
@@ -20,7 +22,7 @@ public static class GameProgram
     public static string Version =>
         typeof(GameProgram).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
-    /// <summary>Runs the game; returns the process exit code (<see cref="ExitCodes"/>).</summary>
+    /// <summary>Runs the game; returns the process exit code (<see cref="ExitCodes"/>; a screenshot that cannot be written is <see cref="ExitCodes.Unexpected"/>).</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
         if (args.Count > 0 && args[0] == EventsCommand.Name) return EventsCommand.Run([.. args.Skip(1)], stdout, stderr);
@@ -44,6 +46,11 @@ public static class GameProgram
             stdout.WriteLine("fistfall " + Version);
             return 0;
         }
+        if (options.Headless && options.Screenshot is not null)
+        {
+            stderr.WriteLine("fistfall: --screenshot needs a window; leave out --headless to take one");
+            return ExitCodes.BadOptionOrFolder;
+        }
 
         var settings = new ApplicationSettings
         {
@@ -51,12 +58,13 @@ public static class GameProgram
             LogFilePath = Path.Combine(DataPaths.StateDir(options.DataDir), "fistfall.log"),
             Version = Version,
             Seed = options.Seed,
+            ConsoleLogLevel = options.Verbose ? LogType.Info : LogType.Warning,
             ForceOffline = options.Offline,
             SystemLanguage = options.Lang is null ? null : SystemLanguages.FromLocale(options.Lang),
         };
         try
         {
-            return Play(options, settings, stdout);
+            return Play(options, settings, stdout, stderr);
         }
         catch (Exception e)
         {
@@ -64,28 +72,28 @@ public static class GameProgram
         }
     }
 
-    private static int Play(GameOptions options, ApplicationSettings settings, TextWriter stdout)
+    private static int Play(GameOptions options, ApplicationSettings settings, TextWriter stdout, TextWriter stderr)
     {
         using var hold = DataFolderLock.Acquire(settings.DataPath);
-        using var world = new World(settings);
+        using var platform = OpenPlatform(options, settings);
+        using var world = new World(settings with { LogHeader = Header(platform, settings.DataPath) });
         hold.Report(world.Log);
+        if (options.RecordAudio is { } recording && !AudioRecording.TryStart(world, recording, stderr)) return ExitCodes.BadOptionOrFolder;
         world.Quality.Fixed = options.Quality;
         try
         {
-            using var platform = CreatePlatform(options);
             Vibrator.Connect(HapticsSdk.Of(world), world.Log);
+            using var signals = new ShutdownSignals(world.Application);
+            if (platform is DesktopPlatform { EdgesReported: false })
+                world.Log.Warning("Input: the window's presses and releases cannot be read one by one; a click shorter than a frame may be missed");
             var main = GameScene.Load(world, LevelLibrary.All);
             if (options.Cursor) new SceneObject(world, "RecordingCursor").AddComponent<Cursor>();
             if (options.Autoplay) world.InputDriver = new AutoplayDriver(main);
-            var frames = world.Run(platform, options.Frames);
+            var (frames, ending, exitCode) = RunFrames(world, platform, options.Frames, stderr);
             stdout.WriteLine($"summary: frames={frames} levelIndex={main.LevelIndex} levelsCompleted={main.LevelsCompleted}");
             if (platform is DesktopPlatform desktop && desktop.RenderStats.Summary() is { } render) stdout.WriteLine(render);
-            return ExitCodes.Success;
-        }
-        catch (DisplayUnavailableException e)
-        {
-            world.Log.Error(e.Message);
-            throw;
+            world.Log.Info($"Run ended: {ending} after {frames} frames (exit code {exitCode})");
+            return exitCode;
         }
         catch (Exception e)
         {
@@ -98,10 +106,62 @@ public static class GameProgram
         }
     }
 
-    private static IPlatform CreatePlatform(GameOptions options)
+    /// <summary>The platform to run on; a display that cannot be had is also written to the log file (the world's log does not exist yet).</summary>
+    private static IPlatform OpenPlatform(GameOptions options, ApplicationSettings settings)
+    {
+        try
+        {
+            return CreatePlatform(options, settings.DataPath);
+        }
+        catch (DisplayUnavailableException e)
+        {
+            using var log = new Log(settings.LogFilePath);
+            log.Info($"Fistfall {Version}: no window, data folder {settings.DataPath}");
+            log.Error(e.Message);
+            log.Info($"Run ended: no display (exit code {ExitCodes.NoDisplay})");
+            throw;
+        }
+    }
+
+    /// <summary>Runs the frame loop, then tells every component the application goes away (the kit saves) and closes the window; returns the frames run, how the run ended and the exit code.</summary>
+    private static (int Frames, string Ending, int ExitCode) RunFrames(World world, IPlatform platform, int? maxFrames, TextWriter stderr)
+    {
+        try
+        {
+            var frames = world.Run(platform, maxFrames);
+            var ending = world.Application.QuitReason ?? (platform.CloseRequested ? "window closed" : "frame limit reached");
+            world.NotifyPause(true);
+            (platform as DesktopPlatform)?.Close(world);
+            return (frames, ending, ExitCodes.Success);
+        }
+        catch (ScreenshotException e)
+        {
+            world.NotifyPause(true);
+            world.Log.Error(e.Message);
+            stderr.WriteLine($"fistfall: {e.Message} (choose a folder you can write to)");
+            return (world.Time.FrameCount, "screenshot failed", ExitCodes.Unexpected);
+        }
+    }
+
+    private static IPlatform CreatePlatform(GameOptions options, string dataPath)
     {
         if (options.Headless) return new HeadlessPlatform();
         MallocTuning.Apply();
-        return new DesktopPlatform(new DesktopSettings { ScreenshotPath = options.Screenshot, Unpaced = options.Unpaced });
+        return new DesktopPlatform(new DesktopSettings
+        {
+            ScreenshotPath = options.Screenshot,
+            Unpaced = options.Unpaced,
+            PlacementPath = Path.Combine(dataPath, "window.json"),
+            ScreenshotFolder = ScreenshotFolder.Resolve(dataPath, Environment.GetEnvironmentVariable),
+        });
+    }
+
+    /// <summary>The log's first line: version, renderer, window size and data folder.</summary>
+    private static string Header(IPlatform platform, string dataPath)
+    {
+        var (renderer, window) = platform is DesktopPlatform desktop
+            ? (desktop.RendererName, $"{desktop.WindowSize.Width}x{desktop.WindowSize.Height}")
+            : ("none (headless)", "none");
+        return $"Fistfall {Version}: renderer {renderer}, window {window}, data folder {dataPath}";
     }
 }

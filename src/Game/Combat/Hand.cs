@@ -3,6 +3,7 @@ using System.Numerics;
 using Fistfall.Engine.Physics;
 using Fistfall.Engine.Routines;
 using Fistfall.Engine.Scene;
+using Fistfall.Game.Audio;
 using Fistfall.Game.Feel;
 using Zelvik.HyperCasual;
 
@@ -40,6 +41,7 @@ public sealed class Hand : Component
 
         var other = collision.Rigidbody?.SceneObject ?? collision.SceneObject;
         var enemy = other.GetComponent<Enemy>();
+        GameSounds.Play(this, enemy is null ? GameSounds.Punch : GameSounds.KillPunch);
         if (enemy is null)
         {
             Feel()?.Bump(point);

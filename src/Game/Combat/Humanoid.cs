@@ -2,6 +2,7 @@ using System.Numerics;
 using Fistfall.Engine.Physics;
 using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Scene;
+using Fistfall.Game.Audio;
 using Fistfall.Game.Feel;
 
 namespace Fistfall.Game.Combat;
@@ -73,8 +74,10 @@ internal sealed class Humanoid
     private void BuildParts()
     {
         var pelvis = AddPart("Pelvis", null, new Vector3(0, 0.93f, 0), PrimitiveMesh.Box, new Vector3(0.34f, 0.2f, 0.22f), 10);
+        ImpactSound.Add(pelvis.Body.SceneObject, GameSounds.BodyThump);
 
         var chest = AddPart("Chest", pelvis, new Vector3(0, 1.25f, 0), PrimitiveMesh.Box, new Vector3(0.42f, 0.44f, 0.26f), 14);
+        ImpactSound.Add(chest.Body.SceneObject, GameSounds.BodyThump);
         Socket(pelvis, chest, new Vector3(0, Waist, 0), Vector3.UnitY, coneDegrees: 25, twistDegrees: 20);
         Sway(chest, pelvis, new Vector3(0, Waist, 0), Vector3.UnitX, degrees: -2.5f, phase: 0);
 

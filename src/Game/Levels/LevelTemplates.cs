@@ -1,4 +1,5 @@
 using Fistfall.Engine.Scene;
+using Fistfall.Game.Audio;
 using Fistfall.Game.Combat;
 
 namespace Fistfall.Game.Levels;
@@ -18,7 +19,7 @@ public static class LevelTemplates
         var space = root.Transform;
         Shapes.Box(space, "Ground", Stage.Ground, Palette.Ground);
         foreach (var block in plan.Obstacles) Shapes.Box(space, "Obstacle", block, Palette.Obstacle);
-        foreach (var block in plan.Crates) Shapes.Box(space, "Crate", block, Palette.Crate, CrateMass);
+        foreach (var block in plan.Crates) ImpactSound.Add(Shapes.Box(space, "Crate", block, Palette.Crate, CrateMass), GameSounds.CrateKnock);
         level.player = FistBuilder.Build(space);
         var enemies = new SceneObject(root.World, "Enemies", space).Transform;
         foreach (var spot in plan.Enemies) EnemyBuilder.Build(enemies, spot.Feet, spot.Yaw, spot.Scale);

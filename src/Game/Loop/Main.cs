@@ -1,6 +1,7 @@
 using System.Collections;
 using Fistfall.Engine.Routines;
 using Fistfall.Engine.Scene;
+using Fistfall.Game.Audio;
 using Zelvik;
 using Zelvik.HyperCasual;
 
@@ -62,12 +63,14 @@ public sealed class Main : Component
     {
         mainUi!.LevelComplete.Hide();
         LoadLevel();
+        GetComponent<GameMusic>()?.OnLevelStart();
         systemService!.OnLevelStart(sendEvent: true);
         yield return level!.CoLevel();
 
         if (level.Completed)
         {
             mainUi.LevelComplete.Show();
+            GameSounds.Play(this, GameSounds.LevelClear, -3, delay: 0.3f);
             yield return BannerWait;
             if (levelIndex < maxLevelIndex) levelIndex++;
             LevelsCompleted++;

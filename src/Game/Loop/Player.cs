@@ -2,6 +2,7 @@ using System.Numerics;
 using Fistfall.Engine.Physics;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.Tweens;
+using Fistfall.Game.Audio;
 using Zelvik;
 using Zelvik.HyperCasual;
 
@@ -11,7 +12,8 @@ using Zelvik.HyperCasual;
 /// point (<see cref="handPos"/>) facing the marker; on release the fist flies to the marker in 0.25 s with its
 /// punch collider on, then back in 0.2 s, and aims again at once if the pointer is held by then. Presses and
 /// releases during a punch or its return are ignored. Objects on <see cref="AimBlockingLayer"/> stop the aim:
-/// while the ray meets one, the marker stays and the fist does not turn. Main thread only.
+/// while the ray meets one, the marker stays and the fist does not turn. While the world is paused (the pause
+/// panel), the pointer is not read. Main thread only.
 /// </summary>
 public sealed class Player : Component
 {
@@ -79,6 +81,7 @@ public sealed class Player : Component
 
     protected override void OnUpdate()
     {
+        if (World.Time.Paused) return;
         var input = World.Input;
         if (input.PrimaryDown) Grap();
         if (input.PrimaryHeld && !Aim(input.PointerPosition)) return;
@@ -105,6 +108,7 @@ public sealed class Player : Component
         punchCollider!.Enabled = true;
         tween = hand.MoveTo(target.Position, punchSeconds, Ease.OutCubic).OnComplete(returnStep);
         World.FindActive<SystemService>()?.VibrateWeak();
+        GameSounds.Play(this, GameSounds.Whoosh, -3);
     }
 
     private void Return() => tween = hand!.MoveTo(handPos!.Position, returnSeconds, Ease.InCubic).OnComplete(rearmStep);

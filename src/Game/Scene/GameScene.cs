@@ -4,8 +4,10 @@ using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Resources;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.UI;
+using Fistfall.Game.Audio;
 using Fistfall.Game.Feel;
 using Fistfall.Game.Levels;
+using Fistfall.Game.Pause;
 using Zelvik;
 using Zelvik.HyperCasual;
 
@@ -14,7 +16,7 @@ namespace Fistfall.Game.Scene;
 /// <summary>
 /// The one game scene, built in code: the test kit (kept across scenes) and its launcher, the camera, the
 /// game's root <see cref="Main"/> with the level list, the game's UI with the level-complete banner, the
-/// input handler, and the kit's service with its overlay canvas and debug buttons.
+/// input handler, the kit's service with its overlay canvas and debug buttons, and the pause panel.
 /// </summary>
 public static class GameScene
 {
@@ -54,11 +56,15 @@ public static class GameScene
         main.orvanta = orvanta;
         main.systemService = service;
         main.levelList.AddRange(levels);
+        mainObject.AddComponent<GameMusic>().systemService = service;
+        SoundControls.Build(ui.SceneObject, service);
+        GameSounds.ClickOn(ui.restartButton!);
         ui.restartButton!.Clicked += () =>
         {
             if (main.CurrentLevel is not null) main.LevelReset();
         };
         FeelBuilder.Build(ui, main, camera);
+        PausePanel.Build(root, main, service);
         return main;
     }
 
@@ -126,6 +132,7 @@ public static class GameScene
         service.resolutionSettings.urpAssets = [new RenderPipelineAsset(1024), new RenderPipelineAsset(2048), new RenderPipelineAsset(4096)];
         service.adService = new SceneObject(world, "AdService", kitObject.Transform).AddComponent<AdService>();
         service.soundManager = new SceneObject(world, "SoundManager", kitObject.Transform).AddComponent<SoundManager>();
+        (service.soundManager.assetRootPath, service.soundManager.seChannelCount, service.soundManager.seVolume) = (GameSounds.Folder, 8, -6);
 
         var canvasObject = new SceneObject(world, "ZelvikCanvas", kitObject.Transform);
         service.canvas = canvasObject.AddComponent<Canvas>();
@@ -150,7 +157,7 @@ public static class GameScene
         LabelledButton(parent, name, label, 48, anchor, new Vector2(90, 90), offset);
 
     /// <summary>A dark button with a centred white label, anchored at a point of its parent.</summary>
-    private static Button LabelledButton(SceneObject parent, string name, string label, int fontSize, Vector2 anchor, Vector2 size, Vector2 offset)
+    internal static Button LabelledButton(SceneObject parent, string name, string label, int fontSize, Vector2 anchor, Vector2 size, Vector2 offset)
     {
         var obj = new SceneObject(parent.World, name, parent.Transform);
         var rect = obj.AddComponent<RectTransform>();

@@ -129,6 +129,7 @@ public sealed partial class SystemService : Component, IVibrator
 
         // 11, 12.
         soundManager?.ManualStart();
+        ApplySoundSwitch();
         _started = true;
         StartRoutine(CoStart());
     }

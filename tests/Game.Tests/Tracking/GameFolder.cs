@@ -92,7 +92,7 @@ public sealed class GameFolder : IDisposable
         if (_ownsDataDir) Directory.Delete(DataDir, recursive: true);
     }
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host)) return host;
