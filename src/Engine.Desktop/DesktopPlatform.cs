@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Fistfall.Engine.Core;
 using Fistfall.Engine.Desktop.Input;
@@ -35,6 +36,10 @@ public sealed class DesktopPlatform : IPlatform
     private bool _captureRequested;
     private bool _disposed;
     private int _appliedFrameRate = int.MinValue;
+    private long _lastPresent;
+    private double _lastCpu;
+    private double _renderMs;
+    private double _sceneMs;
 
     /// <exception cref="DisplayUnavailableException">there is no display to open the window on.</exception>
     public DesktopPlatform(DesktopSettings settings)
@@ -71,15 +76,12 @@ public sealed class DesktopPlatform : IPlatform
         if (!_audioOpened) world.Audio.Output = RaylibAudioOutput.Open(world.Log, world.Audio.Configuration);
         _audioOpened = true;
         var screen = world.Screen;
-        if (screen.RequestedResolution is { } size)
-        {
-            Raylib.SetWindowSize(size.Width, size.Height);
-            screen.ClearResolutionRequest();
-        }
+        // Screen.SetResolution sets only the scene's render size here (SceneRenderer reads it); its full-screen
+        // flag does not switch the window to full screen, which is the player's to do (F11).
         if (screen.TargetFrameRate != _appliedFrameRate)
         {
             _appliedFrameRate = screen.TargetFrameRate;
-            Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
+            Raylib.SetTargetFPS(_settings.Unpaced ? 0 : Math.Max(0, _appliedFrameRate));
         }
         var monitor = Raylib.GetCurrentMonitor();
         screen.ReportSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), MonitorDpi(monitor), RefreshRate.FromHertz(Raylib.GetMonitorRefreshRate(monitor)));
@@ -101,10 +103,12 @@ public sealed class DesktopPlatform : IPlatform
     public void Render(World world)
     {
         var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var started = ThreadClock.Milliseconds();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(world.MainCamera is { } camera ? RaylibColor.From(camera.Background) : NoCamera);
-        _scene.Draw(world, width, height);
+        if (!_scene.Draw(world, width, height)) Raylib.ClearBackground(NoCamera);
+        _sceneMs = ThreadClock.Milliseconds() - started;
         _ui.Draw(world, height);
+        _renderMs = ThreadClock.Milliseconds() - started;
     }
 
     /// <exception cref="ScreenshotException">the screenshot of the final frame could not be written.</exception>
@@ -117,7 +121,13 @@ public sealed class DesktopPlatform : IPlatform
             Screenshot.Save(path);
         }
         Raylib.EndDrawing();
+        var (now, cpu) = (Stopwatch.GetTimestamp(), ThreadClock.Milliseconds());
+        if (_lastPresent != 0) RenderStats.EndFrame(Stopwatch.GetElapsedTime(_lastPresent, now).TotalMilliseconds, cpu - _lastCpu, _renderMs, _sceneMs);
+        (_lastPresent, _lastCpu) = (now, cpu);
     }
+
+    /// <summary>What drawing cost so far (draws, triangles, frame and drawing times).</summary>
+    public RenderStats RenderStats => _scene.Stats;
 
     /// <summary>Closes the window (saving the last picture when a screenshot was asked for and not yet saved); <paramref name="world"/>'s log hears of problems. Only the first call does anything.</summary>
     /// <exception cref="ScreenshotException">the screenshot could not be written (the window is closed all the same).</exception>

@@ -17,4 +17,7 @@ public sealed record DesktopSettings
 
     /// <summary>The folder where F12 saves screenshots; null: F12 saves nothing.</summary>
     public string? ScreenshotFolder { get; init; }
+
+    /// <summary>Draw frames as fast as they go, whatever the target frame rate (for measuring).</summary>
+    public bool Unpaced { get; init; }
 }

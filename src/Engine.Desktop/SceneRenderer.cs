@@ -7,23 +7,34 @@ using Material = Raylib_cs.Material;
 namespace Fistfall.Engine.Desktop;
 
 /// <summary>
-/// Draws the 3D scene through the main camera: every enabled mesh renderer with the lighting shader, then the
-/// particles. Engine matrices are row-vector (v × M); raylib's take column vectors, so model matrices go over
-/// transposed, while rlgl's float arrays read the engine's layout as it is. Needs an open window; dispose
-/// before closing it. Allocates nothing per frame.
+/// Draws the 3D scene through the main camera into the off-screen <see cref="SceneTarget"/> at the screen's render
+/// size times the quality's render scale, with its anti-aliasing samples, then scales it onto the window. First the
+/// main light's shadow map: every opaque mesh renderer that can reach a cascade casts, at its coarsest level of
+/// detail. Then a sky gradient, the mesh renderers the camera can see, each at the level of detail its size on
+/// screen needs, and the particles. Engine matrices are row-vector (v × M); raylib's take column vectors, so model
+/// matrices go over transposed, while rlgl's float arrays read the engine's layout as it is. Needs an open window;
+/// dispose before closing it. Allocates nothing per frame once its arrays have grown to the scene.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
+    private const int ShadowSlot = (int)MaterialMapIndex.Occlusion;
 
-    /// <summary>Turns the engine's clip depth (0 to 1) into OpenGL's (−1 to 1).</summary>
-    private static readonly Matrix4x4 DepthToGl = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
+    /// <summary>The largest side of the scene's picture, in pixels.</summary>
+    private const int MaxSide = 8192;
 
     private readonly LitShader _shader = new();
+    private readonly DepthShader _depthShader = new();
     private readonly PrimitiveMeshSet _meshes = new();
+    private readonly SceneTarget _target = new();
+    private readonly ShadowMap _shadowMap = new();
+    private readonly ShadowMap _noShadow = ShadowMap.Blank();
     private readonly TextureCache _textures;
+    private readonly ShadowCascade[] _cascades = new ShadowCascade[2];
     private Material _material;
+    private Material _depthMaterial;
+    private Vector4[] _spheres = new Vector4[256];
     private int _cullFace = CullBack;
 
     public SceneRenderer(TextureCache textures)
@@ -31,60 +42,186 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures = textures;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depthShader.Shader;
     }
 
-    /// <summary>Draws <paramref name="world"/>'s scene on a picture of the given size; nothing without a main camera.</summary>
-    public void Draw(World world, int width, int height)
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>Draws <paramref name="world"/>'s scene over the whole window; false without a main camera (nothing drawn).</summary>
+    public bool Draw(World world, int windowWidth, int windowHeight)
     {
+        Stats.BeginFrame();
         var camera = world.MainCamera;
-        if (camera is null || width <= 0 || height <= 0) return;
-        BeginCamera(camera.ViewMatrix, camera.ProjectionMatrix((float)width / height) * DepthToGl);
-        _shader.SetLight(world.MainLight);
+        if (camera is null || windowWidth <= 0 || windowHeight <= 0) return false;
+
+        var quality = world.Quality.Current;
+        var (sceneWidth, sceneHeight) = world.Screen.SceneSize;
+        var width = Math.Clamp((int)MathF.Ceiling(sceneWidth * quality.RenderScale), 1, MaxSide);
+        var height = Math.Clamp((int)MathF.Ceiling(sceneHeight * quality.RenderScale), 1, MaxSide);
+        _target.Ensure(width, height, quality.MsaaSampleCount);
 
         var renderers = world.MeshRenderers;
+        MeasureSpheres(renderers);
+        var light = world.MainLight;
+        var cascades = light is null ? 0 : DrawShadows(camera, light, quality, renderers, (float)width / height);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_target.Framebuffer);
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.ClearScreenBuffers();
+        DrawSky(camera.Background);
+
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix((float)width / height);
+        BeginCamera(view, projection * ShadowCascade.DepthToGl);
+        var cameraTransform = camera.Transform;
+        _shader.SetScene(light, camera.Background, cameraTransform.Position, cameraTransform.Forward);
+        var map = cascades > 0 ? _shadowMap : _noShadow;
+        _shader.SetShadows(_cascades.AsSpan(0, cascades), quality.ShadowDistance, map.Width, map.Height, map.TileSize);
+        _material.Maps[ShadowSlot].Texture = new Texture2D { Id = map.Texture, Width = map.Width, Height = map.Height, Mipmaps = 1 };
+
+        var frustum = new Frustum(view * projection);
+        var pixelsPerUnit = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var grain = -1f;
         for (var i = 0; i < renderers.Count; i++)
         {
+            var sphere = _spheres[i];
+            var center = new Vector3(sphere.X, sphere.Y, sphere.Z);
+            if (!frustum.Intersects(center, sphere.W)) continue;
             var renderer = renderers[i];
             var material = renderer.Material;
+            if (material.Grain != grain) _shader.SetGrain(grain = material.Grain);
+            var depth = MathF.Max(Vector3.Dot(center - cameraTransform.Position, cameraTransform.Forward), camera.NearClip);
+            var level = PrimitiveMeshSet.LevelFor(sphere.W / depth * pixelsPerUnit);
             var model = _meshes.Placement(renderer.Mesh) * renderer.Transform.LocalToWorld;
-            DrawMesh(renderer.Mesh, model, material.Color, _textures.Get(material.Texture, world.Log));
+            DrawMesh(_material, renderer.Mesh, level, model, material.Color, _textures.Get(material.Texture, world.Log), shadowPass: false);
         }
+        if (grain != 0) _shader.SetGrain(0);
 
         var systems = world.ParticleSystems;
         for (var i = 0; i < systems.Count; i++)
         {
             var system = systems[i];
             if (system.Shape == ParticleShape.Sphere) DrawSpheres(system.Particles);
-            else DrawQuads(system.Particles, camera.Transform.Right, camera.Transform.Up);
+            else DrawQuads(system.Particles, cameraTransform.Right, cameraTransform.Up);
         }
         EndCamera();
+        _material.Maps[ShadowSlot].Texture = default;
+
+        Rlgl.DisableFramebuffer();
+        _target.PresentTo(windowWidth, windowHeight);
+        Rlgl.Viewport(0, 0, windowWidth, windowHeight);
+        return true;
     }
 
     public void Dispose()
     {
-        // The material does not own the shader or the meshes: unload it with raylib's defaults in place.
-        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.White;
-        Raylib.UnloadMaterial(_material);
+        // The materials own neither the shaders nor the meshes: unload them with raylib's defaults in place.
+        foreach (var material in (ReadOnlySpan<Material>)[_material, _depthMaterial])
+        {
+            var unloaded = material;
+            unloaded.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+            unloaded.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+            unloaded.Maps[ShadowSlot].Texture = default;
+            Raylib.UnloadMaterial(unloaded);
+        }
         _meshes.Dispose();
+        _target.Dispose();
+        _shadowMap.Dispose();
+        _noShadow.Dispose();
+        _depthShader.Dispose();
         _shader.Dispose();
     }
 
-    private void DrawMesh(PrimitiveMesh mesh, Matrix4x4 model, Color color, Texture2D texture)
+    /// <summary>The world bounding sphere of every renderer (centre, radius), in the renderers' order.</summary>
+    private void MeasureSpheres(List<MeshRenderer> renderers)
     {
-        // The view mirrors Z, so faces that wind counter-clockwise outside show clockwise: cull the other side,
-        // unless the model mirrors too.
+        if (_spheres.Length < renderers.Count) _spheres = new Vector4[Math.Max(renderers.Count, _spheres.Length * 2)];
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var m = renderer.Transform.LocalToWorld;
+            var stretch = MathF.Sqrt(MathF.Max(MathF.Max(
+                m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+                m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+                m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+            _spheres[i] = new Vector4(m.Translation, PrimitiveMeshSet.BoundingRadius(renderer.Mesh) * stretch);
+        }
+    }
+
+    /// <summary>Fits the cascades and draws the casters into the shadow map; returns how many cascades hold shadows (0: none).</summary>
+    private int DrawShadows(Camera camera, DirectionalLight light, RenderQuality quality, List<MeshRenderer> renderers, float aspect)
+    {
+        if (renderers.Count == 0) return 0;
+        var lightView = ShadowCascade.LightView(light.Direction);
+        var sceneMin = new Vector3(float.MaxValue);
+        var sceneMax = new Vector3(float.MinValue);
+        var transform = camera.Transform;
+        var (position, forward) = (transform.Position, transform.Forward);
+        var farthest = camera.NearClip;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var sphere = _spheres[i];
+            var center = new Vector3(sphere.X, sphere.Y, sphere.Z);
+            var inLight = Vector3.Transform(center, lightView);
+            sceneMin = Vector3.Min(sceneMin, inLight - new Vector3(sphere.W));
+            sceneMax = Vector3.Max(sceneMax, inLight + new Vector3(sphere.W));
+            farthest = MathF.Max(farthest, Vector3.Dot(center - position, forward) + sphere.W);
+        }
+
+        var cascades = quality.ShadowCascadeCount;
+        _shadowMap.Ensure(quality.ShadowmapResolution, cascades);
+        var near = camera.NearClip;
+        var far = MathF.Min(MathF.Min(quality.ShadowDistance, camera.FarClip), farthest);
+        if (far <= near) return 0;
+        var split = ShadowCascade.SplitDepth(near, far, cascades);
+        var tanHalfFov = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var placement = (position, forward, transform.Up, transform.Right);
+        _cascades[0] = ShadowCascade.Fit(lightView, placement, tanHalfFov, aspect, near, split, sceneMin, sceneMax, _shadowMap.TileSize);
+        if (cascades > 1) _cascades[1] = ShadowCascade.Fit(lightView, placement, tanHalfFov, aspect, split, far, sceneMin, sceneMax, _shadowMap.TileSize);
+
+        Rlgl.DrawRenderBatchActive();
+        _shadowMap.ClearDepth();
+        Rlgl.EnableFramebuffer(_shadowMap.Framebuffer);
+        for (var c = 0; c < cascades; c++)
+        {
+            var cascade = _cascades[c];
+            Rlgl.Viewport(c * _shadowMap.TileSize, 0, _shadowMap.TileSize, _shadowMap.TileSize);
+            BeginCamera(Matrix4x4.Identity, cascade.ViewProjection);
+            for (var i = 0; i < renderers.Count; i++)
+            {
+                var renderer = renderers[i];
+                if (renderer.Material.Color.A < 1) continue;
+                var sphere = _spheres[i];
+                if (!cascade.Reaches(Vector3.Transform(new Vector3(sphere.X, sphere.Y, sphere.Z), lightView), sphere.W)) continue;
+                var model = _meshes.Placement(renderer.Mesh) * renderer.Transform.LocalToWorld;
+                DrawMesh(_depthMaterial, renderer.Mesh, 0, model, Color.White, _textures.White, shadowPass: true);
+            }
+            EndCamera();
+        }
+        Rlgl.DisableFramebuffer();
+        return cascades;
+    }
+
+    private void DrawMesh(Material material, PrimitiveMesh shape, int level, Matrix4x4 model, Color color, Texture2D texture, bool shadowPass)
+    {
+        // The camera's view mirrors Z, so faces that wind counter-clockwise outside show clockwise: cull the other side,
+        // unless the model mirrors too. The light's view does not mirror, so the same choice draws the casters' back
+        // faces into the shadow map, which keeps lit surfaces from shadowing themselves.
         SetCullFace(model.GetDeterminant() < 0 ? CullBack : CullFront);
-        ref var albedo = ref _material.Maps[(int)MaterialMapIndex.Albedo];
+        ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
         albedo.Color = RaylibColor.From(color);
         albedo.Texture = texture;
-        Raylib.DrawMesh(_meshes[mesh], _material, Matrix4x4.Transpose(model));
+        var mesh = _meshes.Get(shape, level);
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(model));
+        Stats.CountDraw(mesh.TriangleCount, shadowPass);
     }
 
     private void DrawSpheres(ReadOnlySpan<Particle> particles)
     {
         foreach (ref readonly var p in particles)
-            DrawMesh(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position), p.Color, _textures.White);
+            DrawMesh(_material, PrimitiveMesh.Sphere, 0, Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position), p.Color, _textures.White, shadowPass: false);
     }
 
     /// <summary>Unlit squares facing the camera, batched into one draw.</summary>
@@ -110,6 +247,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>The background: the camera's colour at the horizon (bottom of the picture) deepening toward the zenith.</summary>
+    private static void DrawSky(Color background)
+    {
+        var horizon = Color32.FromColor(new Color(background.R + (1 - background.R) * 0.3f, background.G + (1 - background.G) * 0.3f, background.B + (1 - background.B) * 0.3f));
+        var zenith = Color32.FromColor(new Color(background.R * 0.62f, background.G * 0.74f, MathF.Min(1, background.B * 0.95f + 0.04f)));
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(horizon.R, horizon.G, horizon.B, 255);
+        Rlgl.Vertex2f(-1, -1);
+        Rlgl.Vertex2f(1, -1);
+        Rlgl.Color4ub(zenith.R, zenith.G, zenith.B, 255);
+        Rlgl.Vertex2f(1, 1);
+        Rlgl.Vertex2f(-1, 1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
     private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 
     private static void BeginCamera(Matrix4x4 view, Matrix4x4 projection)
@@ -119,6 +285,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(&projection.M11);
+        // Not pushed: rlgl sends a pushed model-view to its transform matrix, which raylib folds into matModel.
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(&view.M11);

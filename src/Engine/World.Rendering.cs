@@ -25,6 +25,9 @@ public sealed partial class World
     /// <summary>The first enabled directional light, the one the scene is lit by; null: unlit.</summary>
     public DirectionalLight? MainLight => Lights.Count > 0 ? Lights[0] : null;
 
+    /// <summary>The drawing quality: the active render pipeline asset and an optional fixed quality.</summary>
+    public QualitySettings Quality { get; } = new();
+
     /// <summary>Enabled particle systems, in the order they were enabled.</summary>
     public List<ParticleSystem> ParticleSystems { get; } = [];
 

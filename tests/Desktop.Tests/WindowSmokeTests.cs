@@ -8,6 +8,7 @@ using Fistfall.Engine.UI;
 using Xunit.Abstractions;
 using Color = Fistfall.Engine.Rendering.Color;
 using Image = Fistfall.Engine.UI.Image;
+using static Fistfall.Desktop.Tests.SceneParts;
 
 namespace Fistfall.Desktop.Tests;
 
@@ -100,16 +101,5 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         (titleRect.SizeDelta, titleRect.AnchoredPosition) = (new Vector2(500, 60), new Vector2(0, 20));
         var text = title.AddComponent<Text>();
         (text.Value, text.FontSize) = ("FISTFALL", 50);
-    }
-
-    private static SceneObject Shape(World world, PrimitiveMesh mesh, Vector3 position, Vector3 scale, Color color)
-    {
-        var obj = new SceneObject(world, mesh.ToString());
-        obj.Transform.Position = position;
-        obj.Transform.LocalScale = scale;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material.Color = color;
-        return obj;
     }
 }

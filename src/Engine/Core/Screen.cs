@@ -2,8 +2,7 @@ namespace Fistfall.Engine.Core;
 
 /// <summary>
 /// The screen as the game sees it. The platform writes the size, density and refresh rate each frame;
-/// the game writes the target frame rate and may ask for another resolution, which the platform applies
-/// at the start of the next frame.
+/// the game writes the target frame rate and the size the 3D scene is rendered at.
 /// </summary>
 public sealed class Screen
 {
@@ -22,15 +21,41 @@ public sealed class Screen
     /// <summary>Frames per second the platform aims for; -1 means the platform's default. Default -1.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
-    /// <summary>The resolution last asked for with <see cref="SetResolution"/>, until the platform applies it.</summary>
-    public (int Width, int Height)? RequestedResolution { get; internal set; }
+    /// <summary>The size the 3D scene is rendered at, as last set with <see cref="SetResolution"/>; null: the screen's own size.</summary>
+    public (int Width, int Height)? RenderSize { get; private set; }
 
-    /// <summary>Asks for a drawing surface of the given size in pixels (applied at the start of the next frame).</summary>
-    public void SetResolution(int width, int height)
+    /// <summary>The full-screen flag of the last <see cref="SetResolution"/> call (a platform may leave full screen to the player).</summary>
+    public bool FullScreenRequested { get; private set; }
+
+    private (int Width, int Height) _sizeWhenSet;
+
+    /// <summary>
+    /// Sets the size in pixels that the 3D scene is rendered at; the platform scales that picture to the screen, while UI
+    /// stays at the screen's own resolution. Applies from the next frame drawn.
+    /// </summary>
+    public void SetResolution(int width, int height, bool fullScreen)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"resolution {width}x{height} must be positive");
-        RequestedResolution = (width, height);
+        RenderSize = (width, height);
+        FullScreenRequested = fullScreen;
+        _sizeWhenSet = (Width, Height);
     }
+
+    /// <summary>
+    /// The size to render the scene at on the current screen: the set render size, or, after the screen changed size
+    /// since it was set, the same share of the new screen; the screen's size when none was set. At least 1 × 1.
+    /// </summary>
+    public (int Width, int Height) SceneSize
+    {
+        get
+        {
+            if (RenderSize is not { } size) return (Math.Max(1, Width), Math.Max(1, Height));
+            if (_sizeWhenSet == (Width, Height) || _sizeWhenSet.Width <= 0 || _sizeWhenSet.Height <= 0) return size;
+            return (Share(size.Width, _sizeWhenSet.Width, Width), Share(size.Height, _sizeWhenSet.Height, Height));
+        }
+    }
+
+    private static int Share(int part, int whole, int now) => Math.Max(1, (int)Math.Round((double)part * now / whole));
 
     /// <summary>Called by a platform: the surface now has this size; clears a request it satisfied.</summary>
     public void ReportSize(int width, int height, float dpi, RefreshRate refreshRate)
@@ -40,7 +65,4 @@ public sealed class Screen
         Dpi = dpi;
         RefreshRate = refreshRate.Value > 0 ? refreshRate : RefreshRate.Fallback;
     }
-
-    /// <summary>Called by a platform after it applied <see cref="RequestedResolution"/>.</summary>
-    public void ClearResolutionRequest() => RequestedResolution = null;
 }

@@ -29,16 +29,18 @@ public sealed class HeadlessPlatform : IPlatform
 
     public double RealTime { get; private set; }
 
+    /// <summary>Gives the screen another size from the next frame on (tests of other screen shapes).</summary>
+    public void Resize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"size {width}x{height} must be positive");
+        (Width, Height) = (width, height);
+    }
+
     public bool CloseRequested { get; set; }
 
     public void BeginFrame(World world)
     {
         RealTime += Step;
-        if (world.Screen.RequestedResolution is { } size)
-        {
-            (Width, Height) = size;
-            world.Screen.ClearResolutionRequest();
-        }
         world.Screen.ReportSize(Width, Height, Dpi, RefreshRate);
     }
 

@@ -13,4 +13,15 @@ public sealed class Material
 
     /// <summary>A picture multiplied with <see cref="Color"/>, over the mesh's texture coordinates; null: the colour alone.</summary>
     public Texture? Texture { get; set; }
+
+    /// <summary>
+    /// How strongly an upward-facing surface shows a soft tone variation laid over the world's ground plane (patches,
+    /// a fine mottle, faint tile seams), so that a wide flat floor reads as a surface: 0 (plain, the default) to 1.
+    /// </summary>
+    public float Grain
+    {
+        get => _grain;
+        set => _grain = value is >= 0 and <= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "grain runs from 0 to 1");
+    }
+    private float _grain;
 }

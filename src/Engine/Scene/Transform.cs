@@ -14,6 +14,7 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _rotation = Quaternion.Identity;
     private bool _dirty = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
@@ -54,12 +55,7 @@ public sealed class Transform
     {
         get
         {
-            if (_dirty)
-            {
-                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-                _localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
-                _dirty = false;
-            }
+            if (_dirty) UpdateWorldPlacement();
             return _localToWorld;
         }
     }
@@ -71,10 +67,14 @@ public sealed class Transform
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
-    /// <summary>World rotation.</summary>
+    /// <summary>World rotation, cached with the world matrix.</summary>
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (_dirty) UpdateWorldPlacement();
+            return _rotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -151,6 +151,15 @@ public sealed class Transform
         }
         MarkDirty();
         SceneObject.RefreshActivity();
+    }
+
+    /// <summary>Recomputes the cached world matrix and rotation from the local placement and the parent's.</summary>
+    private void UpdateWorldPlacement()
+    {
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (Parent is null) (_localToWorld, _rotation) = (local, _localRotation);
+        else (_localToWorld, _rotation) = (local * Parent.LocalToWorld, Quaternion.Normalize(Parent.Rotation * _localRotation));
+        _dirty = false;
     }
 
     private static float Divide(float a, float b) => b == 0 ? a : a / b;

@@ -1,3 +1,5 @@
+using Fistfall.Engine.Rendering;
+
 namespace Fistfall.Game.Cli;
 
 /// <summary>The game's command line, parsed.</summary>
@@ -17,6 +19,8 @@ public sealed record GameOptions
     public bool Cursor { get; init; }
     public string? RecordAudio { get; init; }
     public bool Verbose { get; init; }
+    public RenderQuality? Quality { get; init; }
+    public bool Unpaced { get; init; }
 
     public const string Usage = """
         Usage: fistfall [options]
@@ -41,6 +45,10 @@ public sealed record GameOptions
           --record-audio FILE  record everything the game plays into FILE (16-bit stereo WAV), headless or in a window
           --verbose            echo the log's information lines to the console (warnings and errors always show)
 
+          --quality Q          fix the drawing quality for the run: low, medium or high
+                               (or figures: scale=0.75,msaa=2,shadow=2048,cascades=1,distance=64);
+                               without it the quality follows the measured frame rate
+          --unpaced            in a window: draw frames as fast as they go (for measuring)
         Controls:
           hold the mouse button      aim the fist at the pointer
           release it                 punch
@@ -76,6 +84,8 @@ public sealed record GameOptions
                 "--cursor" => options with { Cursor = true },
                 "--record-audio" => options with { RecordAudio = Value(args, ref i) },
                 "--verbose" => options with { Verbose = true },
+                "--unpaced" => options with { Unpaced = true },
+                "--quality" => options with { Quality = ParseQuality(Value(args, ref i)) },
                 _ => throw new ArgumentException($"unknown option '{arg}' (see --help)"),
             };
         }
@@ -103,6 +113,17 @@ public sealed record GameOptions
         Fistfall.Engine.Core.SystemLanguages.IsLocaleName(text)
             ? text
             : throw new ArgumentException($"option '{option}' takes a locale code such as en, ja, zh_CN or zh_TW, not '{text}'");
+    private static RenderQuality ParseQuality(string text)
+    {
+        try
+        {
+            return RenderQuality.Parse(text);
+        }
+        catch (FormatException e)
+        {
+            throw new ArgumentException("option '--quality': " + e.Message);
+        }
+    }
 
     internal static int PositiveInt(string option, string text) =>
         Int(option, text) is var value and > 0 ? value : throw new ArgumentException($"option '{option}' takes a number above 0, not '{text}'");

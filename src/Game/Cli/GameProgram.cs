@@ -81,6 +81,7 @@ public static class GameProgram
         hold.Report(world.Log);
         AdvertSetup.Apply(world, options);
         if (options.RecordAudio is { } recording && !AudioRecording.TryStart(world, recording, stderr)) return ExitCodes.BadOptionOrFolder;
+        world.Quality.Fixed = options.Quality;
         try
         {
             Vibrator.Connect(HapticsSdk.Of(world), world.Log);
@@ -92,6 +93,7 @@ public static class GameProgram
             if (options.Autoplay) world.InputDriver = new AutoplayDriver(main);
             var (frames, ending, exitCode) = RunFrames(world, platform, options.Frames, stderr);
             stdout.WriteLine($"summary: frames={frames} levelIndex={main.LevelIndex} levelsCompleted={main.LevelsCompleted}");
+            if (platform is DesktopPlatform desktop && desktop.RenderStats.Summary() is { } render) stdout.WriteLine(render);
             world.Log.Info($"Run ended: {ending} after {frames} frames (exit code {exitCode})");
             return exitCode;
         }
@@ -150,6 +152,7 @@ public static class GameProgram
         return new DesktopPlatform(new DesktopSettings
         {
             ScreenshotPath = options.Screenshot,
+            Unpaced = options.Unpaced,
             PlacementPath = Path.Combine(dataPath, "window.json"),
             ScreenshotFolder = ScreenshotFolder.Resolve(dataPath, Environment.GetEnvironmentVariable),
         });

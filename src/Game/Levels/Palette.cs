@@ -7,7 +7,7 @@ public static class Palette
 {
     public static readonly Color Sky = Color.FromBytes(128, 192, 238);
 
-    public static readonly Material Ground = Solid(122, 190, 92);
+    public static readonly Material Ground = new() { Color = Color.FromBytes(122, 190, 92), Grain = 1 };
     public static readonly Material GroundEdge = Solid(88, 146, 70);
     public static readonly Material Obstacle = Solid(170, 154, 146);
     public static readonly Material Crate = Solid(204, 132, 70);

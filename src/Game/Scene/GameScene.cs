@@ -131,6 +131,7 @@ public static class GameScene
         var world = root.World;
         var kitObject = new SceneObject(world, "Zelvik", root.Transform);
         var service = kitObject.AddComponent<SystemService>();
+        service.resolutionSettings.urpAssets = [new RenderPipelineAsset(1024), new RenderPipelineAsset(2048), new RenderPipelineAsset(4096)];
         service.adService = new SceneObject(world, "AdService", kitObject.Transform).AddComponent<AdService>();
         service.soundManager = new SceneObject(world, "SoundManager", kitObject.Transform).AddComponent<SoundManager>();
         (service.soundManager.assetRootPath, service.soundManager.seChannelCount, service.soundManager.seVolume) = (GameSounds.Folder, 8, -6);

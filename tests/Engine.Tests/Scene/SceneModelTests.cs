@@ -108,6 +108,30 @@ public sealed class SceneModelTests
         Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(local.Transform));
     }
 
+    [Fact]
+    public void A_cached_world_rotation_follows_every_change_above_it()
+    {
+        using var fixture = new EngineFixture();
+        var root = new SceneObject(fixture.World, "root");
+        var middle = new SceneObject(fixture.World, "middle", root.Transform);
+        var leaf = new SceneObject(fixture.World, "leaf", middle.Transform);
+        var quarter = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        leaf.Transform.LocalRotation = quarter;
+        AssertNear(Vector3.UnitX, leaf.Transform.Forward);
+
+        // Read (and cache) first, then turn an ancestor: the leaf must not keep the stale rotation.
+        root.Transform.LocalRotation = quarter;
+        AssertNear(-Vector3.UnitZ, leaf.Transform.Forward);
+        middle.Transform.LocalRotation = Quaternion.Inverse(quarter);
+        AssertNear(Vector3.UnitX, leaf.Transform.Forward);
+
+        // Moving the leaf to another parent without keeping its world placement takes the new parent's turn.
+        leaf.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+        AssertNear(-Vector3.UnitZ, leaf.Transform.Forward);
+        leaf.Transform.SetParent(null, keepWorldPlacement: true);
+        AssertNear(-Vector3.UnitZ, leaf.Transform.Forward);
+    }
+
     [Theory]
     [InlineData(0, 0, 5, 0, 1, 0)]
     [InlineData(3, 0, 0, 0, 1, 0)]

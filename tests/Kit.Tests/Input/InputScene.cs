@@ -17,7 +17,7 @@ public sealed class InputScene : IDisposable
     {
         Fixture = new EngineFixture();
         Pointer = new ScriptedPointer(Fixture);
-        World.Screen.SetResolution(width, height);
+        Fixture.Platform.Resize(width, height);
 
         Camera = new SceneObject(World, "Camera").AddComponent<Camera>();
         Camera.Transform.Position = new Vector3(1, 2, 3);

@@ -1,3 +1,4 @@
+using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.UI;
 using Zelvik;
@@ -27,6 +28,7 @@ public sealed class KitScene : IDisposable
 
         var root = new SceneObject(world, "Zelvik");
         Service = root.AddComponent<SystemService>();
+        Service.resolutionSettings.urpAssets = [new RenderPipelineAsset(1024), new RenderPipelineAsset(2048), new RenderPipelineAsset(4096)];
         Service.adService = root.AddComponent<AdService>();
         Service.soundManager = root.AddComponent<SoundManager>();
         var canvas = new SceneObject(world, "Canvas", root.Transform);
@@ -45,6 +47,17 @@ public sealed class KitScene : IDisposable
     public SystemService Service { get; }
 
     public void Start() => Service.ManualStart(Orvanta, null, null);
+
+    /// <summary>Gives the fixture's screen this size and density before the service reads it.</summary>
+    public static void Screen(EngineFixture fixture, int width, int height, float dpi)
+    {
+        fixture.Platform.Resize(width, height);
+        fixture.Platform.Dpi = dpi;
+        fixture.Frame();
+    }
+
+    /// <summary>A phone-like screen dense enough that the stored dots per inch (up to 400) take effect as they are.</summary>
+    public static void DenseScreen(EngineFixture fixture) => Screen(fixture, 1080, 2400, 400);
 
     public void Dispose()
     {

@@ -23,7 +23,7 @@ public sealed class SaveDataTests
     [Fact]
     public void The_first_launch_creates_a_stored_record_and_reads_the_install_time_from_the_games_own_folders()
     {
-        using var scene = new KitScene();
+        using var scene = new KitScene(beforeStart: KitScene.DenseScreen);
 
         scene.Start();
 
@@ -45,7 +45,11 @@ public sealed class SaveDataTests
     [InlineData("{\"totalPlayTime\":42.5,\"vibrationEnabled\":false,\"msaa\":4,\"urpDpi\":300.0}", 4, 300f, false)]
     public void A_stored_record_is_verified_and_keys_it_lacks_keep_their_defaults(string json, int msaa, float dpi, bool vibration)
     {
-        using var scene = new KitScene(beforeStart: f => f.World.Preferences.SetString(Key, json));
+        using var scene = new KitScene(beforeStart: f =>
+        {
+            KitScene.DenseScreen(f);
+            f.World.Preferences.SetString(Key, json);
+        });
 
         scene.Start();
 

@@ -84,7 +84,7 @@ public sealed class DebugMenuTests : IDisposable
     {
         var menu = Open();
         menu.closeButton!.Click();
-        _scene.Fixture.World.Screen.SetResolution(720, 1280);
+        _scene.Fixture.Platform.Resize(720, 1280);
         _scene.Fixture.FramesUntil(() => _scene.Fixture.World.Time.FrameCount % 64 == 63);
 
         Assert.StartsWith("540 x 960 ", menu.resolutionText!.Value);
