@@ -2,6 +2,7 @@ using System.Numerics;
 using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.UI;
+using Fistfall.Sdk.Ui;
 
 namespace Zelvik;
 
@@ -35,13 +36,6 @@ internal static class KitUi
     }
 
     /// <summary>A text on <paramref name="rect"/>'s object.</summary>
-    public static Text Label(RectTransform rect, string value, int fontSize, Color color, TextAlignment alignment = TextAlignment.Center)
-    {
-        var text = rect.SceneObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = alignment;
-        return text;
-    }
+    public static Text Label(RectTransform rect, string value, int fontSize, Color color, TextAlignment alignment = TextAlignment.Center) =>
+        UiParts.Label(rect, value, fontSize, color, alignment);
 }

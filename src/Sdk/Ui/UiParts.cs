@@ -49,15 +49,8 @@ public static class UiParts
     }
 
     /// <summary>A text filling <paramref name="parent"/>.</summary>
-    public static Text Label(SceneObject parent, string value, int fontSize, Color color, TextAlignment alignment = TextAlignment.Center)
-    {
-        var text = Fill(parent, "Label").SceneObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = alignment;
-        return text;
-    }
+    public static Text Label(SceneObject parent, string value, int fontSize, Color color, TextAlignment alignment = TextAlignment.Center) =>
+        Label(Fill(parent, "Label"), value, fontSize, color, alignment);
 
     /// <summary>A text placed on its own rectangle.</summary>
     public static Text Label(RectTransform rect, string value, int fontSize, Color color, TextAlignment alignment = TextAlignment.Center)
