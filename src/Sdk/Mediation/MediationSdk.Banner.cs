@@ -71,18 +71,11 @@ public sealed partial class MediationSdk
     {
         if (_disposed || _bannerUnit is not { } unit) return;
         _world.MainThread.PostDelayed(Settings.BannerRefresh, RefreshBanner);
-        if (DrawLoadError() is { } error)
-        {
-            FailLoad(unit, error);
-            return;
-        }
-        unit.State = AdLoadState.Ready;
-        unit.FailCount = 0;
-        unit.Advert = new AdInfo(unit.Id, PickNetwork(), null, 0);
+        if (Fill(unit) is not { } advert) return;
         _bannerImpressionDue = true;
-        if (_bannerVisible) _bannerStrip!.Show(unit.Advert.NetworkName);
-        Record("loaded", unit, unit.Advert);
-        Banner.RaiseLoaded(unit.Id, unit.Advert);
+        if (_bannerVisible) _bannerStrip!.Show(advert.NetworkName);
+        Record("loaded", unit, advert);
+        Banner.RaiseLoaded(unit.Id, advert);
         if (_bannerVisible && _bannerImpressionDue) BannerImpression();
     }
 

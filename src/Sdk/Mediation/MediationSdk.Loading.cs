@@ -37,16 +37,22 @@ public sealed partial class MediationSdk
     private void CompleteLoad(AdUnit unit)
     {
         if (_disposed || unit.State != AdLoadState.Loading) return;
+        if (Fill(unit) is not { } advert) return;
+        Record("loaded", unit, advert);
+        CallbacksOf(unit.Format).RaiseLoaded(unit.Id, advert);
+    }
+
+    /// <summary>Ends a load of <paramref name="unit"/>: a drawn load error fails it (null), otherwise it is ready with the fresh advert returned.</summary>
+    private AdInfo? Fill(AdUnit unit)
+    {
         if (DrawLoadError() is { } error)
         {
             FailLoad(unit, error);
-            return;
+            return null;
         }
         unit.State = AdLoadState.Ready;
         unit.FailCount = 0;
-        unit.Advert = new AdInfo(unit.Id, PickNetwork(), null, 0);
-        Record("loaded", unit, unit.Advert);
-        CallbacksOf(unit.Format).RaiseLoaded(unit.Id, unit.Advert);
+        return unit.Advert = new AdInfo(unit.Id, PickNetwork(), null, 0);
     }
 
     private void FailLoad(AdUnit unit, AdError error)
