@@ -2,7 +2,6 @@ using System.Numerics;
 using Fistfall.Engine.Rendering;
 using Raylib_cs;
 using Color = Fistfall.Engine.Rendering.Color;
-using Material = Raylib_cs.Material;
 
 namespace Fistfall.Engine.Desktop;
 
@@ -19,7 +18,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const int ShadowSlot = (int)MaterialMapIndex.Occlusion;
 
     /// <summary>The largest side of the scene's picture, in pixels.</summary>
     private const int MaxSide = 8192;
@@ -32,19 +30,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShadowMap _noShadow = ShadowMap.Blank();
     private readonly TextureCache _textures;
     private readonly ShadowCascade[] _cascades = new ShadowCascade[2];
-    private Material _material;
-    private Material _depthMaterial;
+    private readonly MeshPass _pass = new();
     private Vector4[] _spheres = new Vector4[256];
     private int _cullFace = CullBack;
 
-    public SceneRenderer(TextureCache textures)
-    {
-        _textures = textures;
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
-        _depthMaterial = Raylib.LoadMaterialDefault();
-        _depthMaterial.Shader = _depthShader.Shader;
-    }
+    public SceneRenderer(TextureCache textures) => _textures = textures;
 
     public RenderStats Stats { get; } = new();
 
@@ -74,12 +64,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix((float)width / height);
-        BeginCamera(view, projection * ShadowCascade.DepthToGl);
+        var glProjection = projection * ShadowCascade.DepthToGl;
+        BeginCamera(view, glProjection);
         var cameraTransform = camera.Transform;
         _shader.SetScene(light, camera.Background, cameraTransform.Position, cameraTransform.Forward);
         var map = cascades > 0 ? _shadowMap : _noShadow;
         _shader.SetShadows(_cascades.AsSpan(0, cascades), quality.ShadowDistance, map.Width, map.Height, map.TileSize);
-        _material.Maps[ShadowSlot].Texture = new Texture2D { Id = map.Texture, Width = map.Width, Height = map.Height, Mipmaps = 1 };
+        _pass.Begin(_shader.Shader, view * glProjection, map.Texture);
 
         var frustum = new Frustum(view * projection);
         var pixelsPerUnit = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
@@ -95,19 +86,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var depth = MathF.Max(Vector3.Dot(center - cameraTransform.Position, cameraTransform.Forward), camera.NearClip);
             var level = PrimitiveMeshSet.LevelFor(sphere.W / depth * pixelsPerUnit);
             var model = _meshes.Placement(renderer.Mesh) * renderer.Transform.LocalToWorld;
-            DrawMesh(_material, renderer.Mesh, level, model, material.Color, _textures.Get(material.Texture, world.Log), shadowPass: false);
+            DrawMesh(renderer.Mesh, level, model, material.Color, _textures.Get(material.Texture, world.Log).Id, shadowPass: false);
         }
-        if (grain != 0) _shader.SetGrain(0);
-
         var systems = world.ParticleSystems;
         for (var i = 0; i < systems.Count; i++)
-        {
-            var system = systems[i];
-            if (system.Shape == ParticleShape.Sphere) DrawSpheres(system.Particles);
-            else DrawQuads(system.Particles, cameraTransform.Right, cameraTransform.Up);
-        }
+            if (systems[i].Shape == ParticleShape.Sphere) DrawSpheres(systems[i].Particles);
+        if (grain != 0) _shader.SetGrain(0);
+        _pass.End();
+
+        for (var i = 0; i < systems.Count; i++)
+            if (systems[i].Shape != ParticleShape.Sphere) DrawQuads(systems[i].Particles, cameraTransform.Right, cameraTransform.Up);
         EndCamera();
-        _material.Maps[ShadowSlot].Texture = default;
 
         Rlgl.DisableFramebuffer();
         _target.PresentTo(windowWidth, windowHeight);
@@ -117,15 +106,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        // The materials own neither the shaders nor the meshes: unload them with raylib's defaults in place.
-        foreach (var material in (ReadOnlySpan<Material>)[_material, _depthMaterial])
-        {
-            var unloaded = material;
-            unloaded.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-            unloaded.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
-            unloaded.Maps[ShadowSlot].Texture = default;
-            Raylib.UnloadMaterial(unloaded);
-        }
         _meshes.Dispose();
         _target.Dispose();
         _shadowMap.Dispose();
@@ -189,6 +169,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var cascade = _cascades[c];
             Rlgl.Viewport(c * _shadowMap.TileSize, 0, _shadowMap.TileSize, _shadowMap.TileSize);
             BeginCamera(Matrix4x4.Identity, cascade.ViewProjection);
+            _pass.Begin(_depthShader.Shader, cascade.ViewProjection, 0);
             for (var i = 0; i < renderers.Count; i++)
             {
                 var renderer = renderers[i];
@@ -196,32 +177,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var sphere = _spheres[i];
                 if (!cascade.Reaches(Vector3.Transform(new Vector3(sphere.X, sphere.Y, sphere.Z), lightView), sphere.W)) continue;
                 var model = _meshes.Placement(renderer.Mesh) * renderer.Transform.LocalToWorld;
-                DrawMesh(_depthMaterial, renderer.Mesh, 0, model, Color.White, _textures.White, shadowPass: true);
+                DrawMesh(renderer.Mesh, 0, model, Color.White, _textures.White.Id, shadowPass: true);
             }
+            _pass.End();
             EndCamera();
         }
         Rlgl.DisableFramebuffer();
         return cascades;
     }
 
-    private void DrawMesh(Material material, PrimitiveMesh shape, int level, Matrix4x4 model, Color color, Texture2D texture, bool shadowPass)
+    private void DrawMesh(PrimitiveMesh shape, int level, Matrix4x4 model, Color color, uint texture, bool shadowPass)
     {
         // The camera's view mirrors Z, so faces that wind counter-clockwise outside show clockwise: cull the other side,
         // unless the model mirrors too. The light's view does not mirror, so the same choice draws the casters' back
         // faces into the shadow map, which keeps lit surfaces from shadowing themselves.
         SetCullFace(model.GetDeterminant() < 0 ? CullBack : CullFront);
-        ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
-        albedo.Color = RaylibColor.From(color);
-        albedo.Texture = texture;
         var mesh = _meshes.Get(shape, level);
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(model));
+        _pass.Draw(mesh, model, RaylibColor.From(color), texture);
         Stats.CountDraw(mesh.TriangleCount, shadowPass);
     }
 
     private void DrawSpheres(ReadOnlySpan<Particle> particles)
     {
         foreach (ref readonly var p in particles)
-            DrawMesh(_material, PrimitiveMesh.Sphere, 0, Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position), p.Color, _textures.White, shadowPass: false);
+            DrawMesh(PrimitiveMesh.Sphere, 0, Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position), p.Color, _textures.White.Id, shadowPass: false);
     }
 
     /// <summary>Unlit squares facing the camera, batched into one draw.</summary>
