@@ -9,7 +9,8 @@ namespace Fistfall.Engine.Desktop;
 /// The scene's lighting shader, per pixel: the material colour times the texture, lit by one directional light
 /// (diffuse, dimmed where the shadow map says the light is blocked, with filtered edges) plus a sky-and-ground
 /// ambient light and a rim light that outlines silhouettes; surfaces with grain get a soft tone variation over
-/// the world's ground plane. The shadow map is bound to the occlusion map slot of the material drawing with it.
+/// the world's ground plane. Placement, colour and grain come per instance (see <see cref="MeshPass"/>); the shadow map is
+/// bound to the sampler at the occlusion map's location.
 /// Needs an open window; dispose before closing it.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -19,18 +20,26 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        // Instance inputs sit above raylib's vertex attributes (0-5), which the meshes' vertex arrays hold.
+        layout(location = 6) in mat4 instanceModel;
+        layout(location = 10) in mat3 instanceNormal;
+        layout(location = 13) in vec4 instanceColor;
+        layout(location = 14) in float instanceGrain;
+        uniform mat4 viewProjection;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec3 fragPosition;
+        flat out vec4 fragColor;
+        flat out float fragGrain;
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragNormal = instanceNormal * vertexNormal;
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragColor = instanceColor;
+            fragGrain = instanceGrain;
+            gl_Position = viewProjection * world;
         }
         """;
 
@@ -39,16 +48,16 @@ internal sealed unsafe class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec3 fragPosition;
+        flat in vec4 fragColor;
+        flat in float fragGrain;
         uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 skyColor;
         uniform vec3 viewPosition;
         uniform vec3 viewForward;
-        uniform float grain;
         uniform int cascadeCount;
         uniform float cascadeSplit;
         uniform float shadowDistance;
@@ -109,11 +118,11 @@ internal sealed unsafe class LitShader : IDisposable
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 albedo = texture(texture0, fragTexCoord) * fragColor;
             vec3 normal = normalize(fragNormal);
             float facing = max(dot(normal, -lightDirection), 0.0);
             float lit = facing > 0.0 ? shadowFactor(normal, facing) : 1.0;
-            if (grain > 0.0) albedo.rgb *= mix(1.0, groundTone(fragPosition.xz), grain * smoothstep(0.6, 0.9, normal.y));
+            if (fragGrain > 0.0) albedo.rgb *= mix(1.0, groundTone(fragPosition.xz), fragGrain * smoothstep(0.6, 0.9, normal.y));
 
             // Ambient from the sky above, a little less from the ground below.
             vec3 ambient = ambientColor * (0.82 + 0.18 * normal.y);
@@ -125,7 +134,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int _lightDirection, _lightColor, _ambientColor, _skyColor, _viewPosition, _viewForward, _grain;
+    private readonly int _lightDirection, _lightColor, _ambientColor, _skyColor, _viewPosition, _viewForward;
     private readonly int _cascadeCount, _cascadeSplit, _shadowDistance, _lightMatrix0, _lightMatrix1, _normalBias, _shadowTexel;
 
     public LitShader()
@@ -138,7 +147,6 @@ internal sealed unsafe class LitShader : IDisposable
         _skyColor = Location("skyColor");
         _viewPosition = Location("viewPosition");
         _viewForward = Location("viewForward");
-        _grain = Location("grain");
         _cascadeCount = Location("cascadeCount");
         _cascadeSplit = Location("cascadeSplit");
         _shadowDistance = Location("shadowDistance");
@@ -146,7 +154,7 @@ internal sealed unsafe class LitShader : IDisposable
         _lightMatrix1 = Location("lightMatrix1");
         _normalBias = Location("normalBias");
         _shadowTexel = Location("shadowTexel");
-        // Raylib binds a material's occlusion map to its slot and names the slot to this location on every draw.
+        // The mesh pass binds the shadow map to the sampler at the occlusion map's location.
         Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Location("shadowMap");
     }
 
@@ -180,9 +188,6 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _normalBias, bias, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _shadowTexel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
     }
-
-    /// <summary>How strongly the next draws show the ground's tone variation (0: plain).</summary>
-    public void SetGrain(float grain) => Raylib.SetShaderValue(Shader, _grain, grain, ShaderUniformDataType.Float);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 

@@ -6,86 +6,193 @@ using Shader = Raylib_cs.Shader;
 namespace Fistfall.Engine.Desktop;
 
 /// <summary>
-/// Draws meshes with one shader straight through OpenGL, for many draws in a row: the program and the shadow map are
-/// bound once in <see cref="Begin"/>, and each <see cref="Draw"/> sets only the model matrices and the colour (and
-/// the texture when it changes) before drawing the mesh's vertex array. Raylib's own mesh drawing switches the
-/// program, every texture and the vertex array on and off around each draw, which the driver revalidates each time.
-/// The shader reads what raylib's would: <c>mvp</c>, <c>matModel</c>, <c>matNormal</c>, <c>colDiffuse</c>,
-/// <c>texture0</c> and, with a shadow map, the sampler at its occlusion-map location. Matrices are the engine's
-/// row-vector ones, uploaded as they are (OpenGL's column-major reading turns them into the column-vector form).
-/// Flush raylib's batch before <see cref="Begin"/>; <see cref="End"/> leaves no program, texture or vertex array bound.
-/// Needs an open window; main thread only. Allocates nothing.
+/// Draws many meshes with one shader straight through OpenGL, instanced: <see cref="Add"/> collects each mesh's
+/// placement, colour, grain and texture, and <see cref="End"/> draws every run of opaque meshes that share a geometry,
+/// a texture and a facing (mirrored or not) in one instanced draw, then the see-through ones one by one in the order
+/// they were added (over everything opaque). The per-instance data goes up in one buffer per pass. The shader reads
+/// <c>viewProjection</c>, <c>texture0</c>, optionally a shadow sampler at its occlusion-map location, and per instance
+/// <c>instanceModel</c> (mat4) and optionally <c>instanceNormal</c> (mat3), <c>instanceColor</c> (vec4) and
+/// <c>instanceGrain</c>. Matrices are the engine's row-vector ones, handed over as they are (OpenGL reads them
+/// column by column, which turns them into the column-vector form). Faces are culled as raylib's default set up:
+/// front faces of unmirrored models (the views mirror), back faces of mirrored ones; back-face culling is left on.
+/// Flush raylib's batch before <see cref="Begin"/>; <see cref="End"/> leaves no program, texture, buffer or vertex
+/// array bound. Needs an open window; main thread only. Allocates nothing once its arrays have grown to the scene.
 /// </summary>
-internal sealed unsafe class MeshPass
+internal sealed unsafe class MeshPass : IDisposable
 {
     private const int ShadowUnit = 1;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    /// <summary>Floats per instance: model matrix, normal matrix (three rows), colour, grain.</summary>
+    private const int Stride = 16 + 9 + 4 + 1;
+
+    private const long SeeThrough = 1L << 62;
 
     private readonly GL _gl = OpenGl.Api;
-    private int _mvp, _model, _normal, _color;
-    private uint _texture;
-    private bool _shadowBound;
-    private Matrix4x4 _viewProjection;
+    private readonly Shader _shader;
+    private readonly int _viewProjection, _albedoSampler, _shadowSampler;
+    private readonly int _modelInput, _normalInput, _colorInput, _grainInput;
+    private readonly uint _buffer;
+    private long[] _keys = new long[256];
+    private int[] _order = new int[256];
+    private Mesh[] _meshes = new Mesh[256];
+    private uint[] _textures = new uint[256];
+    private float[] _data = new float[256 * Stride];
+    private float[] _upload = new float[256 * Stride];
+    private int _uploadCapacity;
+    private int _count;
+    private Matrix4x4 _viewProjectionValue;
+    private uint _shadowMap;
 
-    /// <summary>Starts drawing with <paramref name="shader"/> through <paramref name="viewProjection"/>; <paramref name="shadowMap"/> (0: none) goes to the shader's shadow sampler.</summary>
-    public void Begin(Shader shader, Matrix4x4 viewProjection, uint shadowMap)
+    public MeshPass(Shader shader)
     {
-        _viewProjection = viewProjection;
-        _mvp = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
-        _model = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
-        _normal = shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
-        _color = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
-        _gl.UseProgram(shader.Id);
-        var albedo = shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
-        if (albedo >= 0) _gl.Uniform1(albedo, 0);
-        var shadow = shader.Locs[(int)ShaderLocationIndex.MapOcclusion];
-        _shadowBound = shadowMap != 0 && shadow >= 0;
-        if (_shadowBound)
-        {
-            _gl.Uniform1(shadow, ShadowUnit);
-            _gl.ActiveTexture(TextureUnit.Texture0 + ShadowUnit);
-            _gl.BindTexture(TextureTarget.Texture2D, shadowMap);
-            _gl.ActiveTexture(TextureUnit.Texture0);
-        }
-        _texture = 0;
+        _shader = shader;
+        _viewProjection = Uniform("viewProjection");
+        _albedoSampler = shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
+        _shadowSampler = shader.Locs[(int)ShaderLocationIndex.MapOcclusion];
+        _modelInput = Input("instanceModel");
+        _normalInput = Input("instanceNormal");
+        _colorInput = Input("instanceColor");
+        _grainInput = Input("instanceGrain");
+        if (_viewProjection < 0 || _modelInput < 0) throw new InvalidOperationException("the shader lacks viewProjection or instanceModel");
+        _buffer = _gl.GenBuffer();
     }
 
-    /// <summary>Draws <paramref name="mesh"/> placed by <paramref name="model"/> in <paramref name="color"/> over <paramref name="texture"/>.</summary>
-    public void Draw(Mesh mesh, Matrix4x4 model, Raylib_cs.Color color, uint texture)
+    /// <summary>Starts collecting meshes seen through <paramref name="viewProjection"/>; <paramref name="shadowMap"/> (0: none) goes to the shader's shadow sampler.</summary>
+    public void Begin(Matrix4x4 viewProjection, uint shadowMap)
     {
-        if (texture != _texture)
-        {
-            _gl.BindTexture(TextureTarget.Texture2D, texture);
-            _texture = texture;
-        }
-        if (_mvp >= 0)
-        {
-            var mvp = model * _viewProjection;
-            _gl.UniformMatrix4(_mvp, 1, false, &mvp.M11);
-        }
-        if (_model >= 0) _gl.UniformMatrix4(_model, 1, false, &model.M11);
-        if (_normal >= 0)
+        (_viewProjectionValue, _shadowMap, _count) = (viewProjection, shadowMap, 0);
+    }
+
+    /// <summary>
+    /// Adds <paramref name="mesh"/> (<paramref name="geometry"/> names it among the pass's geometries) placed by
+    /// <paramref name="model"/> in <paramref name="color"/> over <paramref name="texture"/> with <paramref name="grain"/>.
+    /// </summary>
+    public void Add(int geometry, Mesh mesh, Matrix4x4 model, Vector4 color, uint texture, float grain)
+    {
+        Grow();
+        var mirrored = model.GetDeterminant() < 0 ? 1L : 0L;
+        _keys[_count] = color.W < 1
+            ? SeeThrough | ((long)_count << 1) | mirrored
+            : ((long)texture << 24) | ((long)geometry << 1) | mirrored;
+        _order[_count] = _count;
+        _meshes[_count] = mesh;
+        _textures[_count] = texture;
+        var data = _data.AsSpan(_count * Stride, Stride);
+        CopyMatrix(model, data);
+        if (_normalInput >= 0)
         {
             // Normals turn by the inverse transpose; a degenerate model has no area to light.
             var normal = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
-            _gl.UniformMatrix4(_normal, 1, false, &normal.M11);
+            (data[16], data[17], data[18]) = (normal.M11, normal.M12, normal.M13);
+            (data[19], data[20], data[21]) = (normal.M21, normal.M22, normal.M23);
+            (data[22], data[23], data[24]) = (normal.M31, normal.M32, normal.M33);
         }
-        if (_color >= 0) _gl.Uniform4(_color, color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
-        _gl.BindVertexArray(mesh.VaoId);
-        if (mesh.Indices != null) _gl.DrawElements(PrimitiveType.Triangles, (uint)(mesh.TriangleCount * 3), DrawElementsType.UnsignedShort, null);
-        else _gl.DrawArrays(PrimitiveType.Triangles, 0, (uint)mesh.VertexCount);
+        (data[25], data[26], data[27], data[28], data[29]) = (color.X, color.Y, color.Z, color.W, grain);
+        _count++;
     }
 
+    /// <summary>Draws what was added and unbinds.</summary>
     public void End()
     {
+        if (_count == 0) return;
+        Array.Sort(_keys, _order, 0, _count);
+        for (var i = 0; i < _count; i++) _data.AsSpan(_order[i] * Stride, Stride).CopyTo(_upload.AsSpan(i * Stride, Stride));
+
+        _gl.UseProgram(_shader.Id);
+        var viewProjection = _viewProjectionValue;
+        _gl.UniformMatrix4(_viewProjection, 1, false, &viewProjection.M11);
+        if (_albedoSampler >= 0) _gl.Uniform1(_albedoSampler, 0);
+        var shadowBound = _shadowMap != 0 && _shadowSampler >= 0;
+        if (shadowBound)
+        {
+            _gl.Uniform1(_shadowSampler, ShadowUnit);
+            _gl.ActiveTexture(TextureUnit.Texture0 + ShadowUnit);
+            _gl.BindTexture(TextureTarget.Texture2D, _shadowMap);
+            _gl.ActiveTexture(TextureUnit.Texture0);
+        }
+        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _buffer);
+        var bytes = (nuint)(_count * Stride * sizeof(float));
+        fixed (float* upload = _upload)
+        {
+            if (_count > _uploadCapacity)
+            {
+                _uploadCapacity = _upload.Length / Stride;
+                _gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(_upload.Length * sizeof(float)), null, BufferUsageARB.StreamDraw);
+            }
+            _gl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, bytes, upload);
+        }
+
+        uint texture = 0;
+        var cull = -1;
+        for (var start = 0; start < _count;)
+        {
+            var key = _keys[start];
+            var end = start + 1;
+            while (end < _count && _keys[end] == key) end++;
+            var first = _order[start];
+            if (_textures[first] != texture) _gl.BindTexture(TextureTarget.Texture2D, texture = _textures[first]);
+            var face = (key & 1) != 0 ? CullBack : CullFront;
+            if (face != cull) Rlgl.SetCullFace(cull = face);
+            DrawRun(_meshes[first], start, end - start);
+            start = end;
+        }
+
         _gl.BindVertexArray(0);
-        if (_texture != 0) _gl.BindTexture(TextureTarget.Texture2D, 0);
-        if (_shadowBound)
+        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, 0);
+        _gl.BindTexture(TextureTarget.Texture2D, 0);
+        if (shadowBound)
         {
             _gl.ActiveTexture(TextureUnit.Texture0 + ShadowUnit);
             _gl.BindTexture(TextureTarget.Texture2D, 0);
             _gl.ActiveTexture(TextureUnit.Texture0);
         }
+        Rlgl.SetCullFace(CullBack);
         _gl.UseProgram(0);
-        (_texture, _shadowBound) = (0, false);
+        _count = 0;
     }
+
+    public void Dispose() => _gl.DeleteBuffer(_buffer);
+
+    /// <summary>Draws <paramref name="instances"/> copies of <paramref name="mesh"/> from instance <paramref name="first"/> of the uploaded data.</summary>
+    private void DrawRun(Mesh mesh, int first, int instances)
+    {
+        _gl.BindVertexArray(mesh.VaoId);
+        var offset = first * Stride * sizeof(float);
+        for (var column = 0; column < 4; column++) Attribute(_modelInput + column, 4, offset + column * 4 * sizeof(float));
+        if (_normalInput >= 0)
+            for (var column = 0; column < 3; column++) Attribute(_normalInput + column, 3, offset + (16 + column * 3) * sizeof(float));
+        if (_colorInput >= 0) Attribute(_colorInput, 4, offset + 25 * sizeof(float));
+        if (_grainInput >= 0) Attribute(_grainInput, 1, offset + 29 * sizeof(float));
+        if (mesh.Indices != null) _gl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)(mesh.TriangleCount * 3), DrawElementsType.UnsignedShort, null, (uint)instances);
+        else _gl.DrawArraysInstanced(PrimitiveType.Triangles, 0, (uint)mesh.VertexCount, (uint)instances);
+    }
+
+    private void Attribute(int location, int size, int offset)
+    {
+        var index = (uint)location;
+        _gl.EnableVertexAttribArray(index);
+        _gl.VertexAttribPointer(index, size, VertexAttribPointerType.Float, false, Stride * sizeof(float), (void*)offset);
+        _gl.VertexAttribDivisor(index, 1);
+    }
+
+    private void Grow()
+    {
+        if (_count < _keys.Length) return;
+        var size = _keys.Length * 2;
+        Array.Resize(ref _keys, size);
+        Array.Resize(ref _order, size);
+        Array.Resize(ref _meshes, size);
+        Array.Resize(ref _textures, size);
+        Array.Resize(ref _data, size * Stride);
+        Array.Resize(ref _upload, size * Stride);
+    }
+
+    private static void CopyMatrix(Matrix4x4 matrix, Span<float> into) =>
+        new ReadOnlySpan<float>(&matrix.M11, 16).CopyTo(into);
+
+    private int Uniform(string name) => Raylib.GetShaderLocation(_shader, name);
+
+    private int Input(string name) => Raylib.GetShaderLocationAttrib(_shader, name);
 }

@@ -16,8 +16,6 @@ namespace Fistfall.Engine.Desktop;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int CullFront = 0;
-    private const int CullBack = 1;
 
     /// <summary>The largest side of the scene's picture, in pixels.</summary>
     private const int MaxSide = 8192;
@@ -30,11 +28,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShadowMap _noShadow = ShadowMap.Blank();
     private readonly TextureCache _textures;
     private readonly ShadowCascade[] _cascades = new ShadowCascade[2];
-    private readonly MeshPass _pass = new();
+    private readonly MeshPass _litPass;
+    private readonly MeshPass _depthPass;
     private Vector4[] _spheres = new Vector4[256];
-    private int _cullFace = CullBack;
 
-    public SceneRenderer(TextureCache textures) => _textures = textures;
+    public SceneRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        _litPass = new MeshPass(_shader.Shader);
+        _depthPass = new MeshPass(_depthShader.Shader);
+    }
 
     public RenderStats Stats { get; } = new();
 
@@ -70,11 +73,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetScene(light, camera.Background, cameraTransform.Position, cameraTransform.Forward);
         var map = cascades > 0 ? _shadowMap : _noShadow;
         _shader.SetShadows(_cascades.AsSpan(0, cascades), quality.ShadowDistance, map.Width, map.Height, map.TileSize);
-        _pass.Begin(_shader.Shader, view * glProjection, map.Texture);
+        _litPass.Begin(view * glProjection, map.Texture);
 
         var frustum = new Frustum(view * projection);
         var pixelsPerUnit = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        var grain = -1f;
         for (var i = 0; i < renderers.Count; i++)
         {
             var sphere = _spheres[i];
@@ -82,17 +84,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!frustum.Intersects(center, sphere.W)) continue;
             var renderer = renderers[i];
             var material = renderer.Material;
-            if (material.Grain != grain) _shader.SetGrain(grain = material.Grain);
             var depth = MathF.Max(Vector3.Dot(center - cameraTransform.Position, cameraTransform.Forward), camera.NearClip);
             var level = PrimitiveMeshSet.LevelFor(sphere.W / depth * pixelsPerUnit);
             var model = _meshes.Placement(renderer.Mesh) * renderer.Transform.LocalToWorld;
-            DrawMesh(renderer.Mesh, level, model, material.Color, _textures.Get(material.Texture, world.Log).Id, shadowPass: false);
+            DrawMesh(_litPass, renderer.Mesh, level, model, material.Color, _textures.Get(material.Texture, world.Log).Id, material.Grain, shadowPass: false);
         }
         var systems = world.ParticleSystems;
         for (var i = 0; i < systems.Count; i++)
             if (systems[i].Shape == ParticleShape.Sphere) DrawSpheres(systems[i].Particles);
-        if (grain != 0) _shader.SetGrain(0);
-        _pass.End();
+        _litPass.End();
 
         for (var i = 0; i < systems.Count; i++)
             if (systems[i].Shape != ParticleShape.Sphere) DrawQuads(systems[i].Particles, cameraTransform.Right, cameraTransform.Up);
@@ -106,6 +106,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _litPass.Dispose();
+        _depthPass.Dispose();
         _meshes.Dispose();
         _target.Dispose();
         _shadowMap.Dispose();
@@ -169,7 +171,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var cascade = _cascades[c];
             Rlgl.Viewport(c * _shadowMap.TileSize, 0, _shadowMap.TileSize, _shadowMap.TileSize);
             BeginCamera(Matrix4x4.Identity, cascade.ViewProjection);
-            _pass.Begin(_depthShader.Shader, cascade.ViewProjection, 0);
+            _depthPass.Begin(cascade.ViewProjection, 0);
             for (var i = 0; i < renderers.Count; i++)
             {
                 var renderer = renderers[i];
@@ -177,30 +179,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var sphere = _spheres[i];
                 if (!cascade.Reaches(Vector3.Transform(new Vector3(sphere.X, sphere.Y, sphere.Z), lightView), sphere.W)) continue;
                 var model = _meshes.Placement(renderer.Mesh) * renderer.Transform.LocalToWorld;
-                DrawMesh(renderer.Mesh, 0, model, Color.White, _textures.White.Id, shadowPass: true);
+                DrawMesh(_depthPass, renderer.Mesh, 0, model, Color.White, _textures.White.Id, 0, shadowPass: true);
             }
-            _pass.End();
+            _depthPass.End();
             EndCamera();
         }
         Rlgl.DisableFramebuffer();
         return cascades;
     }
 
-    private void DrawMesh(PrimitiveMesh shape, int level, Matrix4x4 model, Color color, uint texture, bool shadowPass)
+    private void DrawMesh(MeshPass pass, PrimitiveMesh shape, int level, Matrix4x4 model, Color color, uint texture, float grain, bool shadowPass)
     {
-        // The camera's view mirrors Z, so faces that wind counter-clockwise outside show clockwise: cull the other side,
-        // unless the model mirrors too. The light's view does not mirror, so the same choice draws the casters' back
-        // faces into the shadow map, which keeps lit surfaces from shadowing themselves.
-        SetCullFace(model.GetDeterminant() < 0 ? CullBack : CullFront);
+        // The camera's view mirrors Z, so faces that wind counter-clockwise outside show clockwise: the pass culls the
+        // other side, unless the model mirrors too. The light's view does not mirror, so the same choice draws the
+        // casters' back faces into the shadow map, which keeps lit surfaces from shadowing themselves.
         var mesh = _meshes.Get(shape, level);
-        _pass.Draw(mesh, model, RaylibColor.From(color), texture);
+        var bytes = RaylibColor.From(color);
+        pass.Add((int)shape * PrimitiveMeshSet.Levels + level, mesh, model, new Vector4(bytes.R, bytes.G, bytes.B, bytes.A) / 255f, texture, grain);
         Stats.CountDraw(mesh.TriangleCount, shadowPass);
     }
 
     private void DrawSpheres(ReadOnlySpan<Particle> particles)
     {
         foreach (ref readonly var p in particles)
-            DrawMesh(PrimitiveMesh.Sphere, 0, Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position), p.Color, _textures.White.Id, shadowPass: false);
+            DrawMesh(_litPass, PrimitiveMesh.Sphere, 0, Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position), p.Color, _textures.White.Id, 0, shadowPass: false);
     }
 
     /// <summary>Unlit squares facing the camera, batched into one draw.</summary>
@@ -279,13 +281,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
-        SetCullFace(CullBack);
-    }
-
-    private void SetCullFace(int face)
-    {
-        if (face == _cullFace) return;
-        Rlgl.SetCullFace(face);
-        _cullFace = face;
     }
 }
