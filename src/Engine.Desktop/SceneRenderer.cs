@@ -164,8 +164,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (cascades > 1) _cascades[1] = ShadowCascade.Fit(lightView, placement, tanHalfFov, aspect, split, far, sceneMin, sceneMax, _shadowMap.TileSize);
 
         Rlgl.DrawRenderBatchActive();
-        _shadowMap.ClearDepth();
-        Rlgl.EnableFramebuffer(_shadowMap.Framebuffer);
+        _shadowMap.BindCleared();
         for (var c = 0; c < cascades; c++)
         {
             var cascade = _cascades[c];
