@@ -68,6 +68,18 @@ public sealed class RaylibVoice(RaylibAudioOutput output) : IAudioVoice
         if (_hasMusic) Raylib.SetMusicPitch(_music, pitch);
     }
 
+    public void Pause()
+    {
+        if (_hasAlias) Raylib.PauseSound(_alias);
+        if (_hasMusic) Raylib.PauseMusicStream(_music);
+    }
+
+    public void Resume()
+    {
+        if (_hasAlias) Raylib.ResumeSound(_alias);
+        if (_hasMusic) Raylib.ResumeMusicStream(_music);
+    }
+
     /// <summary>Keeps a music stream fed; called once per frame by the output.</summary>
     internal void Feed()
     {

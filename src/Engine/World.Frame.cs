@@ -17,7 +17,7 @@ public sealed partial class World
         Input.BeginFrame();
         platform.BeginFrame(this);
         Time.BeginFrame(platform.RealTime);
-        _audio?.Advance(Time.UnscaledDeltaTime);
+        _audio?.Advance(Time.UnscaledDeltaTime, Time.Paused);
         InputDriver?.Drive(this, Input);
 
         // 2. UI events.

@@ -96,6 +96,14 @@ public sealed class AudioSource : Component
         return false;
     }
 
+    /// <summary>The world's clock stopped (<paramref name="paused"/>) or went on: the voice holds or goes on with it.</summary>
+    internal void PauseVoice(bool paused)
+    {
+        if (_voice is null) return;
+        if (paused) _voice.Pause();
+        else _voice.Resume();
+    }
+
     /// <summary>The output changed or was reset: the source falls silent and gets a new voice at its next play.</summary>
     internal void DropVoice()
     {

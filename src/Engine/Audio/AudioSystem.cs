@@ -15,6 +15,7 @@ public sealed class AudioSystem : IDisposable
     private readonly Log _log;
     private IAudioOutput _output = new NullAudioOutput();
     private WavRecorder? _recorder;
+    private bool _paused;
 
     internal AudioSystem(Log log) => _log = log;
 
@@ -65,9 +66,18 @@ public sealed class AudioSystem : IDisposable
         _log.Info("Audio: output reset (" + _output.Description + ")");
     }
 
-    /// <summary>Frame step: records the span that passed, moves every playing source on by it, feeds the output.</summary>
-    internal void Advance(double seconds)
+    /// <summary>
+    /// Frame step: records the span that passed, moves every playing source on by it, feeds the output. When the
+    /// world's clock stops (<paramref name="paused"/>, the span is then 0) every voice holds where it is, and goes on
+    /// when the clock does; a source started while the clock stands (a click on a pause menu) sounds as usual.
+    /// </summary>
+    internal void Advance(double seconds, bool paused)
     {
+        if (paused != _paused)
+        {
+            _paused = paused;
+            for (var i = 0; i < _voiced.Count; i++) _voiced[i].PauseVoice(paused);
+        }
         _recorder?.Mix(_playing, seconds);
         for (var i = _playing.Count - 1; i >= 0; i--)
             if (!_playing[i].Advance(seconds)) _playing.RemoveAt(i);

@@ -19,4 +19,10 @@ public interface IAudioVoice : IDisposable
     void SetVolume(float volume);
 
     void SetPitch(float pitch);
+
+    /// <summary>Holds what this voice plays where it is, until <see cref="Resume"/> or the next <see cref="Start"/>; nothing when it is silent.</summary>
+    void Pause();
+
+    /// <summary>Goes on with what <see cref="Pause"/> held; nothing when nothing was held.</summary>
+    void Resume();
 }

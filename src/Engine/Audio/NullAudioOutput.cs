@@ -27,6 +27,8 @@ public sealed class NullAudioOutput : IAudioOutput
         public void Stop() { }
         public void SetVolume(float volume) { }
         public void SetPitch(float pitch) { }
+        public void Pause() { }
+        public void Resume() { }
         public void Dispose() { }
     }
 }

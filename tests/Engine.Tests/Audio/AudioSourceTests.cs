@@ -69,5 +69,49 @@ public sealed class AudioSourceTests : IDisposable
         Assert.True(_source.IsPlaying);
     }
 
+    [Fact]
+    public void While_the_clock_stands_the_voices_hold_and_the_position_with_them()
+    {
+        var output = new CountingOutput();
+        _fixture.World.Audio.Output = output;
+        _source.Loop = true;
+        _source.Play();
+        _fixture.Frames(6);
+        var position = _source.Position;
+
+        _fixture.World.Time.Paused = true;
+        _fixture.Frames(30);
+        Assert.Equal((1, 0), (output.Voice.Paused, output.Voice.Resumed));
+        Assert.Equal(position, _source.Position);
+
+        _fixture.World.Time.Paused = false;
+        _fixture.Frame();
+        Assert.Equal((1, 1), (output.Voice.Paused, output.Voice.Resumed));
+        Assert.True(_source.Position > position);
+    }
+
     public void Dispose() => _fixture.Dispose();
+
+    private sealed class CountingOutput : IAudioOutput
+    {
+        public CountingVoice Voice { get; } = new();
+        public string Description => "counting";
+        public IAudioVoice CreateVoice() => Voice;
+        public void Update() { }
+        public void Reset(AudioConfiguration configuration) { }
+        public void Dispose() { }
+    }
+
+    private sealed class CountingVoice : IAudioVoice
+    {
+        public int Paused { get; private set; }
+        public int Resumed { get; private set; }
+        public void Start(AudioClip clip, bool loop, float volume, float pitch) { }
+        public void Stop() { }
+        public void SetVolume(float volume) { }
+        public void SetPitch(float pitch) { }
+        public void Pause() => Paused++;
+        public void Resume() => Resumed++;
+        public void Dispose() { }
+    }
 }
