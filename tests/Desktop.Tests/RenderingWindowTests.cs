@@ -51,6 +51,38 @@ public sealed class RenderingWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(multi > 100, $"{multi} in-between shades with four samples");
     }
 
+    [WindowFact]
+    public void Boxes_drawn_together_keep_their_own_colour_and_lit_top_mirrored_or_not()
+    {
+        // Three boxes share one geometry (one of them mirrored) with a sphere between them, so their draws are grouped
+        // and reordered; each must still show its own colour where it stands, lit on top and dim on the side away from the light.
+        var boxes = new (float X, Color Color, Func<Raylib_cs.Color, bool> Shows)[]
+        {
+            (-3, new Color(0.8f, 0.15f, 0.15f), c => c.R > c.G + 40 && c.R > c.B + 40),
+            (0, new Color(0.15f, 0.8f, 0.15f), c => c.G > c.R + 40 && c.G > c.B + 40),
+            (3, new Color(0.15f, 0.15f, 0.8f), c => c.B > c.R + 40 && c.B > c.G + 40),
+        };
+        var (picture, world) = Shoot("grouped", new RenderQuality(1, 1, 1024, 1, 64), w =>
+        {
+            Camera(w, new Vector3(0, 6, -8), Vector3.Zero);
+            Light(w, new Vector3(0.1f, -1, 0.3f));
+            Shape(w, PrimitiveMesh.Box, boxes[0].X * Vector3.UnitX, Vector3.One, boxes[0].Color);
+            Shape(w, PrimitiveMesh.Sphere, new Vector3(1.5f, 0, 2), Vector3.One, new Color(1, 1, 1));
+            Shape(w, PrimitiveMesh.Box, boxes[1].X * Vector3.UnitX, new Vector3(-1, 1, 1), boxes[1].Color);
+            Shape(w, PrimitiveMesh.Box, boxes[2].X * Vector3.UnitX, Vector3.One, boxes[2].Color);
+        });
+
+        foreach (var (x, _, shows) in boxes)
+        {
+            var top = At(picture, world, new Vector3(x, 0.5f, 0));
+            var topBrightness = Brightness(picture, world, new Vector3(x, 0.5f, 0));
+            var side = Brightness(picture, world, new Vector3(x, 0, -0.5f));
+            output.WriteLine($"box at {x}: top {top.R},{top.G},{top.B} ({topBrightness:F0}), side {side:F0}");
+            Assert.True(shows(top), $"the box at x = {x} shows its own colour on top: {top.R},{top.G},{top.B}");
+            Assert.True(topBrightness > side * 1.3, $"the box at x = {x} is lit on top ({topBrightness:F0}) more than on its shaded side ({side:F0})");
+        }
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     /// <summary>Pixels whose colour lies between the unlit box's and the background's, over the rows that cross the box's diagonal edge.</summary>
