@@ -34,9 +34,10 @@ internal sealed unsafe class PrimitiveMeshSet : IDisposable
         {
             Set(PrimitiveMesh.Box, level, cube);
             Set(PrimitiveMesh.Plane, level, plane);
-            Set(PrimitiveMesh.Sphere, level, Raylib.GenMeshSphere(0.5f, sphere[level].Rings, sphere[level].Slices));
-            Set(PrimitiveMesh.Capsule, level, Upload(CapsuleGeometry.Build(0.5f, 2f, capsule[level].Slices, capsule[level].CapRings)));
-            Set(PrimitiveMesh.Cylinder, level, Raylib.GenMeshCylinder(0.5f, 2f, cylinder[level]));
+            Set(PrimitiveMesh.Sphere, level, Indexed(Raylib.GenMeshSphere(0.5f, sphere[level].Rings, sphere[level].Slices)));
+            var capsuleGeometry = CapsuleGeometry.Build(0.5f, 2f, capsule[level].Slices, capsule[level].CapRings);
+            Set(PrimitiveMesh.Capsule, level, Upload(capsuleGeometry.Positions, capsuleGeometry.Normals, capsuleGeometry.TexCoords, capsuleGeometry.Indices));
+            Set(PrimitiveMesh.Cylinder, level, Indexed(Raylib.GenMeshCylinder(0.5f, 2f, cylinder[level])));
         }
         _placements[(int)PrimitiveMesh.Box] = Matrix4x4.Identity;
         _placements[(int)PrimitiveMesh.Plane] = Matrix4x4.Identity;
@@ -83,15 +84,31 @@ internal sealed unsafe class PrimitiveMeshSet : IDisposable
 
     private void Set(PrimitiveMesh kind, int level, Mesh mesh) => _meshes[(int)kind * Levels + level] = mesh;
 
-    /// <summary>Copies the geometry into raylib-owned memory (freed by UnloadMesh) and uploads it.</summary>
-    private static Mesh Upload(CapsuleGeometry geometry)
+    /// <summary>
+    /// <paramref name="generated"/> with its repeated corners shared (see <see cref="VertexWelder"/>), uploaded anew in
+    /// its place, so each vertex is shaded once; a mesh that has indices already is kept as it is.
+    /// </summary>
+    private static Mesh Indexed(Mesh generated)
     {
-        var mesh = new Mesh { VertexCount = geometry.VertexCount, TriangleCount = geometry.Indices.Length / 3 };
-        mesh.Vertices = Copy(geometry.Positions);
-        mesh.Normals = Copy(geometry.Normals);
-        mesh.TexCoords = Copy(geometry.TexCoords);
-        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(geometry.Indices.Length * sizeof(ushort)));
-        geometry.Indices.CopyTo(new Span<ushort>(mesh.Indices, geometry.Indices.Length));
+        if (generated.Indices != null) return generated;
+        var count = generated.VertexCount;
+        var (positions, normals, texCoords, indices) = VertexWelder.Weld(
+            new ReadOnlySpan<float>(generated.Vertices, count * 3),
+            new ReadOnlySpan<float>(generated.Normals, count * 3),
+            new ReadOnlySpan<float>(generated.TexCoords, count * 2));
+        Raylib.UnloadMesh(generated);
+        return Upload(positions, normals, texCoords, indices);
+    }
+
+    /// <summary>Copies the geometry into raylib-owned memory (freed by UnloadMesh) and uploads it.</summary>
+    private static Mesh Upload(float[] positions, float[] normals, float[] texCoords, ushort[] indices)
+    {
+        var mesh = new Mesh { VertexCount = positions.Length / 3, TriangleCount = indices.Length / 3 };
+        mesh.Vertices = Copy(positions);
+        mesh.Normals = Copy(normals);
+        mesh.TexCoords = Copy(texCoords);
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort)));
+        indices.CopyTo(new Span<ushort>(mesh.Indices, indices.Length));
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
