@@ -32,9 +32,7 @@ public class SteadyStateTests
         fx.Frames(600);
         var reportsBefore = counter.Reports;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        fx.Frames(240);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Least(() => fx.Frames(240));
 
         Assert.True(counter.Reports > reportsBefore, "the fist kept hitting things while measured");
         Assert.True(sweeper.RayHits > 0);

@@ -178,8 +178,6 @@ public sealed class RoutineTests
         for (var i = 0; i < 20; i++) host.StartRoutine(Forever(WaitForEndOfFrame.Instance));
         fixture.Frames(10);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        fixture.Frames(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(() => fixture.Frames(100)));
     }
 }

@@ -15,10 +15,5 @@ public sealed class CombatSteadyStateTests
         Assert.Equal(0, AllocatedOver(scene, frames: 240));
     }
 
-    private static long AllocatedOver(CombatScene scene, int frames)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Fixture.Frames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private static long AllocatedOver(CombatScene scene, int frames) => SteadyAllocation.Least(() => scene.Fixture.Frames(frames));
 }

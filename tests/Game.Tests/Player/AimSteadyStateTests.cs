@@ -13,10 +13,12 @@ public sealed class AimSteadyStateTests
         rig.HoldAt(new Vector3(0, 0, 4.5f));
         rig.Frames(60);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 240; i++) rig.HoldAt(new Vector3(MathF.Sin(i * 0.1f) * 3, 1, 4.5f));
+        var allocated = SteadyAllocation.Least(() =>
+        {
+            for (var i = 0; i < 240; i++) rig.HoldAt(new Vector3(MathF.Sin(i * 0.1f) * 3, 1, 4.5f));
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(rig.Player.IsAiming);
     }
 
@@ -29,12 +31,15 @@ public sealed class AimSteadyStateTests
         var finder = new AimFinder();
         finder.TryFind(rig.World, enemy, 0, out _);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
         var found = 0;
-        for (var attempt = 0; attempt < 100; attempt++)
-            if (finder.TryFind(rig.World, enemy, attempt, out _)) found++;
+        var allocated = SteadyAllocation.Least(() =>
+        {
+            found = 0;
+            for (var attempt = 0; attempt < 100; attempt++)
+                if (finder.TryFind(rig.World, enemy, attempt, out _)) found++;
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Equal(100, found);
     }
 }

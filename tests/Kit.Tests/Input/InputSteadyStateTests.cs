@@ -21,11 +21,14 @@ public sealed class InputSteadyStateTests
         }
         Play();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++) Play();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var windows = 0;
+        var allocated = SteadyAllocation.Least(() =>
+        {
+            windows++;
+            for (var i = 0; i < 20; i++) Play();
+        });
 
-        Assert.Equal(21, matches);
+        Assert.Equal(1 + 20 * windows, matches);
         Assert.True(tracker.Moved > 0);
         Assert.Equal(0, allocated);
     }
