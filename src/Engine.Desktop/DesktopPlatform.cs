@@ -6,6 +6,10 @@ using Fistfall.Engine.Desktop.Window;
 using Fistfall.Engine.Input;
 using Fistfall.Engine.Platform;
 using Raylib_cs;
+using Fistfall.Engine.Desktop.Rendering;
+using Fistfall.Engine.Desktop.Ui;
+using Fistfall.Engine.Desktop.Audio;
+using Fistfall.Engine.Desktop.Host;
 
 namespace Fistfall.Engine.Desktop;
 

@@ -1,3 +1,4 @@
+using Fistfall.Engine.Desktop.Window;
 namespace Fistfall.Engine.Desktop;
 
 /// <summary>How the desktop window opens.</summary>

@@ -3,6 +3,7 @@ using Fistfall.Engine;
 using Fistfall.Engine.Audio;
 using Fistfall.Engine.Core;
 using Fistfall.Engine.Desktop;
+using Fistfall.Engine.Desktop.Audio;
 using Fistfall.Engine.Platform;
 using Fistfall.Engine.Resources;
 using Fistfall.Engine.Scene;

@@ -8,6 +8,7 @@ using Fistfall.Engine.UI;
 using Raylib_cs;
 using Zelvik;
 using Color = Fistfall.Engine.Rendering.Color;
+using Fistfall.Engine.Desktop.Ui;
 
 namespace Fistfall.Desktop.Tests;
 

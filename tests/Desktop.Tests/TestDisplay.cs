@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Fistfall.Engine.Desktop;
+using Fistfall.Engine.Desktop.Window;
 
 namespace Fistfall.Desktop.Tests;
 

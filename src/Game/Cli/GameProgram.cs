@@ -13,6 +13,7 @@ using Fistfall.Game.Scene;
 using Fistfall.Sdk.Haptics;
 using Zelvik.Cursor;
 using Zelvik.HyperCasual;
+using Fistfall.Engine.Desktop.Host;
 
 namespace Fistfall.Game.Cli;
 

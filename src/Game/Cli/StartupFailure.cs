@@ -1,5 +1,6 @@
 using Fistfall.Engine.Desktop;
 using Fistfall.Engine.Storage;
+using Fistfall.Engine.Desktop.Window;
 
 namespace Fistfall.Game.Cli;
 

@@ -21,7 +21,7 @@ public sealed class StartupFailureTests : IDisposable
     public static TheoryData<Exception, int, string> Failures => new()
     {
         { new DataFolderException("the data folder /x is a file, not a folder: give --data-dir a folder"), 2, "fistfall: the data folder /x is a file" },
-        { new Fistfall.Engine.Desktop.DisplayUnavailableException("no display: DISPLAY is not set (run under xvfb-run -a, or use --headless)"), 3, "fistfall: no display" },
+        { new Fistfall.Engine.Desktop.Window.DisplayUnavailableException("no display: DISPLAY is not set (run under xvfb-run -a, or use --headless)"), 3, "fistfall: no display" },
         { new InvalidOperationException("boom"), 1, "fistfall: unexpected error (InvalidOperationException: boom); the details are in /log/fistfall.log" },
     };
 

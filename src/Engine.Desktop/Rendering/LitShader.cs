@@ -1,0 +1,208 @@
+using System.Numerics;
+using Fistfall.Engine.Rendering;
+using Raylib_cs;
+using Color = Fistfall.Engine.Rendering.Color;
+
+namespace Fistfall.Engine.Desktop.Rendering;
+
+/// <summary>
+/// The scene's lighting shader, per pixel: the material colour times the texture, lit by one directional light
+/// (diffuse, dimmed where the shadow map says the light is blocked, with filtered edges) plus a sky-and-ground
+/// ambient light and a rim light that outlines silhouettes; surfaces with grain get a soft tone variation over
+/// the world's ground plane. Placement, colour and grain come per instance (see <see cref="MeshPass"/>); the shadow map is
+/// bound to the sampler at the occlusion map's location.
+/// Needs an open window; dispose before closing it.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        // Instance inputs sit above raylib's vertex attributes (0-5), which the meshes' vertex arrays hold.
+        layout(location = 6) in mat4 instanceModel;
+        layout(location = 10) in mat3 instanceNormal;
+        layout(location = 13) in vec4 instanceColor;
+        layout(location = 14) in float instanceGrain;
+        uniform mat4 viewProjection;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec3 fragPosition;
+        flat out vec4 fragColor;
+        flat out float fragGrain;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragNormal = instanceNormal * vertexNormal;
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragColor = instanceColor;
+            fragGrain = instanceGrain;
+            gl_Position = viewProjection * world;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec3 fragPosition;
+        flat in vec4 fragColor;
+        flat in float fragGrain;
+        uniform sampler2D texture0;
+        uniform sampler2DShadow shadowMap;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 skyColor;
+        uniform vec3 viewPosition;
+        uniform vec3 viewForward;
+        uniform int cascadeCount;
+        uniform float cascadeSplit;
+        uniform float shadowDistance;
+        uniform mat4 lightMatrix0;
+        uniform mat4 lightMatrix1;
+        uniform vec2 normalBias;
+        uniform vec2 shadowTexel;
+        out vec4 finalColor;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
+
+        // Broad patches, a finer mottle and faint seams between tiles two metres across.
+        float groundTone(vec2 p)
+        {
+            float broad = noise(p * 0.33) - 0.5;
+            float fine = noise(p * 2.7) - 0.5;
+            vec2 cell = p / 2.0;
+            vec2 edge = abs(fract(cell) - 0.5);
+            vec2 width = fwidth(cell) * 1.5 + 0.01;
+            float seam = max(smoothstep(0.5 - width.x, 0.5, edge.x), smoothstep(0.5 - width.y, 0.5, edge.y));
+            float checker = mod(floor(cell.x) + floor(cell.y), 2.0) - 0.5;
+            return 1.0 + broad * 0.16 + fine * 0.07 + checker * 0.03 - seam * 0.06;
+        }
+
+        float shadowFactor(vec3 normal, float facing)
+        {
+            if (cascadeCount == 0) return 1.0;
+            float depth = dot(fragPosition - viewPosition, viewForward);
+            if (depth > shadowDistance) return 1.0;
+            int cascade = (cascadeCount > 1 && depth > cascadeSplit) ? 1 : 0;
+            vec3 offset = fragPosition + normal * (cascade == 0 ? normalBias.x : normalBias.y);
+            vec4 light = (cascade == 0 ? lightMatrix0 : lightMatrix1) * vec4(offset, 1.0);
+            vec3 p = light.xyz * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float tiles = float(cascadeCount);
+            float low = (float(cascade) + 0.0) / tiles + shadowTexel.x * 1.5;
+            float high = (float(cascade) + 1.0) / tiles - shadowTexel.x * 1.5;
+            float reference = p.z - 0.0008 - 0.0015 * (1.0 - facing);
+            // Four filtered lookups a texel and a half apart: each weighs four texels, so the edge fades over about four.
+            float lit = 0.0;
+            for (int i = 0; i < 4; i++)
+            {
+                vec2 offset = vec2((i & 1) == 0 ? -0.75 : 0.75, i < 2 ? -0.75 : 0.75) * shadowTexel;
+                vec2 at = vec2(clamp((p.x + float(cascade)) / tiles + offset.x, low, high), p.y + offset.y);
+                lit += texture(shadowMap, vec3(at, reference));
+            }
+            lit /= 4.0;
+            return mix(lit, 1.0, smoothstep(shadowDistance * 0.85, shadowDistance, depth));
+        }
+
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * fragColor;
+            vec3 normal = normalize(fragNormal);
+            float facing = max(dot(normal, -lightDirection), 0.0);
+            float lit = facing > 0.0 ? shadowFactor(normal, facing) : 1.0;
+            if (fragGrain > 0.0) albedo.rgb *= mix(1.0, groundTone(fragPosition.xz), fragGrain * smoothstep(0.6, 0.9, normal.y));
+
+            // Ambient from the sky above, a little less from the ground below.
+            vec3 ambient = ambientColor * (0.82 + 0.18 * normal.y);
+            vec3 toView = normalize(viewPosition - fragPosition);
+            float rim = pow(1.0 - max(dot(normal, toView), 0.0), 3.0);
+            vec3 rimLight = (skyColor * 0.3 + lightColor * 0.15) * rim * (0.5 + 0.5 * lit);
+            vec3 color = albedo.rgb * (ambient + lightColor * facing * lit) + rimLight * (0.35 + 0.65 * albedo.rgb);
+            finalColor = vec4(color, albedo.a);
+        }
+        """;
+
+    private readonly int _lightDirection, _lightColor, _ambientColor, _skyColor, _viewPosition, _viewForward;
+    private readonly int _cascadeCount, _cascadeSplit, _shadowDistance, _lightMatrix0, _lightMatrix1, _normalBias, _shadowTexel;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("the lighting shader did not compile (see raylib's log)");
+        _lightDirection = Location("lightDirection");
+        _lightColor = Location("lightColor");
+        _ambientColor = Location("ambientColor");
+        _skyColor = Location("skyColor");
+        _viewPosition = Location("viewPosition");
+        _viewForward = Location("viewForward");
+        _cascadeCount = Location("cascadeCount");
+        _cascadeSplit = Location("cascadeSplit");
+        _shadowDistance = Location("shadowDistance");
+        _lightMatrix0 = Location("lightMatrix0");
+        _lightMatrix1 = Location("lightMatrix1");
+        _normalBias = Location("normalBias");
+        _shadowTexel = Location("shadowTexel");
+        // The mesh pass binds the shadow map to the sampler at the occlusion map's location.
+        Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Location("shadowMap");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Lights by <paramref name="light"/> (without one, surfaces show their plain colour) under a sky of <paramref name="sky"/>, seen from the camera's placement.</summary>
+    public void SetScene(DirectionalLight? light, Color sky, Vector3 viewPosition, Vector3 viewForward)
+    {
+        var (direction, color, ambient) = light is null
+            ? (-Vector3.UnitY, Vector3.Zero, Vector3.One)
+            : (Vector3.Normalize(light.Direction), Rgb(light.Color) * light.Intensity, Rgb(light.Ambient));
+        Set(_lightDirection, direction);
+        Set(_lightColor, color);
+        Set(_ambientColor, ambient);
+        Set(_skyColor, light is null ? Vector3.Zero : Rgb(sky));
+        Set(_viewPosition, viewPosition);
+        Set(_viewForward, viewForward);
+    }
+
+    /// <summary>Shadows from <paramref name="cascades"/> (none: everything lit) in a map of <paramref name="width"/> × <paramref name="height"/> texels.</summary>
+    public void SetShadows(ReadOnlySpan<ShadowCascade> cascades, float distance, int width, int height, int tileSize)
+    {
+        Raylib.SetShaderValue(Shader, _cascadeCount, cascades.Length, ShaderUniformDataType.Int);
+        if (cascades.IsEmpty) return;
+        Raylib.SetShaderValue(Shader, _cascadeSplit, cascades[0].FarDepth, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _shadowDistance, distance, ShaderUniformDataType.Float);
+        SetMatrix(_lightMatrix0, cascades[0].ViewProjection);
+        SetMatrix(_lightMatrix1, cascades[^1].ViewProjection);
+        // Receivers are looked up a texel and a half off their surface, along the normal, against self-shadowing.
+        var bias = new Vector2(TexelSize(cascades[0], tileSize), TexelSize(cascades[^1], tileSize)) * 1.5f;
+        Raylib.SetShaderValue(Shader, _normalBias, bias, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _shadowTexel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+
+    private static float TexelSize(ShadowCascade cascade, int tileSize) => (cascade.Max.X - cascade.Min.X) / tileSize;
+
+    /// <summary>A row-vector matrix, which OpenGL's column-major upload turns into the column-vector form the shader multiplies with.</summary>
+    private void SetMatrix(int location, Matrix4x4 matrix)
+    {
+        Rlgl.EnableShader(Shader.Id);
+        OpenGl.Api.UniformMatrix4(location, 1, false, &matrix.M11);
+    }
+
+    private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+
+    private static Vector3 Rgb(Color color) => new(color.R, color.G, color.B);
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Fistfall.Engine.Rendering;
+using Raylib_cs;
+
+namespace Fistfall.Engine.Desktop.Rendering;
+
+/// <summary>
+/// The primitive meshes, uploaded once in <see cref="Levels"/> levels of detail (0 the coarsest), each with the
+/// placement that brings raylib's shape to the engine's unit shape (see <see cref="PrimitiveMesh"/>). Flat shapes
+/// have one geometry at every level. Needs an open window; dispose before closing it.
+/// </summary>
+internal sealed unsafe class PrimitiveMeshSet : IDisposable
+{
+    /// <summary>Levels of detail per shape.</summary>
+    public const int Levels = 3;
+
+    private static readonly int ShapeCount = Enum.GetValues<PrimitiveMesh>().Length;
+
+    /// <summary>Screen radius in pixels from which each level above the coarsest is used.</summary>
+    private static readonly float[] LevelFromPixels = [0, 14, 44];
+
+    private readonly Mesh[] _meshes = new Mesh[ShapeCount * Levels];
+    private readonly Matrix4x4[] _placements = new Matrix4x4[ShapeCount];
+
+    public PrimitiveMeshSet()
+    {
+        var cube = Raylib.GenMeshCube(1f, 1f, 1f);
+        var plane = Raylib.GenMeshPlane(10f, 10f, 1, 1);
+        // Sphere: rings × slices; capsule: slices and rings per cap; cylinder: slices. Coarse to fine.
+        ReadOnlySpan<(int Rings, int Slices)> sphere = [(5, 8), (8, 12), (12, 18)];
+        ReadOnlySpan<(int Slices, int CapRings)> capsule = [(8, 2), (12, 3), (18, 5)];
+        ReadOnlySpan<int> cylinder = [8, 12, 20];
+        for (var level = 0; level < Levels; level++)
+        {
+            Set(PrimitiveMesh.Box, level, cube);
+            Set(PrimitiveMesh.Plane, level, plane);
+            Set(PrimitiveMesh.Sphere, level, Indexed(Raylib.GenMeshSphere(0.5f, sphere[level].Rings, sphere[level].Slices)));
+            var capsuleGeometry = CapsuleGeometry.Build(0.5f, 2f, capsule[level].Slices, capsule[level].CapRings);
+            Set(PrimitiveMesh.Capsule, level, Upload(capsuleGeometry.Positions, capsuleGeometry.Normals, capsuleGeometry.TexCoords, capsuleGeometry.Indices));
+            Set(PrimitiveMesh.Cylinder, level, Indexed(Raylib.GenMeshCylinder(0.5f, 2f, cylinder[level])));
+        }
+        _placements[(int)PrimitiveMesh.Box] = Matrix4x4.Identity;
+        _placements[(int)PrimitiveMesh.Plane] = Matrix4x4.Identity;
+        _placements[(int)PrimitiveMesh.Sphere] = Matrix4x4.Identity;
+        _placements[(int)PrimitiveMesh.Capsule] = Matrix4x4.Identity;
+        // Raylib's cylinder stands on the origin; the engine's is centred.
+        _placements[(int)PrimitiveMesh.Cylinder] = Matrix4x4.CreateTranslation(0, -1f, 0);
+    }
+
+    /// <summary>The geometry of <paramref name="mesh"/> at <paramref name="level"/> (0 to <see cref="Levels"/> − 1).</summary>
+    public Mesh Get(PrimitiveMesh mesh, int level) => _meshes[(int)mesh * Levels + level];
+
+    /// <summary>Object space of the engine's shape to raylib's mesh space, row vectors.</summary>
+    public Matrix4x4 Placement(PrimitiveMesh mesh) => _placements[(int)mesh];
+
+    /// <summary>The radius of the sphere around the engine's unit shape, centred on its origin.</summary>
+    public static float BoundingRadius(PrimitiveMesh mesh) => mesh switch
+    {
+        PrimitiveMesh.Box => 0.8660254f,
+        PrimitiveMesh.Sphere => 0.5f,
+        PrimitiveMesh.Capsule => 1f,
+        PrimitiveMesh.Cylinder => 1.118034f,
+        _ => 7.0710678f,
+    };
+
+    /// <summary>The level of detail for a shape whose bounding sphere spans <paramref name="pixels"/> in radius on screen.</summary>
+    public static int LevelFor(float pixels)
+    {
+        var level = 0;
+        while (level + 1 < Levels && pixels >= LevelFromPixels[level + 1]) level++;
+        return level;
+    }
+
+    public void Dispose()
+    {
+        // Flat shapes share one upload across levels: unload each geometry once.
+        for (var i = 0; i < _meshes.Length; i++)
+        {
+            var shared = false;
+            for (var j = 0; j < i && !shared; j++) shared = _meshes[j].VaoId == _meshes[i].VaoId;
+            if (!shared) Raylib.UnloadMesh(_meshes[i]);
+        }
+    }
+
+    private void Set(PrimitiveMesh kind, int level, Mesh mesh) => _meshes[(int)kind * Levels + level] = mesh;
+
+    /// <summary>
+    /// <paramref name="generated"/> with its repeated corners shared (see <see cref="VertexWelder"/>), uploaded anew in
+    /// its place, so each vertex is shaded once; a mesh that has indices already is kept as it is.
+    /// </summary>
+    private static Mesh Indexed(Mesh generated)
+    {
+        if (generated.Indices != null) return generated;
+        var count = generated.VertexCount;
+        var (positions, normals, texCoords, indices) = VertexWelder.Weld(
+            new ReadOnlySpan<float>(generated.Vertices, count * 3),
+            new ReadOnlySpan<float>(generated.Normals, count * 3),
+            new ReadOnlySpan<float>(generated.TexCoords, count * 2));
+        Raylib.UnloadMesh(generated);
+        return Upload(positions, normals, texCoords, indices);
+    }
+
+    /// <summary>Copies the geometry into raylib-owned memory (freed by UnloadMesh) and uploads it.</summary>
+    private static Mesh Upload(float[] positions, float[] normals, float[] texCoords, ushort[] indices)
+    {
+        var mesh = new Mesh { VertexCount = positions.Length / 3, TriangleCount = indices.Length / 3 };
+        mesh.Vertices = Copy(positions);
+        mesh.Normals = Copy(normals);
+        mesh.TexCoords = Copy(texCoords);
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort)));
+        indices.CopyTo(new Span<ushort>(mesh.Indices, indices.Length));
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static float* Copy(float[] values)
+    {
+        var memory = (float*)Raylib.MemAlloc((uint)(values.Length * sizeof(float)));
+        values.CopyTo(new Span<float>(memory, values.Length));
+        return memory;
+    }
+}

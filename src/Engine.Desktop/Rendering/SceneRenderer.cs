@@ -1,0 +1,285 @@
+using System.Numerics;
+using Fistfall.Engine.Rendering;
+using Raylib_cs;
+using Color = Fistfall.Engine.Rendering.Color;
+using Fistfall.Engine.Desktop.Ui;
+
+namespace Fistfall.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D scene through the main camera into the off-screen <see cref="SceneTarget"/> at the screen's render
+/// size times the quality's render scale, with its anti-aliasing samples, then scales it onto the window. First the
+/// main light's shadow map: every opaque mesh renderer that can reach a cascade casts, at its coarsest level of
+/// detail. Then a sky gradient, the mesh renderers the camera can see, each at the level of detail its size on
+/// screen needs, and the particles. Engine matrices are row-vector (v × M); raylib's take column vectors, so model
+/// matrices go over transposed, while rlgl's float arrays read the engine's layout as it is. Needs an open window;
+/// dispose before closing it. Allocates nothing per frame once its arrays have grown to the scene.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+
+    /// <summary>The largest side of the scene's picture, in pixels.</summary>
+    private const int MaxSide = 8192;
+
+    private readonly LitShader _shader = new();
+    private readonly DepthShader _depthShader = new();
+    private readonly PrimitiveMeshSet _meshes = new();
+    private readonly SceneTarget _target = new();
+    private readonly ShadowMap _shadowMap = new();
+    private readonly ShadowMap _noShadow = ShadowMap.Blank();
+    private readonly TextureCache _textures;
+    private readonly ShadowCascade[] _cascades = new ShadowCascade[2];
+    private readonly MeshPass _litPass;
+    private readonly MeshPass _depthPass;
+    private Vector4[] _spheres = new Vector4[256];
+
+    public SceneRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        _litPass = new MeshPass(_shader.Shader);
+        _depthPass = new MeshPass(_depthShader.Shader);
+    }
+
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>Draws <paramref name="world"/>'s scene over the whole window; false without a main camera (nothing drawn).</summary>
+    public bool Draw(World world, int windowWidth, int windowHeight)
+    {
+        Stats.BeginFrame();
+        var camera = world.MainCamera;
+        if (camera is null || windowWidth <= 0 || windowHeight <= 0) return false;
+
+        var quality = world.Quality.Current;
+        var (sceneWidth, sceneHeight) = world.Screen.SceneSize;
+        var width = Math.Clamp((int)MathF.Ceiling(sceneWidth * quality.RenderScale), 1, MaxSide);
+        var height = Math.Clamp((int)MathF.Ceiling(sceneHeight * quality.RenderScale), 1, MaxSide);
+        _target.Ensure(width, height, quality.MsaaSampleCount);
+
+        var renderers = world.MeshRenderers;
+        MeasureSpheres(renderers);
+        var light = world.MainLight;
+        var cascades = light is null ? 0 : DrawShadows(camera, light, quality, renderers, (float)width / height);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_target.Framebuffer);
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.ClearScreenBuffers();
+        DrawSky(camera.Background);
+
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix((float)width / height);
+        var glProjection = projection * ShadowCascade.DepthToGl;
+        BeginCamera(view, glProjection);
+        var cameraTransform = camera.Transform;
+        _shader.SetScene(light, camera.Background, cameraTransform.Position, cameraTransform.Forward);
+        var map = cascades > 0 ? _shadowMap : _noShadow;
+        _shader.SetShadows(_cascades.AsSpan(0, cascades), quality.ShadowDistance, map.Width, map.Height, map.TileSize);
+        _litPass.Begin(view * glProjection, map.Texture);
+
+        var frustum = new Frustum(view * projection);
+        var pixelsPerUnit = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var sphere = _spheres[i];
+            var center = new Vector3(sphere.X, sphere.Y, sphere.Z);
+            if (!frustum.Intersects(center, sphere.W)) continue;
+            var renderer = renderers[i];
+            var material = renderer.Material;
+            var depth = MathF.Max(Vector3.Dot(center - cameraTransform.Position, cameraTransform.Forward), camera.NearClip);
+            var level = PrimitiveMeshSet.LevelFor(sphere.W / depth * pixelsPerUnit);
+            var model = _meshes.Placement(renderer.Mesh) * renderer.Transform.LocalToWorld;
+            DrawMesh(_litPass, renderer.Mesh, level, model, material.Color, _textures.Get(material.Texture, world.Log).Id, material.Grain, shadowPass: false);
+        }
+        var systems = world.ParticleSystems;
+        for (var i = 0; i < systems.Count; i++)
+            if (systems[i].Shape == ParticleShape.Sphere) DrawSpheres(systems[i].Particles);
+        _litPass.End();
+
+        for (var i = 0; i < systems.Count; i++)
+            if (systems[i].Shape != ParticleShape.Sphere) DrawQuads(systems[i].Particles, cameraTransform.Right, cameraTransform.Up);
+        EndCamera();
+
+        Rlgl.DisableFramebuffer();
+        _target.PresentTo(windowWidth, windowHeight);
+        Rlgl.Viewport(0, 0, windowWidth, windowHeight);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        _litPass.Dispose();
+        _depthPass.Dispose();
+        _meshes.Dispose();
+        _target.Dispose();
+        _shadowMap.Dispose();
+        _noShadow.Dispose();
+        _depthShader.Dispose();
+        _shader.Dispose();
+    }
+
+    /// <summary>The world bounding sphere of every renderer (centre, radius), in the renderers' order.</summary>
+    private void MeasureSpheres(List<MeshRenderer> renderers)
+    {
+        if (_spheres.Length < renderers.Count) _spheres = new Vector4[Math.Max(renderers.Count, _spheres.Length * 2)];
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var m = renderer.Transform.LocalToWorld;
+            var stretch = MathF.Sqrt(MathF.Max(MathF.Max(
+                m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+                m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+                m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+            _spheres[i] = new Vector4(m.Translation, PrimitiveMeshSet.BoundingRadius(renderer.Mesh) * stretch);
+        }
+    }
+
+    /// <summary>Fits the cascades and draws the casters into the shadow map; returns how many cascades hold shadows (0: none).</summary>
+    private int DrawShadows(Camera camera, DirectionalLight light, RenderQuality quality, List<MeshRenderer> renderers, float aspect)
+    {
+        if (renderers.Count == 0) return 0;
+        var lightView = ShadowCascade.LightView(light.Direction);
+        var sceneMin = new Vector3(float.MaxValue);
+        var sceneMax = new Vector3(float.MinValue);
+        var transform = camera.Transform;
+        var (position, forward) = (transform.Position, transform.Forward);
+        var farthest = camera.NearClip;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var sphere = _spheres[i];
+            var center = new Vector3(sphere.X, sphere.Y, sphere.Z);
+            var inLight = Vector3.Transform(center, lightView);
+            sceneMin = Vector3.Min(sceneMin, inLight - new Vector3(sphere.W));
+            sceneMax = Vector3.Max(sceneMax, inLight + new Vector3(sphere.W));
+            farthest = MathF.Max(farthest, Vector3.Dot(center - position, forward) + sphere.W);
+        }
+
+        var cascades = quality.ShadowCascadeCount;
+        _shadowMap.Ensure(quality.ShadowmapResolution, cascades);
+        var near = camera.NearClip;
+        var far = MathF.Min(MathF.Min(quality.ShadowDistance, camera.FarClip), farthest);
+        if (far <= near) return 0;
+        var split = ShadowCascade.SplitDepth(near, far, cascades);
+        var tanHalfFov = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var placement = (position, forward, transform.Up, transform.Right);
+        _cascades[0] = ShadowCascade.Fit(lightView, placement, tanHalfFov, aspect, near, split, sceneMin, sceneMax, _shadowMap.TileSize);
+        if (cascades > 1) _cascades[1] = ShadowCascade.Fit(lightView, placement, tanHalfFov, aspect, split, far, sceneMin, sceneMax, _shadowMap.TileSize);
+
+        Rlgl.DrawRenderBatchActive();
+        _shadowMap.BindCleared();
+        for (var c = 0; c < cascades; c++)
+        {
+            var cascade = _cascades[c];
+            Rlgl.Viewport(c * _shadowMap.TileSize, 0, _shadowMap.TileSize, _shadowMap.TileSize);
+            BeginCamera(Matrix4x4.Identity, cascade.ViewProjection);
+            _depthPass.Begin(cascade.ViewProjection, 0);
+            for (var i = 0; i < renderers.Count; i++)
+            {
+                var renderer = renderers[i];
+                if (renderer.Material.Color.A < 1) continue;
+                var sphere = _spheres[i];
+                if (!cascade.Reaches(Vector3.Transform(new Vector3(sphere.X, sphere.Y, sphere.Z), lightView), sphere.W)) continue;
+                var model = _meshes.Placement(renderer.Mesh) * renderer.Transform.LocalToWorld;
+                DrawMesh(_depthPass, renderer.Mesh, 0, model, Color.White, _textures.White.Id, 0, shadowPass: true);
+            }
+            _depthPass.End();
+            EndCamera();
+        }
+        Rlgl.DisableFramebuffer();
+        return cascades;
+    }
+
+    private void DrawMesh(MeshPass pass, PrimitiveMesh shape, int level, Matrix4x4 model, Color color, uint texture, float grain, bool shadowPass)
+    {
+        // The camera's view mirrors Z, so faces that wind counter-clockwise outside show clockwise: the pass culls the
+        // other side, unless the model mirrors too. The light's view does not mirror, so the same choice draws the
+        // casters' back faces into the shadow map, which keeps lit surfaces from shadowing themselves.
+        var mesh = _meshes.Get(shape, level);
+        var bytes = RaylibColor.From(color);
+        pass.Add((int)shape * PrimitiveMeshSet.Levels + level, mesh, model, new Vector4(bytes.R, bytes.G, bytes.B, bytes.A) / 255f, texture, grain);
+        Stats.CountDraw(mesh.TriangleCount, shadowPass);
+    }
+
+    private void DrawSpheres(ReadOnlySpan<Particle> particles)
+    {
+        foreach (ref readonly var p in particles)
+            DrawMesh(_litPass, PrimitiveMesh.Sphere, 0, Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position), p.Color, _textures.White.Id, 0, shadowPass: false);
+    }
+
+    /// <summary>Unlit squares facing the camera, batched into one draw.</summary>
+    private static void DrawQuads(ReadOnlySpan<Particle> particles, Vector3 right, Vector3 up)
+    {
+        if (particles.IsEmpty) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (ref readonly var p in particles)
+        {
+            var (across, along) = (right * (p.Size / 2), up * (p.Size / 2));
+            var color = Color32.FromColor(p.Color);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Vertex(p.Position - across - along);
+            Vertex(p.Position + across - along);
+            Vertex(p.Position + across + along);
+            Vertex(p.Position - across + along);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The background: the camera's colour at the horizon (bottom of the picture) deepening toward the zenith.</summary>
+    private static void DrawSky(Color background)
+    {
+        var horizon = Color32.FromColor(new Color(background.R + (1 - background.R) * 0.3f, background.G + (1 - background.G) * 0.3f, background.B + (1 - background.B) * 0.3f));
+        var zenith = Color32.FromColor(new Color(background.R * 0.62f, background.G * 0.74f, MathF.Min(1, background.B * 0.95f + 0.04f)));
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(horizon.R, horizon.G, horizon.B, 255);
+        Rlgl.Vertex2f(-1, -1);
+        Rlgl.Vertex2f(1, -1);
+        Rlgl.Color4ub(zenith.R, zenith.G, zenith.B, 255);
+        Rlgl.Vertex2f(1, 1);
+        Rlgl.Vertex2f(-1, 1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    private static void BeginCamera(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(&projection.M11);
+        // Not pushed: rlgl sends a pushed model-view to its transform matrix, which raylib folds into matModel.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(&view.M11);
+        Rlgl.EnableDepthTest();
+    }
+
+    private void EndCamera()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Fistfall.Engine.UI;
+using Raylib_cs;
+
+namespace Fistfall.Engine.Desktop.Ui;
+
+/// <summary>
+/// Draws one UI graphic's mesh through raylib's batch with the graphic's texture, turned from the engine's screen
+/// space (origin bottom-left, y up; texture v up) into raylib's (origin top-left, y down; texture v down). The
+/// triangles go in as quads, which raylib's batch splits into (0, 1, 2) and (0, 2, 3): a triangle followed by one
+/// that shares its first and third corners (rectangles, fans) makes one quad, any other triangle a quad whose last
+/// corner repeats its third. Quads, because raylib's batch keeps a texture only for a draw of the mode it was set
+/// under, and every other UI draw (texts, images) is a quad draw, so the texture holds. Needs an open window.
+/// Allocates nothing.
+/// </summary>
+internal static class UiMeshDrawer
+{
+    public static void Draw(Graphic graphic, int screenHeight, TextureCache textures, World world)
+    {
+        var mesh = graphic.GetMesh();
+        if (mesh.IndexCount == 0) return;
+        var toScreen = graphic.RectTransform.LocalToScreen;
+        var vertices = mesh.Vertices;
+        var indices = mesh.Indices;
+        Rlgl.SetTexture(textures.Get(graphic.MainTexture, world.Log).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < indices.Length;)
+        {
+            var (fourth, taken) = QuadCorner(indices, i);
+            Rlgl.CheckRenderBatchLimit(4);
+            for (var k = 0; k < 4; k++)
+            {
+                ref readonly var v = ref vertices[k < 3 ? indices[i + k] : fourth];
+                var at = Vector2.Transform(new Vector2(v.Position.X, v.Position.Y), toScreen);
+                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                Rlgl.TexCoord2f(v.Uv0.X, 1f - v.Uv0.Y);
+                Rlgl.Vertex2f(at.X, screenHeight - at.Y);
+            }
+            i += taken;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// The fourth corner of the quad that starts with the triangle at <paramref name="at"/> and how many indices it
+    /// covers: the next triangle's last corner and 6 when that triangle is (first, third, other), else the triangle's
+    /// own third corner and 3.
+    /// </summary>
+    internal static (int Fourth, int Taken) QuadCorner(ReadOnlySpan<int> indices, int at)
+    {
+        if (at + 5 < indices.Length && indices[at + 3] == indices[at] && indices[at + 4] == indices[at + 2])
+            return (indices[at + 5], 6);
+        return (indices[at + 2], 3);
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Fistfall.Engine;
+using Fistfall.Engine.Core;
+using Fistfall.Engine.Desktop;
+using Fistfall.Engine.Rendering;
+using Fistfall.Engine.Scene;
+using Xunit.Abstractions;
+using Color = Fistfall.Engine.Rendering.Color;
+using static Fistfall.Desktop.Tests.SceneParts;
+
+namespace Fistfall.Desktop.Tests.Rendering;
+
+/// <summary>Draws small scenes in the real window at chosen qualities and reads the shadows and edges back from the screenshot.</summary>
+public sealed class RenderingWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("fistfall-render-").FullName;
+
+    [WindowFact]
+    public void A_box_over_the_ground_casts_its_shadow_where_it_blocks_the_light()
+    {
+        Vector3 shadowCentre = default, litGround = default, boxCentre = default;
+        var (picture, world) = Shoot("shadow", new RenderQuality(1, 1, 1024, 1, 64), w =>
+        {
+            Camera(w, new Vector3(1, 9, -3), new Vector3(1, 0, 0.5f));
+            // The light falls down and toward +X: a box 2 m up shadows the ground 2 m along +X from below it.
+            Light(w, new Vector3(1, -1, 0));
+            Shape(w, PrimitiveMesh.Box, new Vector3(0, -0.5f, 0), new Vector3(12, 1, 12), new Color(0.6f, 0.6f, 0.6f));
+            boxCentre = new Vector3(-0.5f, 2, 0);
+            Shape(w, PrimitiveMesh.Box, boxCentre, new Vector3(1.2f, 0.3f, 1.2f), new Color(0.8f, 0.2f, 0.2f));
+            shadowCentre = new Vector3(1.5f, 0, 0);
+            litGround = new Vector3(1.5f, 0, 2.5f);
+        });
+
+        var shadowed = Brightness(picture, world, shadowCentre);
+        var lit = Brightness(picture, world, litGround);
+        output.WriteLine($"shadowed ground {shadowed:F0}, lit ground {lit:F0}");
+        Assert.True(shadowed < lit * 0.75, $"the ground under the box's shadow ({shadowed:F0}) should be darker than lit ground ({lit:F0})");
+        // The box itself is drawn where it hangs, away from its shadow.
+        var box = At(picture, world, boxCentre);
+        Assert.True(box.R > box.G + 40, $"the box is red where it hangs: {box.R},{box.G},{box.B}");
+    }
+
+    [WindowFact]
+    public void Four_samples_blend_a_diagonal_edge_that_one_sample_leaves_jagged()
+    {
+        var single = EdgeShades(1);
+        var multi = EdgeShades(4);
+
+        output.WriteLine($"in-between shades along the edge: 1 sample {single}, 4 samples {multi}");
+        Assert.True(single <= 2, $"{single} in-between shades with one sample");
+        Assert.True(multi > 100, $"{multi} in-between shades with four samples");
+    }
+
+    [WindowFact]
+    public void Boxes_drawn_together_keep_their_own_colour_and_lit_top_mirrored_or_not()
+    {
+        // Three boxes share one geometry (one of them mirrored) with a sphere between them, so their draws are grouped
+        // and reordered; each must still show its own colour where it stands, lit on top and dim on the side away from the light.
+        var boxes = new (float X, Color Color, Func<Raylib_cs.Color, bool> Shows)[]
+        {
+            (-3, new Color(0.8f, 0.15f, 0.15f), c => c.R > c.G + 40 && c.R > c.B + 40),
+            (0, new Color(0.15f, 0.8f, 0.15f), c => c.G > c.R + 40 && c.G > c.B + 40),
+            (3, new Color(0.15f, 0.15f, 0.8f), c => c.B > c.R + 40 && c.B > c.G + 40),
+        };
+        var (picture, world) = Shoot("grouped", new RenderQuality(1, 1, 1024, 1, 64), w =>
+        {
+            Camera(w, new Vector3(0, 6, -8), Vector3.Zero);
+            Light(w, new Vector3(0.1f, -1, 0.3f));
+            Shape(w, PrimitiveMesh.Box, boxes[0].X * Vector3.UnitX, Vector3.One, boxes[0].Color);
+            Shape(w, PrimitiveMesh.Sphere, new Vector3(1.5f, 0, 2), Vector3.One, new Color(1, 1, 1));
+            Shape(w, PrimitiveMesh.Box, boxes[1].X * Vector3.UnitX, new Vector3(-1, 1, 1), boxes[1].Color);
+            Shape(w, PrimitiveMesh.Box, boxes[2].X * Vector3.UnitX, Vector3.One, boxes[2].Color);
+        });
+
+        foreach (var (x, _, shows) in boxes)
+        {
+            var top = At(picture, world, new Vector3(x, 0.5f, 0));
+            var topBrightness = Brightness(picture, world, new Vector3(x, 0.5f, 0));
+            var side = Brightness(picture, world, new Vector3(x, 0, -0.5f));
+            output.WriteLine($"box at {x}: top {top.R},{top.G},{top.B} ({topBrightness:F0}), side {side:F0}");
+            Assert.True(shows(top), $"the box at x = {x} shows its own colour on top: {top.R},{top.G},{top.B}");
+            Assert.True(topBrightness > side * 1.3, $"the box at x = {x} is lit on top ({topBrightness:F0}) more than on its shaded side ({side:F0})");
+        }
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>Pixels whose colour lies between the unlit box's and the background's, over the rows that cross the box's diagonal edge.</summary>
+    private int EdgeShades(int samples)
+    {
+        var (picture, _) = Shoot("edge" + samples, new RenderQuality(1, samples, 1024, 1, 64), w =>
+        {
+            Camera(w, new Vector3(0, 0, -5), Vector3.Zero);
+            Shape(w, PrimitiveMesh.Box, Vector3.Zero, new Vector3(2, 2, 0.1f), new Color(1, 1, 1)).Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f);
+        });
+        var shades = 0;
+        for (var y = picture.Height / 2 - 100; y < picture.Height / 2 + 100; y++)
+        {
+            // The sky is one colour along a row; the unlit box a flat grey; anything between is a blended edge pixel.
+            var sky = picture[2, y];
+            for (var x = 0; x < picture.Width; x++)
+            {
+                var c = picture[x, y];
+                var box = c.R > 200 && c.G > 200 && c.B > 200;
+                var background = Math.Abs(c.R - sky.R) + Math.Abs(c.G - sky.G) + Math.Abs(c.B - sky.B) <= 6;
+                if (!box && !background) shades++;
+            }
+        }
+        return shades;
+    }
+
+    private (Picture Picture, World World) Shoot(string name, RenderQuality quality, Action<World> build)
+    {
+        var path = Path.Combine(_folder, name + ".png");
+        var world = new World(new ApplicationSettings { DataPath = Path.Combine(_folder, "data-" + name), LogToConsole = false });
+        using (world)
+        {
+            world.Quality.Fixed = quality;
+            build(world);
+            using var platform = new DesktopPlatform(new DesktopSettings { ScreenshotPath = path });
+            world.Run(platform, 3);
+        }
+        output.WriteLine($"screenshot: {path}");
+        return (Picture.Load(path), world);
+    }
+
+    private static Raylib_cs.Color At(Picture picture, World world, Vector3 point)
+    {
+        var screen = world.MainCamera!.WorldToScreenPoint(point);
+        return picture[(int)screen.X, picture.Height - 1 - (int)screen.Y];
+    }
+
+    /// <summary>Mean brightness of a 9 × 9 patch around where <paramref name="point"/> shows.</summary>
+    private static double Brightness(Picture picture, World world, Vector3 point)
+    {
+        var screen = world.MainCamera!.WorldToScreenPoint(point);
+        var (cx, cy) = ((int)screen.X, picture.Height - 1 - (int)screen.Y);
+        double sum = 0;
+        for (var dy = -4; dy <= 4; dy++)
+            for (var dx = -4; dx <= 4; dx++)
+            {
+                var c = picture[cx + dx, cy + dy];
+                sum += (c.R + c.G + c.B) / 3.0;
+            }
+        return sum / 81;
+    }
+
+    private static void Camera(World world, Vector3 position, Vector3 target)
+    {
+        var camera = new SceneObject(world, "Camera");
+        camera.Transform.Position = position;
+        camera.Transform.LookAt(target);
+        camera.AddComponent<Camera>();
+    }
+
+    private static void Light(World world, Vector3 direction)
+    {
+        var light = new SceneObject(world, "Light");
+        light.Transform.Rotation = Transform.LookRotation(direction, Vector3.UnitY);
+        light.AddComponent<DirectionalLight>().Ambient = new Color(0.25f, 0.25f, 0.25f);
+    }
+}
