@@ -98,8 +98,8 @@ public sealed class AdvertScreensTests(ITestOutputHelper output) : IDisposable
         var creative = picture.Where(c => c.R > 240 && c.G > 240 && c.B > 240);
         Assert.True(creative.Count(p => p.Y >= picture.Height - 80) > 20_000, "the banner's white creative in the bottom 80 rows");
         Assert.True(picture.Where(c => c.R > 230 && c.G > 180 && c.B < 60).Count(p => p.Y >= picture.Height - 80) > 500, "its TEST AD badge");
-        // RESTART keeps its dark face.
-        Assert.True(picture.Where(c => c.R < 70 && c.G < 70 && c.B < 80).Count(p => p.Y is > 30 and < 98 && p.X > 165 + Mid(picture) && p.X < 375 + Mid(picture)) > 8000, "RESTART");
+        // RESTART keeps its dark face (translucent: the place behind it tints it a little).
+        Assert.True(picture.Where(c => c.R < 90 && c.G < 90 && c.B < 100).Count(p => p.Y is > 30 and < 98 && p.X > 165 + Mid(picture) && p.X < 375 + Mid(picture)) > 8000, "RESTART");
     }
 
     [WindowFact]

@@ -65,6 +65,9 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 lightMatrix1;
         uniform vec2 normalBias;
         uniform vec2 shadowTexel;
+        // Distance fog: start and end in metres from the eye (end <= start: none), and its colour.
+        uniform vec2 fogRange;
+        uniform vec3 fogColor;
         out vec4 finalColor;
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
@@ -119,6 +122,8 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * fragColor;
+            // A grain below zero marks an unlit surface: its own colour, as it is.
+            if (fragGrain < 0.0) { finalColor = albedo; return; }
             vec3 normal = normalize(fragNormal);
             float facing = max(dot(normal, -lightDirection), 0.0);
             float lit = facing > 0.0 ? shadowFactor(normal, facing) : 1.0;
@@ -130,12 +135,14 @@ internal sealed unsafe class LitShader : IDisposable
             float rim = pow(1.0 - max(dot(normal, toView), 0.0), 3.0);
             vec3 rimLight = (skyColor * 0.3 + lightColor * 0.15) * rim * (0.5 + 0.5 * lit);
             vec3 color = albedo.rgb * (ambient + lightColor * facing * lit) + rimLight * (0.35 + 0.65 * albedo.rgb);
+            if (fogRange.y > fogRange.x) color = mix(color, fogColor, smoothstep(fogRange.x, fogRange.y, distance(fragPosition, viewPosition)));
             finalColor = vec4(color, albedo.a);
         }
         """;
 
     private readonly int _lightDirection, _lightColor, _ambientColor, _skyColor, _viewPosition, _viewForward;
     private readonly int _cascadeCount, _cascadeSplit, _shadowDistance, _lightMatrix0, _lightMatrix1, _normalBias, _shadowTexel;
+    private readonly int _fogRange, _fogColor;
 
     public LitShader()
     {
@@ -154,6 +161,8 @@ internal sealed unsafe class LitShader : IDisposable
         _lightMatrix1 = Location("lightMatrix1");
         _normalBias = Location("normalBias");
         _shadowTexel = Location("shadowTexel");
+        _fogRange = Location("fogRange");
+        _fogColor = Location("fogColor");
         // The mesh pass binds the shadow map to the sampler at the occlusion map's location.
         Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Location("shadowMap");
     }
@@ -172,6 +181,14 @@ internal sealed unsafe class LitShader : IDisposable
         Set(_skyColor, light is null ? Vector3.Zero : Rgb(sky));
         Set(_viewPosition, viewPosition);
         Set(_viewForward, viewForward);
+    }
+
+    /// <summary>Fades lit surfaces into <paramref name="fog"/> with their distance from the eye (<see cref="Fog.None"/>: no fading).</summary>
+    public void SetFog(Fog fog)
+    {
+        var range = fog.IsOn ? new Vector2(fog.Start, fog.End) : Vector2.Zero;
+        Raylib.SetShaderValue(Shader, _fogRange, range, ShaderUniformDataType.Vec2);
+        Set(_fogColor, Rgb(fog.Color));
     }
 
     /// <summary>Shadows from <paramref name="cascades"/> (none: everything lit) in a map of <paramref name="width"/> × <paramref name="height"/> texels.</summary>

@@ -9,9 +9,9 @@ namespace Fistfall.Engine.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D scene through the main camera into the off-screen <see cref="SceneTarget"/> at the screen's render
 /// size times the quality's render scale, with its anti-aliasing samples, then scales it onto the window. First the
-/// main light's shadow map: every opaque mesh renderer that can reach a cascade casts, at its coarsest level of
+/// main light's shadow map: every opaque mesh renderer that casts shadows and can reach a cascade casts, at its coarsest level of
 /// detail. Then a sky gradient, the mesh renderers the camera can see, each at the level of detail its size on
-/// screen needs, and the particles. Engine matrices are row-vector (v × M); raylib's take column vectors, so model
+/// screen needs, fading into the camera's fog, and the particles. Engine matrices are row-vector (v × M); raylib's take column vectors, so model
 /// matrices go over transposed, while rlgl's float arrays read the engine's layout as it is. Needs an open window;
 /// dispose before closing it. Allocates nothing per frame once its arrays have grown to the scene.
 /// </summary>
@@ -72,6 +72,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         BeginCamera(view, glProjection);
         var cameraTransform = camera.Transform;
         _shader.SetScene(light, camera.Background, cameraTransform.Position, cameraTransform.Forward);
+        _shader.SetFog(camera.Fog);
         var map = cascades > 0 ? _shadowMap : _noShadow;
         _shader.SetShadows(_cascades.AsSpan(0, cascades), quality.ShadowDistance, map.Width, map.Height, map.TileSize);
         _litPass.Begin(view * glProjection, map.Texture);
@@ -88,7 +89,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var depth = MathF.Max(Vector3.Dot(center - cameraTransform.Position, cameraTransform.Forward), camera.NearClip);
             var level = PrimitiveMeshSet.LevelFor(sphere.W / depth * pixelsPerUnit);
             var model = _meshes.Placement(renderer.Mesh) * renderer.Transform.LocalToWorld;
-            DrawMesh(_litPass, renderer.Mesh, level, model, material.Color, _textures.Get(material.Texture, world.Log).Id, material.Grain, shadowPass: false);
+            // The lit shader reads a grain below zero as an unlit surface.
+            var grain = material.Unlit ? -1 : material.Grain;
+            DrawMesh(_litPass, renderer.Mesh, level, model, material.Color, _textures.Get(material.Texture, world.Log).Id, grain, shadowPass: false);
         }
         var systems = world.ParticleSystems;
         for (var i = 0; i < systems.Count; i++)
@@ -145,6 +148,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var farthest = camera.NearClip;
         for (var i = 0; i < renderers.Count; i++)
         {
+            if (!renderers[i].CastsShadows) continue;
             var sphere = _spheres[i];
             var center = new Vector3(sphere.X, sphere.Y, sphere.Z);
             var inLight = Vector3.Transform(center, lightView);
@@ -175,7 +179,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < renderers.Count; i++)
             {
                 var renderer = renderers[i];
-                if (renderer.Material.Color.A < 1) continue;
+                if (renderer.Material.Color.A < 1 || !renderer.CastsShadows) continue;
                 var sphere = _spheres[i];
                 if (!cascade.Reaches(Vector3.Transform(new Vector3(sphere.X, sphere.Y, sphere.Z), lightView), sphere.W)) continue;
                 var model = _meshes.Placement(renderer.Mesh) * renderer.Transform.LocalToWorld;

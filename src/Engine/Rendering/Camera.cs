@@ -20,6 +20,9 @@ public sealed class Camera : Component
     /// <summary>Colour the picture is cleared to.</summary>
     public Color Background { get; set; } = Color.FromBytes(40, 44, 60);
 
+    /// <summary>The distance fog lit surfaces fade into; give it the <see cref="Background"/>'s colour so the ground melts into the sky. Default none.</summary>
+    public Fog Fog { get; set; } = Fog.None;
+
     /// <summary>World to view space: the camera's inverse placement (scale ignored), then Z mirrored.</summary>
     public Matrix4x4 ViewMatrix =>
         Matrix4x4.CreateTranslation(-Transform.Position)

@@ -24,4 +24,7 @@ public sealed class Material
         set => _grain = value is >= 0 and <= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "grain runs from 0 to 1");
     }
     private float _grain;
+
+    /// <summary>Whether the surface shows its own colour as it is, neither lit nor shaded nor fogged: lamps, lit windows. Default false.</summary>
+    public bool Unlit { get; set; }
 }

@@ -10,16 +10,18 @@ public static class EnemyBuilder
     /// Builds a humanoid enemy as a direct child of <paramref name="container"/>: its feet at
     /// <paramref name="localPosition"/> (in the container's space), facing the container's +Z turned by
     /// <paramref name="yawDegrees"/> about +Y (180 faces a camera looking along +Z), about 1.8 units tall times
-    /// <paramref name="scale"/>. It stands still, breathing, until it is killed; then it falls as a ragdoll. When the
+    /// <paramref name="scale"/> and the look's size, dressed as <paramref name="look"/> says (default <see cref="EnemyLook.Plain"/>). It stands still, breathing, until it is killed; then it falls as a ragdoll. When the
     /// container is being built by a template the enemy comes alive with it, otherwise at once.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">The position or yaw is not finite, or the scale is not positive and finite.</exception>
-    public static Enemy Build(Transform container, Vector3 localPosition, float yawDegrees = 0, float scale = 1)
+    public static Enemy Build(Transform container, Vector3 localPosition, float yawDegrees = 0, float scale = 1, EnemyLook? look = null)
     {
+        look ??= EnemyLook.Plain;
         ArgumentNullException.ThrowIfNull(container);
         if (!float.IsFinite(localPosition.X) || !float.IsFinite(localPosition.Y) || !float.IsFinite(localPosition.Z))
             throw new ArgumentOutOfRangeException(nameof(localPosition), localPosition, "the position must be finite");
         if (!float.IsFinite(yawDegrees)) throw new ArgumentOutOfRangeException(nameof(yawDegrees), yawDegrees, "the yaw must be finite");
+        scale *= look.Size;
         if (!(scale > 0) || !float.IsFinite(scale)) throw new ArgumentOutOfRangeException(nameof(scale), scale, "the scale must be positive and finite");
 
         var template = new Template("Enemy", root =>
@@ -27,7 +29,7 @@ public static class EnemyBuilder
             root.Transform.LocalPosition = localPosition;
             root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180);
             root.Transform.LocalScale = new Vector3(scale);
-            Humanoid.Build(root, scale * scale * scale);
+            Humanoid.Build(root, scale * scale * scale, look);
         });
         return template.Instantiate<Enemy>(container.SceneObject.World, container);
     }

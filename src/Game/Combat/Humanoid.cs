@@ -9,7 +9,7 @@ namespace Fistfall.Game.Combat;
 
 /// <summary>
 /// Builds an enemy's body on its root object: a chunky humanoid of eleven parts (pelvis, chest, head, upper and
-/// lower arms and legs) with two eyes, each part a kinematic ragdoll body with its collider off and its own mesh;
+/// lower arms and legs) with two eyes and the place's hat, each part a kinematic ragdoll body with its collider off and its own mesh;
 /// a living capsule and body on the root; the idle, the ragdoll's joints and the materials. Measures are in the
 /// root's space at scale 1: feet on the origin, facing +Z, the left side at −X, about 1.8 tall.
 /// </summary>
@@ -32,11 +32,13 @@ internal sealed class Humanoid
     private readonly Ragdoll ragdoll;
     private readonly BodyMesh mesh;
     private readonly Material eyeMaterial = new() { Color = EnemyLook.Eyes };
+    private readonly EnemyLook look;
 
-    private Humanoid(SceneObject root, float massScale)
+    private Humanoid(SceneObject root, float massScale, EnemyLook look)
     {
         this.root = root;
         this.massScale = massScale;
+        this.look = look;
         enemy = root.AddComponent<Enemy>();
         idle = root.AddComponent<IdleAnimator>();
         ragdoll = root.AddComponent<Ragdoll>();
@@ -44,14 +46,14 @@ internal sealed class Humanoid
         idle.ragdoll = ragdoll;
         enemy.animator = idle;
         enemy.mesh = mesh;
-        enemy.bodyMaterial = new Material { Color = EnemyLook.Body };
+        enemy.bodyMaterial = new Material { Color = look.Body };
         enemy.deadMaterial = new Material { Color = EnemyLook.Flash };
     }
 
-    /// <summary>Builds the body on <paramref name="root"/> (placed and scaled already); part masses are multiplied by <paramref name="massScale"/>.</summary>
-    public static void Build(SceneObject root, float massScale)
+    /// <summary>Builds the body on <paramref name="root"/> (placed and scaled already) dressed as <paramref name="look"/> says; part masses are multiplied by <paramref name="massScale"/>.</summary>
+    public static void Build(SceneObject root, float massScale, EnemyLook look)
     {
-        var humanoid = new Humanoid(root, massScale);
+        var humanoid = new Humanoid(root, massScale, look);
         humanoid.BuildLivingBody();
         humanoid.BuildParts();
         humanoid.mesh.Material = humanoid.enemy.bodyMaterial!;
@@ -84,6 +86,7 @@ internal sealed class Humanoid
         var head = AddPart("Head", chest, new Vector3(0, 1.64f, 0), PrimitiveMesh.Sphere, new Vector3(0.32f), 5);
         Socket(chest, head, new Vector3(0, Neck, 0), Vector3.UnitY, coneDegrees: 40, twistDegrees: 45);
         enemy.head = head.Body.Transform;
+        HatBuilder.Build(head.Body.Transform, look);
         foreach (var landing in (ReadOnlySpan<Part>)[pelvis, chest, head]) landing.Body.SceneObject.AddComponent<LandingDust>().enemy = enemy;
 
         foreach (var side in Sides)

@@ -7,7 +7,7 @@ using Fistfall.Engine.UI;
 namespace Fistfall.Game.Feel;
 
 /// <summary>
-/// Adds the game's feel to the built scene: the HUD (level number, enemy marks, the banner naming the level) and the
+/// Adds the game's feel to the built scene: the HUD (level number, world bar, enemy marks, the banner naming the level) and the
 /// first-time hint on the game's canvas, a knockout flash and impact words over it, a shake and the slow-motion beat on the camera, and
 /// the <see cref="HitFeel"/> the fist calls. The HUD sits below the restart button, leaving the top corners free.
 /// </summary>
@@ -27,7 +27,8 @@ public static class FeelBuilder
         var hud = canvas.AddComponent<GameHud>();
         hud.main = main;
         hud.levelLabel = TopText(canvas, "LevelNumber", 44, -142, heavy);
-        hud.marks = TopElement<EnemyMarks>(canvas, "EnemyMarks", new Vector2(420, 30), -190);
+        hud.marks = TopElement<EnemyMarks>(canvas, "EnemyMarks", new Vector2(420, 30), -216);
+        BuildWorldBar(canvas, main, heavy, ui.LevelComplete.image);
         hud.bannerImage = ui.LevelComplete.image;
         hud.bannerLabel = ui.LevelComplete.image?.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
         if (hud.bannerLabel is not null)
@@ -57,6 +58,24 @@ public static class FeelBuilder
 
         BuildHint(canvas, main, feel);
         return feel;
+    }
+
+    /// <summary>The world bar, in the 34 pixels under "LEVEL n": the world's name on the left, its levels' dots on the right.</summary>
+    private static void BuildWorldBar(SceneObject canvas, Main main, FontAsset? face, Image? banner)
+    {
+        var bar = TopElement<WorldBar>(canvas, "WorldBar", new Vector2(380, 34), -185);
+        bar.main = main;
+        bar.bannerImage = banner;
+        var name = new SceneObject(canvas.World, "WorldName", bar.Transform).AddComponent<Text>();
+        var rect = name.RectTransform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(WorldBar.NameShare, 1);
+        rect.SizeDelta = Vector2.Zero;
+        name.Alignment = TextAlignment.Right;
+        name.FontSize = 22;
+        name.Font = face;
+        name.ShadowColor = Ink;
+        bar.nameLabel = name;
     }
 
     private static void BuildHint(SceneObject canvas, Main main, HitFeel feel)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fistfall.Engine.Scene;
+using Fistfall.Game.Places;
 using static Fistfall.Game.Levels.Block;
 using static Fistfall.Game.Levels.EnemySpot;
 
@@ -86,7 +87,7 @@ public static class LevelLibrary
     ];
 
     /// <summary>The level templates of the game's level list.</summary>
-    public static IReadOnlyList<Template?> All { get; } = [.. Plans.Select(LevelTemplates.From)];
+    public static IReadOnlyList<Template?> All { get; } = [.. Plans.Select((plan, position) => LevelTemplates.From(plan with { Place = PlaceCatalog.ForPosition(position) }))];
 
     /// <summary>A cube crate at (<paramref name="x"/>, <paramref name="z"/>), on the ground or <paramref name="tier"/> crates of its size up.</summary>
     private static Block Crate(float x, float z, float yaw = 0, int tier = 0, float size = 0.8f) =>

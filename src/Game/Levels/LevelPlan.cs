@@ -1,3 +1,5 @@
+using Fistfall.Game.Places;
+
 namespace Fistfall.Game.Levels;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace Fistfall.Game.Levels;
 /// </summary>
 public sealed record LevelPlan(string Name)
 {
+    /// <summary>The world the level stands in: its look, its scenery and how its enemies are dressed.</summary>
+    public Place Place { get; init; } = PlaceCatalog.Meadow;
+
     public IReadOnlyList<EnemySpot> Enemies { get; init; } = [];
     public IReadOnlyList<Block> Obstacles { get; init; } = [];
     public IReadOnlyList<Block> Crates { get; init; } = [];
