@@ -57,6 +57,7 @@ public static class FeelBuilder
         feel.flash.image = flash;
 
         BuildHint(canvas, main, feel);
+        BuildPlaceTransition(canvas, main, heavy);
         return feel;
     }
 
@@ -76,6 +77,26 @@ public static class FeelBuilder
         name.Font = face;
         name.ShadowColor = Ink;
         bar.nameLabel = name;
+    }
+
+    /// <summary>The curtain between worlds, over the whole game canvas, with the next world's number and name in the middle.</summary>
+    private static void BuildPlaceTransition(SceneObject canvas, Main main, FontAsset? face)
+    {
+        var world = canvas.World;
+        var curtain = new SceneObject(world, "PlaceCurtain", canvas.Transform).AddComponent<Image>();
+        curtain.RectTransform.Stretch();
+        curtain.RaycastTarget = false;
+        curtain.Enabled = false;
+        var title = new SceneObject(world, "PlaceTitle", curtain.Transform).AddComponent<Text>();
+        title.RectTransform.Stretch();
+        title.FontSize = 64;
+        title.Font = face;
+        title.ShadowColor = Ink;
+        title.Enabled = false;
+        var transition = canvas.AddComponent<PlaceTransition>();
+        transition.main = main;
+        transition.curtain = curtain;
+        transition.title = title;
     }
 
     private static void BuildHint(SceneObject canvas, Main main, HitFeel feel)
