@@ -83,6 +83,45 @@ public sealed class RenderingWindowTests(ITestOutputHelper output) : IDisposable
         }
     }
 
+    [WindowFact]
+    public void Fog_hides_far_ground_in_its_colour_and_an_unlit_surface_shows_its_own()
+    {
+        var fogColor = new Color(0.9f, 0.3f, 0.2f);
+        var (picture, world) = Shoot("fog", new RenderQuality(1, 1, 1024, 1, 64), w =>
+        {
+            Camera(w, new Vector3(0, 3, -4), new Vector3(0, 0, 8));
+            w.MainCamera!.Fog = new Fog(fogColor, 8, 30);
+            Light(w, new Vector3(0.3f, -1, 0.4f));
+            Shape(w, PrimitiveMesh.Box, new Vector3(0, -0.5f, 40), new Vector3(40, 1, 100), new Color(0.3f, 0.7f, 0.3f));
+            var lamp = Shape(w, PrimitiveMesh.Box, new Vector3(-1.5f, 0.5f, 3), new Vector3(0.8f), new Color(0.1f, 0.2f, 1));
+            lamp.GetComponent<MeshRenderer>()!.Material.Unlit = true;
+        });
+
+        var near = At(picture, world, new Vector3(1.5f, 0, 0));
+        var far = At(picture, world, new Vector3(0, 0, 60));
+        var lamp = At(picture, world, new Vector3(-1.5f, 1, 2.6f));
+        output.WriteLine($"near {near.R},{near.G},{near.B}; far {far.R},{far.G},{far.B}; unlit {lamp.R},{lamp.G},{lamp.B}");
+        Assert.True(near.G > near.R + 40, "near ground keeps its green");
+        Assert.True(Math.Abs(far.R - 230) <= 6 && Math.Abs(far.G - 77) <= 6 && Math.Abs(far.B - 51) <= 6, "far ground is the fog's colour");
+        Assert.True(Math.Abs(lamp.R - 26) <= 3 && Math.Abs(lamp.G - 51) <= 3 && Math.Abs(lamp.B - 255) <= 3, "the unlit box shows its colour as it is");
+    }
+
+    [WindowFact]
+    public void A_mesh_that_casts_no_shadow_leaves_the_ground_below_it_lit()
+    {
+        var (picture, world) = Shoot("noshadow", new RenderQuality(1, 1, 1024, 1, 64), w =>
+        {
+            Camera(w, new Vector3(1, 9, -3), new Vector3(1, 0, 0.5f));
+            Light(w, new Vector3(1, -1, 0));
+            Shape(w, PrimitiveMesh.Box, new Vector3(0, -0.5f, 0), new Vector3(12, 1, 12), new Color(0.6f, 0.6f, 0.6f));
+            Shape(w, PrimitiveMesh.Box, new Vector3(-0.5f, 2, 0), new Vector3(1.2f, 0.3f, 1.2f), new Color(0.8f, 0.2f, 0.2f)).GetComponent<MeshRenderer>()!.CastsShadows = false;
+        });
+
+        var below = Brightness(picture, world, new Vector3(1.5f, 0, 0));
+        var lit = Brightness(picture, world, new Vector3(1.5f, 0, 2.5f));
+        Assert.True(Math.Abs(below - lit) < 8, $"the ground where the shadow would fall ({below:F0}) is as bright as lit ground ({lit:F0})");
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     /// <summary>Pixels whose colour lies between the unlit box's and the background's, over the rows that cross the box's diagonal edge.</summary>

@@ -1,0 +1,138 @@
+using Fistfall.Engine.Physics;
+using Fistfall.Engine.Rendering;
+using Fistfall.Engine.Scene;
+using Fistfall.Game.Feel;
+using Fistfall.Game.Levels;
+using Fistfall.Game.Places;
+using Fistfall.Game.Scene;
+using Fistfall.Game.Tests.Loop;
+
+namespace Fistfall.Game.Tests.Places;
+
+public sealed class PlaceTests
+{
+    public static TheoryData<string> PlaceNames => [.. PlaceCatalog.All.Select(p => p.Name)];
+
+    [Theory]
+    [InlineData(0, 36, "MEADOW", 0, 9)]
+    [InlineData(8, 36, "MEADOW", 8, 9)]
+    [InlineData(9, 36, "ROOFTOPS", 0, 9)]
+    [InlineData(20, 36, "DUNES", 2, 9)]
+    [InlineData(35, 36, "HARBOUR", 8, 9)]
+    [InlineData(10, 12, "ROOFTOPS", 1, 3)]
+    [InlineData(40, 45, "HARBOUR", 13, 18)]
+    [InlineData(2, 3, "MEADOW", 2, 3)]
+    public void A_position_of_the_list_falls_in_its_world_nine_to_a_world(int position, int length, string world, int index, int count)
+    {
+        var step = PlaceStep.At(position, length);
+
+        Assert.Equal((world, index, count), (step.Place.Name, step.Index, step.Count));
+    }
+
+    [Theory]
+    [MemberData(nameof(PlaceNames))]
+    public void A_level_takes_on_its_place_sky_fog_light_and_enemy_look(string name)
+    {
+        var place = PlaceCatalog.All.Single(p => p.Name == name);
+        using var fixture = new EngineFixture();
+        var level = LevelTemplates.From(new LevelPlan("In " + name) { Place = place, Enemies = [EnemySpot.Ground(0, 6)] });
+        var main = GameScene.Load(fixture.World, [level]);
+        fixture.Frames(2);
+
+        var camera = fixture.World.MainCamera!;
+        Assert.Equal(place.Sky, camera.Background);
+        Assert.Equal(new Fog(place.Sky, place.FogStart, place.FogEnd), camera.Fog);
+        Assert.True(camera.Fog.IsOn);
+        Assert.Equal((place.Sun, place.Ambient), (fixture.World.MainLight!.Color, fixture.World.MainLight.Ambient));
+
+        var enemy = main.CurrentLevel!.enemyParent!.GetChild(0);
+        var hats = All<MeshRenderer>(enemy.SceneObject).Where(r => r.SceneObject.Name == "Hat").ToList();
+        Assert.NotEmpty(hats);
+        Assert.Contains(hats, r => r.Material.Color == place.Enemies.HatColor);
+    }
+
+    [Theory]
+    [MemberData(nameof(PlaceNames))]
+    public void Scenery_is_drawn_only_without_shadows_or_colliders_and_stays_the_same_from_build_to_build(string name)
+    {
+        var place = PlaceCatalog.All.Single(p => p.Name == name);
+        using var fixture = new EngineFixture();
+        var first = Backdrop(fixture, place);
+        var second = Backdrop(fixture, place);
+
+        var props = All<MeshRenderer>(first);
+        Assert.InRange(props.Count, 10, 150);
+        Assert.All(props, p => Assert.False(p.CastsShadows, p.SceneObject.Name));
+        Assert.Empty(All<Collider>(first));
+        Assert.Equal(props.Select(p => p.Transform.LocalPosition), All<MeshRenderer>(second).Select(p => p.Transform.LocalPosition));
+    }
+
+    [Fact]
+    public void The_world_bar_names_the_world_and_marks_the_level_among_its_dots_and_gives_way_to_the_banner()
+    {
+        using var scene = new GameLoopScene(levelCount: 36, storedIndex: 20);
+        scene.Fixture.Frames(2);
+        var bar = scene.Main.mainUi!.SceneObject.GetComponentInChildren<WorldBar>()!;
+
+        Assert.Equal(new PlaceStep(PlaceCatalog.Dunes, 2, 9), bar.Step);
+        Assert.Equal("DUNES", bar.nameLabel!.Value);
+        Assert.True(bar.nameLabel.Enabled);
+
+        scene.Main.LevelComplete();
+        scene.Fixture.FramesUntil(() => scene.Main.mainUi.LevelComplete.Visible);
+        scene.Fixture.Frame();
+        Assert.False(bar.nameLabel.Enabled, "the banner covers the bar's place");
+        scene.Fixture.FramesUntil(() => !scene.Main.mainUi.LevelComplete.Visible);
+        scene.Fixture.Frame();
+        Assert.Equal(new PlaceStep(PlaceCatalog.Dunes, 3, 9), bar.Step);
+        Assert.True(bar.nameLabel.Enabled);
+    }
+
+    [Fact]
+    public void Clearing_a_world_s_last_level_draws_a_curtain_naming_the_next_which_opens_on_its_first_level()
+    {
+        using var scene = new GameLoopScene(levelCount: 36, storedIndex: 8);
+        scene.Fixture.Frames(2);
+        var transition = scene.Main.mainUi!.GetComponent<PlaceTransition>()!;
+        var cleared = scene.Current;
+
+        scene.Main.LevelComplete();
+        scene.Fixture.FramesUntil(() => transition.Showing);
+        Assert.Same(cleared, scene.Main.CurrentLevel);
+        Assert.Equal("WORLD 2\nROOFTOPS", transition.title!.Value);
+        Assert.Equal(PlaceCatalog.Rooftops.Sky with { A = 0 }, transition.curtain!.Color with { A = 0 });
+
+        scene.Fixture.FramesUntil(() => scene.Main.CurrentLevel != cleared);
+        Assert.True(transition.Showing, "the curtain is closed while the next level is built");
+        scene.Fixture.FramesUntil(() => !transition.Showing);
+        Assert.False(transition.curtain.Enabled);
+        Assert.Equal(9, scene.Main.LevelIndex);
+    }
+
+    [Fact]
+    public void A_level_that_stays_in_its_world_passes_without_a_curtain()
+    {
+        using var scene = new GameLoopScene(levelCount: 36, storedIndex: 3);
+        scene.Fixture.Frames(2);
+        var transition = scene.Main.mainUi!.GetComponent<PlaceTransition>()!;
+
+        scene.Main.LevelComplete();
+        var seen = false;
+        scene.Fixture.FramesUntil(() => (seen |= transition.Showing) || scene.Main.LevelIndex == 4 && scene.Main.CurrentLevel is not null && scene.Fixture.World.Time.GameTime > 3);
+        Assert.False(seen);
+    }
+
+    private static SceneObject Backdrop(EngineFixture fixture, Place place)
+    {
+        var root = new SceneObject(fixture.World, "Level");
+        PlaceBuilder.Build(root, place);
+        return root.Transform.Children.Single(c => c.SceneObject.Name == "Backdrop").SceneObject;
+    }
+
+    private static List<T> All<T>(SceneObject root) where T : class
+    {
+        var found = new List<T>();
+        root.GetComponentsInChildren(found, includeInactive: true);
+        return found;
+    }
+}
