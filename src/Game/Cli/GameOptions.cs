@@ -22,6 +22,12 @@ public sealed record GameOptions
     public RenderQuality? Quality { get; init; }
     public bool Unpaced { get; init; }
 
+    /// <summary>The level to start at, counted from 1 as the HUD counts (--level); null: where the stored progress is.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>A folder to read the levels from and watch for changes (--watch-levels); null: the game's own levels.</summary>
+    public string? WatchLevels { get; init; }
+
     public const string Usage = """
         Usage: fistfall [options]
                fistfall events [--last N] [--data-dir DIR]   (the last service calls; see fistfall events --help)
@@ -49,6 +55,11 @@ public sealed record GameOptions
                                (or figures: scale=0.75,msaa=2,shadow=2048,cascades=1,distance=64);
                                without it the quality follows the measured frame rate
           --unpaced            in a window: draw frames as fast as they go (for measuring)
+
+          --level N            start at level N (counted from 1, as the HUD shows it); the stored progress
+                               is neither used nor changed by the run
+          --watch-levels DIR   read the levels from DIR (levels.json and the level files it names) and rebuild
+                               the level in play when its file changes (see docs/levels.md)
         Controls:
           hold the mouse button      aim the fist at the pointer
           release it                 punch
@@ -86,6 +97,8 @@ public sealed record GameOptions
                 "--verbose" => options with { Verbose = true },
                 "--unpaced" => options with { Unpaced = true },
                 "--quality" => options with { Quality = ParseQuality(Value(args, ref i)) },
+                "--level" => options with { Level = PositiveInt(arg, Value(args, ref i)) },
+                "--watch-levels" => options with { WatchLevels = Folder(arg, Value(args, ref i)) },
                 _ => throw new ArgumentException($"unknown option '{arg}' (see --help)"),
             };
         }

@@ -37,27 +37,24 @@ public sealed class PlaceTransition : Component
     protected override void OnLateUpdate()
     {
         if (main is null || curtain is null || main.levelList.Count == 0) return;
-        var count = main.levelList.Count;
-        var position = main.LevelIndex % count;
+        var position = main.LevelIndex % main.levelList.Count;
         var level = main.CurrentLevel;
         if (level != seenLevel)
         {
             seenLevel = level;
             if (level is not null && phase is Phase.Waiting or Phase.Closing or Phase.Closed) Enter(Phase.Holding);
         }
-        else if (phase == Phase.Idle && level is { Completed: true })
+        else if (phase == Phase.Idle && level is { Completed: true } && PlaceStep.At(main.levelList, position) is { EndsWorld: true } step)
         {
-            var step = PlaceStep.At(position, count);
-            var next = PlaceStep.At((position + 1) % count, count);
-            if (step.Index == step.Count - 1 && next.Place != step.Place) Prepare(next.Place, (position + 1) % count / PlaceCatalog.LevelsPerPlace + 1);
+            Prepare(step.Next);
         }
         Advance(Time.UnscaledDeltaTime);
     }
 
-    private void Prepare(Place place, int number)
+    private void Prepare(Place place)
     {
         curtain!.Color = place.Sky with { A = 0 };
-        if (title is not null) title.Value = "WORLD " + number + "\n" + place.Name;
+        if (title is not null) title.Value = "WORLD " + PlaceCatalog.NumberOf(place) + "\n" + place.Name;
         Enter(Phase.Waiting);
     }
 

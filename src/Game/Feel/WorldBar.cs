@@ -9,7 +9,7 @@ namespace Fistfall.Game.Feel;
 /// The world bar under "LEVEL n": the name of the world in play (in <see cref="nameLabel"/>, right-aligned in the
 /// left part of the bar) and a dot per level of that world in the right part, the ones already cleared filled, the
 /// current one larger and ringed in the marks' yellow, the rest empty. Follows the level in play after every
-/// frame's updates; the mesh and the text change only when the step changes. Main thread only.
+/// frame's updates (the run of levels of its world in the list); the mesh and the text change only when the step changes. Main thread only.
 /// </summary>
 public sealed class WorldBar : Graphic
 {
@@ -38,7 +38,7 @@ public sealed class WorldBar : Graphic
     protected override void OnLateUpdate()
     {
         if (main is null || main.levelList.Count == 0) return;
-        var step = PlaceStep.At(main.LevelIndex % main.levelList.Count, main.levelList.Count);
+        var step = PlaceStep.At(main.levelList, main.LevelIndex % main.levelList.Count);
         var hide = bannerImage is { Enabled: true };
         if (shown == step && hidden == hide) return;
         (shown, hidden) = (step, hide);

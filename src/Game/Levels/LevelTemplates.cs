@@ -1,35 +1,47 @@
+using System.Runtime.CompilerServices;
 using Fistfall.Engine.Scene;
-using Fistfall.Game.Audio;
 using Fistfall.Game.Combat;
+using Fistfall.Game.Levels.Pieces;
 using Fistfall.Game.Places;
 
 namespace Fistfall.Game.Levels;
 
-/// <summary>Turns a <see cref="LevelPlan"/> into a level template: ground, its place (lighting, far ground, scenery), obstacles, crates, the fist, the enemy container and the barriers.</summary>
+/// <summary>Turns a <see cref="LevelPlan"/> into a level template: the camera's framing, ground, its place (lighting, far ground, scenery), pieces, the fist, the enemy container and the see-through pieces.</summary>
 public static class LevelTemplates
 {
-    /// <summary>Mass of a crate, kilograms.</summary>
-    public const float CrateMass = 2;
+    // The world of each template made here, for the world bar and the passage between worlds; kept no longer than the template.
+    private static readonly ConditionalWeakTable<Template, Place> places = new();
 
-    public static Template From(LevelPlan plan) => new(plan.Name, root => Build(root, plan));
+    public static Template From(LevelPlan plan)
+    {
+        var template = new Template(plan.Name, root => Build(root, plan));
+        places.AddOrUpdate(template, plan.Place);
+        return template;
+    }
 
-    /// <summary>Builds <paramref name="plan"/>'s content on <paramref name="root"/> and returns its level.</summary>
+    /// <summary>The world of a template that <see cref="From"/> made; null for any other (or none).</summary>
+    public static Place? PlaceOf(Template? template) => template is not null && places.TryGetValue(template, out var place) ? place : null;
+
+    /// <summary>Builds <paramref name="plan"/>'s content on <paramref name="root"/>, frames the world's main camera for it, and returns its level.</summary>
     public static Level Build(SceneObject root, LevelPlan plan)
     {
+        if (root.World.MainCamera is { } camera) plan.Camera.Apply(camera);
         var level = root.AddComponent<Level>();
         var space = root.Transform;
+        var site = new PieceSite(space, plan);
         var place = plan.Place;
-        var palette = place.Palette;
-        Shapes.Box(space, "Ground", Stage.Ground, palette.Ground);
+        Shapes.Box(space, "Ground", Stage.Ground, place.Palette.Ground);
         PlaceBuilder.Build(root, place);
-        foreach (var block in plan.Obstacles) Shapes.Box(space, "Obstacle", block, palette.Obstacle);
-        foreach (var block in plan.Crates) ImpactSound.Add(Shapes.Box(space, "Crate", block, palette.Crate, CrateMass), GameSounds.CrateKnock);
-        level.player = FistBuilder.Build(space);
+        foreach (var piece in plan.Pieces)
+            if (!piece.IsSeeThrough()) piece.Build(site);
+        level.player = FistBuilder.Build(space, plan.Fist.Rest);
         var enemies = new SceneObject(root.World, "Enemies", space).Transform;
-        foreach (var spot in plan.Enemies) EnemyBuilder.Build(enemies, spot.Feet, spot.Yaw, spot.Scale, place.Enemies);
+        foreach (var spot in plan.Enemies)
+            EnemyBuilder.Build(enemies, spot.At, spot.Yaw, spot.Scale, spot.Look?.Body is { } body ? place.Enemies with { Body = body } : place.Enemies);
         level.enemyParent = enemies;
-        // Barriers are see-through, so they come last and are drawn over what stands behind them.
-        foreach (var block in plan.Barriers) Shapes.Box(space, "Barrier", block, palette.Barrier).Layer = Player.AimBlockingLayer;
+        // See-through pieces come last and are drawn over what stands behind them.
+        foreach (var piece in plan.Pieces)
+            if (piece.IsSeeThrough()) piece.Build(site);
         return level;
     }
 }

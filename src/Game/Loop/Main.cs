@@ -31,6 +31,9 @@ public sealed class Main : Component
     /// <summary>レベルのリスト: the level templates in play order; an entry may be empty.</summary>
     public List<Template?> levelList = [];
 
+    /// <summary>When set (a designer's start at a chosen level), the run starts with this "levelIndex" instead of the stored one and stores no progress.</summary>
+    public int? startLevelIndex;
+
     private Level? level;
     private int levelIndex;
 
@@ -71,8 +74,14 @@ public sealed class Main : Component
     {
         systemService!.ManualStart(orvanta!, null, null);
         systemService.InitNoConnectionWindow(noConnectionToleranceSeconds);
-        levelIndex = StoredLevelIndex();
+        levelIndex = startLevelIndex ?? StoredLevelIndex();
         StartRoutine(CoGameLoop());
+    }
+
+    /// <summary>Builds the level in play again from its list entry at the next level boundary, without reporting an end or a failure (its file changed). Nothing between levels or once the level is completed or failed.</summary>
+    public void RebuildLevel()
+    {
+        if (level is { Completed: false, Dead: false }) level.Withdraw();
     }
 
     /// <summary>Marks the level in play as completed (for events wired in the scene).</summary>
@@ -94,6 +103,7 @@ public sealed class Main : Component
         systemService!.OnLevelStart(sendEvent: true);
         systemService.LoadRewarded();
         yield return level!.CoLevel();
+        if (level is { Completed: false, Dead: false, Withdrawn: true }) yield break;
 
         if (level.Completed)
         {
@@ -103,17 +113,22 @@ public sealed class Main : Component
             if (levelIndex < maxLevelIndex) levelIndex++;
             LevelsCompleted++;
             FailedAttempts = 0;
-            World.Preferences.SetInt(levelIndexKey, levelIndex);
+            StoreLevelIndex();
             systemService.OnLevelEnd(sendEvent: true);
         }
         else if (level.Dead)
         {
             FailedAttempts++;
-            World.Preferences.SetInt(levelIndexKey, levelIndex);
+            StoreLevelIndex();
             systemService.OnLevelFail(sendEvent: true);
         }
 
         yield return systemService.CoTryShowInterstitial(interstitialInterval, null);
+    }
+
+    private void StoreLevelIndex()
+    {
+        if (startLevelIndex is null) World.Preferences.SetInt(levelIndexKey, levelIndex);
     }
 
     /// <summary>The stored "levelIndex"; a value outside 0 … <see cref="maxLevelIndex"/> (a damaged save) is logged and read as 0.</summary>

@@ -4,11 +4,11 @@ using Fistfall.Game.Combat;
 namespace Fistfall.Game.Places;
 
 /// <summary>
-/// One world of the game, a place its levels stand in: its name on the world bar, the sky and the distance fog the
+/// One world of the game, a place its levels stand in: the id a level file names it by, its name on the world bar, the sky and the distance fog the
 /// ground melts into, the sun and the ambient light, the materials of its level pieces, how its enemies are dressed,
 /// and the scenery drawn around the play area. A place is shared by all its levels: never change one in play.
 /// </summary>
-public sealed record Place(string Name)
+public sealed record Place(string Id, string Name)
 {
     /// <summary>The sky's colour, which is also the fog's: the far ground fades into it.</summary>
     public required Color Sky { get; init; }

@@ -6,25 +6,23 @@ namespace Fistfall.Game.Places;
 
 /// <summary>
 /// The game's four worlds in play order, nine levels each: a sunny meadow, city rooftops at dusk, desert dunes at
-/// noon and a harbour at night. The level list's positions map onto them in order, nine to a world.
+/// noon and a harbour at night. Each level file names its world; the shipped list holds nine levels of each, in this order.
 /// </summary>
 public static class PlaceCatalog
 {
-    public const int LevelsPerPlace = 9;
-
-    public static readonly Place Meadow = new("MEADOW")
+    public static readonly Place Meadow = new("meadow", "MEADOW")
     {
         Sky = Color.FromBytes(158, 208, 240),
         FogStart = 16,
         FogEnd = 50,
         Sun = Color.FromBytes(255, 244, 226),
         Ambient = Color.FromBytes(120, 128, 150),
-        Palette = Palette(Solid(122, 190, 92, 1), null, Solid(170, 154, 146), Solid(204, 132, 70), SeeThrough(150, 230, 255, 110)),
+        Palette = Palette(Levels.Palette.Ground, null, Levels.Palette.Obstacle, Levels.Palette.Crate, Levels.Palette.Barrier),
         Enemies = new EnemyLook(Color.FromBytes(244, 132, 52), EnemyHat.StrawHat, Color.FromBytes(240, 210, 120), Color.FromBytes(190, 60, 44)),
         Backdrop = MeadowBackdrop.Build,
     };
 
-    public static readonly Place Rooftops = new("ROOFTOPS")
+    public static readonly Place Rooftops = new("rooftops", "ROOFTOPS")
     {
         Sky = Color.FromBytes(240, 190, 168),
         FogStart = 16,
@@ -38,7 +36,7 @@ public static class PlaceCatalog
         Backdrop = RooftopBackdrop.Build,
     };
 
-    public static readonly Place Dunes = new("DUNES")
+    public static readonly Place Dunes = new("dunes", "DUNES")
     {
         Sky = Color.FromBytes(250, 228, 184),
         FogStart = 14,
@@ -51,7 +49,7 @@ public static class PlaceCatalog
         Backdrop = DuneBackdrop.Build,
     };
 
-    public static readonly Place Harbour = new("HARBOUR")
+    public static readonly Place Harbour = new("harbour", "HARBOUR")
     {
         Sky = Color.FromBytes(26, 38, 70),
         FogStart = 12,
@@ -68,8 +66,25 @@ public static class PlaceCatalog
     /// <summary>The worlds in play order.</summary>
     public static IReadOnlyList<Place> All { get; } = [Meadow, Rooftops, Dunes, Harbour];
 
-    /// <summary>The world of the level at <paramref name="position"/> (0-based) of the level list; past the last world the last one holds.</summary>
-    public static Place ForPosition(int position) => All[Math.Clamp(position / LevelsPerPlace, 0, All.Count - 1)];
+    /// <summary>The ids of the worlds, for messages: "meadow, rooftops, dunes, harbour".</summary>
+    public static string Ids { get; } = string.Join(", ", All.Select(place => place.Id));
+
+    /// <summary>The world whose id is <paramref name="id"/> (exactly); an empty id names the first. Null when none has it.</summary>
+    public static Place? Named(string id)
+    {
+        if (id.Length == 0) return All[0];
+        foreach (var place in All)
+            if (place.Id == id) return place;
+        return null;
+    }
+
+    /// <summary>The world's number, counted from 1 in play order.</summary>
+    public static int NumberOf(Place place)
+    {
+        for (var i = 0; i < All.Count; i++)
+            if (All[i] == place) return i + 1;
+        return 0;
+    }
 
     /// <summary>A palette whose far ground continues the play area's own ground.</summary>
     private static PlacePalette Palette(Material ground, Material? support, Material obstacle, Material crate, Material barrier) =>

@@ -5,7 +5,7 @@ using Fistfall.Game.Feel;
 using Fistfall.Game.Levels;
 using Fistfall.Game.Places;
 using Fistfall.Game.Scene;
-using Fistfall.Game.Tests.Loop;
+using Fistfall.Game.Tests.Feel;
 
 namespace Fistfall.Game.Tests.Places;
 
@@ -14,19 +14,18 @@ public sealed class PlaceTests
     public static TheoryData<string> PlaceNames => [.. PlaceCatalog.All.Select(p => p.Name)];
 
     [Theory]
-    [InlineData(0, 36, "MEADOW", 0, 9)]
-    [InlineData(8, 36, "MEADOW", 8, 9)]
-    [InlineData(9, 36, "ROOFTOPS", 0, 9)]
-    [InlineData(20, 36, "DUNES", 2, 9)]
-    [InlineData(35, 36, "HARBOUR", 8, 9)]
-    [InlineData(10, 12, "ROOFTOPS", 1, 3)]
-    [InlineData(40, 45, "HARBOUR", 13, 18)]
-    [InlineData(2, 3, "MEADOW", 2, 3)]
-    public void A_position_of_the_list_falls_in_its_world_nine_to_a_world(int position, int length, string world, int index, int count)
+    [InlineData("mmmrr", 1, "MEADOW", 1, 3, "ROOFTOPS")]
+    [InlineData("mmmrr", 2, "MEADOW", 2, 3, "ROOFTOPS")]
+    [InlineData("mmmrr", 4, "ROOFTOPS", 1, 2, "MEADOW")]
+    [InlineData("mmm", 2, "MEADOW", 2, 3, "MEADOW")]
+    [InlineData("mrhm", 3, "MEADOW", 0, 1, "MEADOW")]
+    [InlineData("ddhh", 0, "DUNES", 0, 2, "HARBOUR")]
+    public void A_level_stands_in_the_run_of_its_world_s_levels_and_knows_the_world_after_it(string worlds, int position, string world, int index, int count, string next)
     {
-        var step = PlaceStep.At(position, length);
+        var step = PlaceStep.At(Levels(worlds), position);
 
-        Assert.Equal((world, index, count), (step.Place.Name, step.Index, step.Count));
+        Assert.Equal((world, index, count, next), (step.Place.Name, step.Index, step.Count, step.Next.Name));
+        Assert.Equal(index == count - 1 && next != world, step.EndsWorld);
     }
 
     [Theory]
@@ -35,8 +34,7 @@ public sealed class PlaceTests
     {
         var place = PlaceCatalog.All.Single(p => p.Name == name);
         using var fixture = new EngineFixture();
-        var level = LevelTemplates.From(new LevelPlan("In " + name) { Place = place, Enemies = [EnemySpot.Ground(0, 6)] });
-        var main = GameScene.Load(fixture.World, [level]);
+        var main = GameScene.Load(fixture.World, [Level(place.Id)]);
         fixture.Frames(2);
 
         var camera = fixture.World.MainCamera!;
@@ -70,11 +68,11 @@ public sealed class PlaceTests
     [Fact]
     public void The_world_bar_names_the_world_and_marks_the_level_among_its_dots_and_gives_way_to_the_banner()
     {
-        using var scene = new GameLoopScene(levelCount: 36, storedIndex: 20);
+        using var scene = new FeelScene(20, null, false, Shipped());
         scene.Fixture.Frames(2);
         var bar = scene.Main.mainUi!.SceneObject.GetComponentInChildren<WorldBar>()!;
 
-        Assert.Equal(new PlaceStep(PlaceCatalog.Dunes, 2, 9), bar.Step);
+        Assert.Equal(new PlaceStep(PlaceCatalog.Dunes, 2, 9, PlaceCatalog.Harbour), bar.Step);
         Assert.Equal("DUNES", bar.nameLabel!.Value);
         Assert.True(bar.nameLabel.Enabled);
 
@@ -84,17 +82,17 @@ public sealed class PlaceTests
         Assert.False(bar.nameLabel.Enabled, "the banner covers the bar's place");
         scene.Fixture.FramesUntil(() => !scene.Main.mainUi.LevelComplete.Visible);
         scene.Fixture.Frame();
-        Assert.Equal(new PlaceStep(PlaceCatalog.Dunes, 3, 9), bar.Step);
+        Assert.Equal(new PlaceStep(PlaceCatalog.Dunes, 3, 9, PlaceCatalog.Harbour), bar.Step);
         Assert.True(bar.nameLabel.Enabled);
     }
 
     [Fact]
     public void Clearing_a_world_s_last_level_draws_a_curtain_naming_the_next_which_opens_on_its_first_level()
     {
-        using var scene = new GameLoopScene(levelCount: 36, storedIndex: 8);
+        using var scene = new FeelScene(8, null, false, Shipped());
         scene.Fixture.Frames(2);
         var transition = scene.Main.mainUi!.GetComponent<PlaceTransition>()!;
-        var cleared = scene.Current;
+        var cleared = scene.Main.CurrentLevel;
 
         scene.Main.LevelComplete();
         scene.Fixture.FramesUntil(() => transition.Showing);
@@ -112,7 +110,7 @@ public sealed class PlaceTests
     [Fact]
     public void A_level_that_stays_in_its_world_passes_without_a_curtain()
     {
-        using var scene = new GameLoopScene(levelCount: 36, storedIndex: 3);
+        using var scene = new FeelScene(3, null, false, Shipped());
         scene.Fixture.Frames(2);
         var transition = scene.Main.mainUi!.GetComponent<PlaceTransition>()!;
 
@@ -121,6 +119,16 @@ public sealed class PlaceTests
         scene.Fixture.FramesUntil(() => (seen |= transition.Showing) || scene.Main.LevelIndex == 4 && scene.Main.CurrentLevel is not null && scene.Fixture.World.Time.GameTime > 3);
         Assert.False(seen);
     }
+
+    /// <summary>Levels of one enemy each, in the worlds the letters name (m, r, d, h: meadow, rooftops, dunes, harbour).</summary>
+    private static Template?[] Levels(string worlds) =>
+        [.. worlds.Select((letter, i) => Level(PlaceCatalog.All.Single(p => p.Id[0] == letter).Id, "Level " + i))];
+
+    /// <summary>Nine levels of each world in order, as the shipped list lays them out.</summary>
+    private static Template?[] Shipped() => Levels(new string([.. "mrdh".SelectMany(letter => Enumerable.Repeat(letter, 9))]));
+
+    private static Template Level(string world, string name = "Level") =>
+        LevelTemplates.From(new LevelPlan { Name = name, World = world, Enemies = [EnemySpot.Ground(0, 6)] });
 
     private static SceneObject Backdrop(EngineFixture fixture, Place place)
     {

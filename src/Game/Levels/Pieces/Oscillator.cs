@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fistfall.Engine.Scene;
 
-namespace Fistfall.Game.Pieces;
+namespace Fistfall.Game.Levels.Pieces;
 
 /// <summary>
 /// Moves its object to and fro about where it was built, on game time (so a hit stop slows it too): along

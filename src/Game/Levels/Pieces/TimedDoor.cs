@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fistfall.Engine.Scene;
 
-namespace Fistfall.Game.Pieces;
+namespace Fistfall.Game.Levels.Pieces;
 
 /// <summary>
 /// A door on a timer, on game time: shut for <see cref="shutSeconds"/>, then it slides by <see cref="opening"/> in
