@@ -7,7 +7,7 @@ namespace Fistfall.Game.Tests.Levels;
 
 public sealed partial class EndToEndTests
 {
-    private const int Frames = 8000;
+    private const int Frames = 24_000;
 
     [Fact]
     public void Autoplay_clears_every_level_without_a_restart_and_wraps_to_the_first()

@@ -4,22 +4,50 @@ using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Scene;
 using Fistfall.Game.Autoplay;
 using Fistfall.Game.Levels;
+using Fistfall.Game.Levels.Pieces;
+using Fistfall.Game.Places;
 using Fistfall.Game.Scene;
 
 namespace Fistfall.Game.Tests.Levels;
 
 public sealed class LevelLibraryTests
 {
+    private const int LevelsPerWorld = 9;
+    private const int AimSeconds = 6;
+
     public static TheoryData<int> LevelIndexes => [.. Enumerable.Range(0, LevelLibrary.All.Count)];
 
     [Fact]
-    public void There_are_twelve_levels_whose_enemy_count_never_falls_by_more_than_one()
+    public void Each_world_holds_nine_levels_in_order_whose_enemy_count_climbs_to_its_last()
     {
-        var counts = LevelLibrary.Plans.Select(p => p.Enemies.Count).ToList();
+        var plans = LevelLibrary.Plans;
 
-        Assert.Equal(12, counts.Count);
-        Assert.All(counts.Zip(counts.Skip(1)), pair => Assert.True(pair.Second >= pair.First - 1, $"{pair.First} then {pair.Second}"));
-        Assert.True(counts[^1] > counts[0] + 4);
+        Assert.Equal(PlaceCatalog.All.Count * LevelsPerWorld, plans.Count);
+        foreach (var world in plans.Chunk(LevelsPerWorld))
+        {
+            Assert.All(world, plan => Assert.Equal(world[0].Place, plan.Place));
+            var counts = world.Select(p => p.Enemies.Count).ToList();
+            Assert.All(counts.Zip(counts.Skip(1)), pair => Assert.True(pair.Second >= pair.First - 1, $"{world[0].World}: {pair.First} then {pair.Second}"));
+            Assert.Equal(counts.Max(), counts[^1]);
+        }
+        Assert.Equal(PlaceCatalog.All, plans.Chunk(LevelsPerWorld).Select(world => world[0].Place));
+    }
+
+    [Fact]
+    public void Every_world_brings_a_piece_of_its_own_and_a_piece_first_comes_alone()
+    {
+        var seen = new HashSet<string>();
+        foreach (var world in LevelLibrary.Plans.Chunk(LevelsPerWorld))
+        {
+            var before = seen.Count;
+            foreach (var plan in world)
+            {
+                var kinds = plan.Pieces.Select(p => PieceTypes.Of(p).Type).Distinct().ToList();
+                var fresh = kinds.Where(seen.Add).ToList();
+                Assert.True(fresh.Count == 0 || kinds.Count == 1, $"{plan.Name} brings {string.Join(", ", fresh)} among {string.Join(", ", kinds)}");
+            }
+            Assert.True(seen.Count > before, $"{world[0].World} brings no piece of its own");
+        }
     }
 
     [Theory]
@@ -38,11 +66,17 @@ public sealed class LevelLibraryTests
         foreach (var collider in colliders.Where(c => c.SceneObject.Name != "Ground" && c.IsActiveAndEnabled))
             AssertInPicture(camera, collider.Transform.TransformPoint(collider.Center), collider.SceneObject.Name);
 
+        // A door or a moving piece hides an enemy for a while: each must come into aim within a few seconds.
         var finder = new AimFinder();
         var enemies = level.enemyParent!;
         Assert.Equal(LevelLibrary.Plans[index].Enemies.Count, enemies.ChildCount);
-        for (var i = 0; i < enemies.ChildCount; i++)
-            Assert.True(finder.TryFind(fixture.World, enemies.GetChild(i), 0, out _), $"enemy {i} of {level.SceneObject.Name} cannot be aimed at");
+        var aimed = new bool[enemies.ChildCount];
+        for (var frame = 0; frame < AimSeconds * 60 && aimed.Contains(false); frame++)
+        {
+            for (var i = 0; i < aimed.Length; i++) aimed[i] |= finder.TryFind(fixture.World, enemies.GetChild(i), 0, out _);
+            fixture.Frames(1);
+        }
+        Assert.True(!aimed.Contains(false), $"enemy {Array.IndexOf(aimed, false)} of {level.SceneObject.Name} cannot be aimed at in {AimSeconds} s");
     }
 
     /// <summary>The point lies inside the picture with a margin, below the restart button.</summary>
