@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Text;
+using Fistfall.Engine.Storage;
 using Fistfall.Engine.Routines;
 using Fistfall.Engine.Scene;
 using Fistfall.Game.Audio;
@@ -116,12 +118,34 @@ public sealed class Main : Component
         yield return systemService.CoTryShowInterstitial(interstitialInterval, null);
     }
 
-    /// <summary>The stored "levelIndex"; a value outside 0 … <see cref="maxLevelIndex"/> (a damaged save) is logged and read as 0.</summary>
+    /// <summary>
+    /// The stored "levelIndex"; a value outside 0 … <see cref="maxLevelIndex"/> or of another kind (a damaged save) is
+    /// kept aside as levelIndex.json.broken-… beside the preferences, logged and read as 0.
+    /// </summary>
     private int StoredLevelIndex()
     {
-        var stored = World.Preferences.GetInt(levelIndexKey, 0);
-        if (stored is >= 0 and <= maxLevelIndex) return stored;
-        Log.Warning($"levelIndex: the stored value {stored} is out of range (0 to {maxLevelIndex}); starting again from 0");
+        var preferences = World.Preferences;
+        if (!preferences.HasKey(levelIndexKey)) return 0;
+        string what;
+        if (preferences.TryGetInteger(levelIndexKey, out var stored))
+        {
+            if (stored is >= 0 and <= maxLevelIndex) return (int)stored;
+            what = $"the stored value {stored} is out of range (0 to {maxLevelIndex})";
+        }
+        else
+        {
+            what = $"the stored value {preferences.Describe(levelIndexKey)} is not an integer";
+        }
+        var entry = "{\"" + levelIndexKey + "\":" + preferences.Describe(levelIndexKey) + "}";
+        var besides = Path.Combine(Path.GetDirectoryName(preferences.FilePath)!, levelIndexKey + ".json");
+        try
+        {
+            Log.Warning($"levelIndex: {what}; kept it as {KeptAside.Write(besides, Encoding.UTF8.GetBytes(entry))}; starting again from 0");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"levelIndex: {what} and cannot be kept aside ({e.Message}); starting again from 0");
+        }
         return 0;
     }
 
