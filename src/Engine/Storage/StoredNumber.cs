@@ -8,6 +8,10 @@ namespace Fistfall.Engine.Storage;
 /// </summary>
 public static class StoredNumber
 {
+    /// <summary>Null when <paramref name="value"/> is finite; otherwise why not, naming <paramref name="field"/>.</summary>
+    public static string? NotFinite(string field, double value) =>
+        double.IsFinite(value) ? null : $"{field} is {value.ToString(CultureInfo.InvariantCulture)}, not a finite number";
+
     /// <summary>Null when <paramref name="value"/> is finite and at least <paramref name="least"/>; otherwise why not, naming <paramref name="field"/>.</summary>
     public static string? NotAtLeast(string field, double value, double least) =>
         double.IsFinite(value) && value >= least ? null
