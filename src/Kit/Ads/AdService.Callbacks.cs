@@ -6,8 +6,8 @@ public sealed partial class AdService
 {
     private void OnFirstBannerLoaded(string adUnitId, AdInfo info)
     {
-        _sdk!.ShowBanner(adUnitId);
-        _sdk.Banner.AdLoaded -= _firstBannerLoaded;
+        sdk!.ShowBanner(adUnitId);
+        sdk.Banner.OnAdLoaded -= firstBannerLoaded;
     }
 
     private void OnInterstitialHidden(string adUnitId, AdInfo info)

@@ -23,7 +23,7 @@ public sealed partial class AdService
         text.Append("Interstitial: ").Append(LoadStateOf(keys.MaxInterstitialAdUnitId, interstitialLoadTimer, interstitialLoadFailCount)).Append('\n');
         if (systemService is not null) text.Append(systemService.DescribeInterstitialPacing());
         text.Append("\nRewarded: ").Append(LoadStateOf(keys.MaxRewardedAdUnitId, rewardedLoadTimer, rewardedLoadFailCount)).Append('\n');
-        text.Append("Banner: ").Append(string.IsNullOrEmpty(keys.MaxBannerAdUnitId) ? "no unit set" : bannerDisableRequested ? "hide requested" : _sdk?.VisibleBanner is null ? "not on screen" : "on screen").Append('\n');
+        text.Append("Banner: ").Append(string.IsNullOrEmpty(keys.MaxBannerAdUnitId) ? "no unit set" : bannerDisableRequested ? "hide requested" : sdk?.VisibleBanner is null ? "not on screen" : "on screen").Append('\n');
         text.Append("Connection: ").Append(World.Application.InternetReachability == InternetReachability.NotReachable ? "OFFLINE, loads retry every 2 s" : "online");
         return text.ToString();
     }

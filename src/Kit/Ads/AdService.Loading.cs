@@ -58,7 +58,7 @@ public sealed partial class AdService
 
         if (bannerDisableRequested && !string.IsNullOrEmpty(adKeys!.MaxBannerAdUnitId))
         {
-            _sdk?.HideBanner(adKeys.MaxBannerAdUnitId);
+            sdk?.HideBanner(adKeys.MaxBannerAdUnitId);
             bannerDisableRequested = false;
         }
     }
@@ -74,7 +74,7 @@ public sealed partial class AdService
     public bool InterstitialReadyInternal()
     {
         var unit = adKeys?.MaxInterstitialAdUnitId;
-        if (string.IsNullOrEmpty(unit) || _sdk is null || !_sdk.IsInterstitialReady(unit)) return false;
+        if (string.IsNullOrEmpty(unit) || sdk is null || !sdk.IsInterstitialReady(unit)) return false;
         interstitialLoadFailCount = 0;
         interstitialLoadTimer = LoadTimer.Ready;
         return true;
@@ -84,7 +84,7 @@ public sealed partial class AdService
     public bool RewardedReadyInternal()
     {
         var unit = adKeys?.MaxRewardedAdUnitId;
-        if (string.IsNullOrEmpty(unit) || _sdk is null || !_sdk.IsRewardedReady(unit)) return false;
+        if (string.IsNullOrEmpty(unit) || sdk is null || !sdk.IsRewardedReady(unit)) return false;
         rewardedLoadFailCount = 0;
         rewardedLoadTimer = LoadTimer.Ready;
         return true;
@@ -98,13 +98,13 @@ public sealed partial class AdService
             OnInterstitialLoadFailed(adKeys!.MaxInterstitialAdUnitId!, Offline);
             return;
         }
-        _sdk!.LoadInterstitial(adKeys!.MaxInterstitialAdUnitId!);
+        sdk!.LoadInterstitial(adKeys!.MaxInterstitialAdUnitId!);
         interstitialLoadTimer = LoadTimer.Loading;
     }
 
     private void LoadRewardedInternal()
     {
-        if (_sdk is null || string.IsNullOrEmpty(adKeys!.MaxRewardedAdUnitId))
+        if (sdk is null || string.IsNullOrEmpty(adKeys!.MaxRewardedAdUnitId))
         {
             // No SDK (no key) or no rewarded unit: there is nothing to load, so the request ends where it began.
             rewardedLoadTimer = LoadTimer.Idle;
@@ -116,7 +116,7 @@ public sealed partial class AdService
             OnRewardedLoadFailed(adKeys!.MaxRewardedAdUnitId!, Offline);
             return;
         }
-        _sdk!.LoadRewarded(adKeys!.MaxRewardedAdUnitId!);
+        sdk!.LoadRewarded(adKeys!.MaxRewardedAdUnitId!);
         rewardedLoadTimer = LoadTimer.Loading;
         Log.Info("LoadRewarded");
     }

@@ -21,7 +21,7 @@ public sealed partial class AdService
             {
                 Playing = true;
                 currentFullScreenAdClicked = false;
-                _sdk!.ShowInterstitial(unit, placement, null);
+                sdk!.ShowInterstitial(unit, placement, null);
                 yield return CoWaitAd();
             }
             else
@@ -47,7 +47,7 @@ public sealed partial class AdService
         {
             Playing = true;
             currentFullScreenAdClicked = false;
-            _sdk!.ShowRewarded(unit, null, null);
+            sdk!.ShowRewarded(unit, null, null);
             yield return CoWaitAd();
         }
         emergencyNextButton?.SceneObject.SetActive(false);
