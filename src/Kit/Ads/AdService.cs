@@ -42,10 +42,8 @@ public sealed partial class AdService : Component
     private Analytics? analytics;
     private AdKeys? adKeys;
     private bool ready;
-    private int interstitialLoadFailCount;
-    private int rewardedLoadFailCount;
-    private float interstitialLoadTimer;
-    private float rewardedLoadTimer;
+    private readonly FullScreenFormat interstitial;
+    private readonly FullScreenFormat rewarded;
     private float loadStateCheckTimer;
     private bool bannerDisableRequested;
     private bool currentBannerClicked;
@@ -53,6 +51,12 @@ public sealed partial class AdService : Component
 
     private MediationSdk? sdk;
     private Action<string, AdInfo>? firstBannerLoaded;
+
+    public AdService()
+    {
+        interstitial = new FullScreenFormat(this, rewarded: false);
+        rewarded = new FullScreenFormat(this, rewarded: true);
+    }
 
     /// <summary>True exactly while the emergency next button's scene object is active.</summary>
     public bool AnyVisible => emergencyNextButton is not null && emergencyNextButton.SceneObject.ActiveSelf;
@@ -70,7 +74,7 @@ public sealed partial class AdService : Component
         this.analytics = analytics;
         this.adKeys = adKeys;
         loadStateCheckTimer = checkLoadStateInterval;
-        rewardedLoadTimer = LoadTimer.Idle;
+        rewarded.Timer = LoadTimer.Idle;
         if (emergencyNextButton is not null)
         {
             emergencyNextButton.OnClicked += OnClickEmergencyNextButton;
@@ -124,24 +128,24 @@ public sealed partial class AdService : Component
             sdk.CreateBanner(adKeys.MaxBannerAdUnitId, BannerPosition.BottomCenter);
             sdk.SetBannerBackgroundColor(adKeys.MaxBannerAdUnitId, new Color(0.75f, 0.75f, 0.75f, 0.75f));
         }
-        if (!string.IsNullOrEmpty(adKeys.MaxInterstitialAdUnitId))
+        if (!string.IsNullOrEmpty(interstitial.Unit))
         {
-            sdk.Interstitial.OnAdDisplayFailed += OnInterstitialDisplayFailed;
-            sdk.Interstitial.OnAdHidden += OnInterstitialHidden;
-            sdk.Interstitial.OnAdRevenuePaid += OnInterstitialRevenuePaid;
-            sdk.Interstitial.OnAdLoadFailed += OnInterstitialLoadFailed;
-            sdk.Interstitial.OnAdClicked += OnInterstitialClicked;
-            interstitialLoadTimer = LoadTimer.FirstLoad;
+            interstitial.Subscribe(sdk.Interstitial);
+            interstitial.Timer = LoadTimer.FirstLoad;
         }
-        if (!string.IsNullOrEmpty(adKeys.MaxRewardedAdUnitId))
-        {
-            sdk.Rewarded.OnAdDisplayFailed += OnRewardedDisplayFailed;
-            sdk.Rewarded.OnAdHidden += OnRewardedHidden;
-            sdk.Rewarded.OnAdRevenuePaid += OnRewardedRevenuePaid;
-            sdk.Rewarded.OnAdReceivedReward += OnRewardedReceived;
-            sdk.Rewarded.OnAdLoadFailed += OnRewardedLoadFailed;
-            sdk.Rewarded.OnAdClicked += OnRewardedClicked;
-        }
+        if (!string.IsNullOrEmpty(rewarded.Unit)) rewarded.Subscribe(sdk.Rewarded);
+    }
+
+    /// <summary>Lets go of the SDK's callbacks and the emergency button's click, so that a destroyed service hears nothing.</summary>
+    protected override void OnDestroyed()
+    {
+        if (emergencyNextButton is not null) emergencyNextButton.OnClicked -= OnClickEmergencyNextButton;
+        if (sdk is null) return;
+        sdk.Banner.OnAdRevenuePaid -= OnBannerRevenuePaid;
+        sdk.Banner.OnAdClicked -= OnBannerClicked;
+        sdk.Banner.OnAdLoaded -= firstBannerLoaded;
+        interstitial.Unsubscribe(sdk.Interstitial);
+        rewarded.Unsubscribe(sdk.Rewarded);
     }
 
     private void ProcessMaxSdkConfiguration()
