@@ -4,7 +4,7 @@ using System.Text;
 namespace Fistfall.Engine.Logging;
 
 /// <summary>
-/// The engine's log: every line goes to the log file (when one is open) and to <see cref="MessageReceived"/>, and
+/// The engine's log: every line goes to the log file (when one is open) and to <see cref="OnMessageReceived"/>, and
 /// lines of <see cref="ConsoleLevel"/> or above also to the console (when enabled). Lines start with the local date
 /// and time. Control characters in a message are written escaped (<see cref="LogText.AppendEscaped"/>), so no text
 /// from outside can break a line, forge one or send an escape sequence to the terminal. The console gets one line
@@ -21,7 +21,7 @@ public sealed class Log : IDisposable
     private readonly HashSet<string> _echoedExceptions = new(StringComparer.Ordinal);
 
     /// <summary>Raised for every line: message, stack trace (empty unless an exception), type.</summary>
-    public event Action<string, string, LogType>? MessageReceived;
+    public event Action<string, string, LogType>? OnMessageReceived;
 
     /// <param name="filePath">the log file; the previous run's file is kept beside it with ".prev" before the extension. Null: no file.</param>
     /// <param name="console">where lines are echoed; null: nowhere.</param>
@@ -96,7 +96,7 @@ public sealed class Log : IDisposable
                 GiveUpFile(e);
             }
         }
-        MessageReceived?.Invoke(message, stackTrace, type);
+        OnMessageReceived?.Invoke(message, stackTrace, type);
     }
 
     // A device that fails every call, or a component that throws every frame, shows once on the console.

@@ -9,7 +9,7 @@ namespace Fistfall.Game.Cli;
 /// </summary>
 internal sealed class ConsoleWriter(TextWriter inner) : TextWriter
 {
-    private readonly StringBuilder _text = new(256);
+    private readonly StringBuilder text = new(256);
 
     public override Encoding Encoding => inner.Encoding;
 
@@ -22,9 +22,9 @@ internal sealed class ConsoleWriter(TextWriter inner) : TextWriter
     public override void Write(string? value)
     {
         if (value is null) return;
-        _text.Clear();
-        LogText.AppendEscaped(_text, value, keepLineFeeds: true);
-        inner.Write(_text.ToString());
+        text.Clear();
+        LogText.AppendEscaped(text, value, keepLineFeeds: true);
+        inner.Write(text.ToString());
     }
 
     public override void Write(char[] buffer, int index, int count) => Write(new string(buffer, index, count));

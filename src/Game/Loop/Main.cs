@@ -14,12 +14,12 @@ using Zelvik.HyperCasual;
 /// </summary>
 public sealed class Main : Component
 {
-    private const string levelIndexKey = "levelIndex";
+    private const string LevelIndexKey = "levelIndex";
 
     /// <summary>The largest "levelIndex" kept: the count stops there instead of overflowing.</summary>
-    private const int maxLevelIndex = int.MaxValue - 1;
-    private const float interstitialInterval = 30.0f;
-    private const int noConnectionToleranceSeconds = 3;
+    private const int MaxLevelIndex = int.MaxValue - 1;
+    private const float InterstitialInterval = 30.0f;
+    private const int NoConnectionToleranceSeconds = 3;
 
     /// <summary>Failed or restarted attempts at one level after which a rewarded advert may skip it.</summary>
     public const int AttemptsBeforeSkipOffer = 2;
@@ -72,7 +72,7 @@ public sealed class Main : Component
     protected override void OnStart()
     {
         systemService!.ManualStart(orvanta!, null, null);
-        systemService.InitNoConnectionWindow(noConnectionToleranceSeconds);
+        systemService.InitNoConnectionWindow(NoConnectionToleranceSeconds);
         levelIndex = StoredLevelIndex();
         StartRoutine(CoGameLoop());
     }
@@ -102,42 +102,42 @@ public sealed class Main : Component
             mainUi.LevelComplete.Show();
             GameSounds.Play(this, GameSounds.LevelClear, -3, delay: 0.3f);
             yield return BannerWait;
-            if (levelIndex < maxLevelIndex) levelIndex++;
+            if (levelIndex < MaxLevelIndex) levelIndex++;
             LevelsCompleted++;
             FailedAttempts = 0;
-            World.Preferences.SetInt(levelIndexKey, levelIndex);
+            World.Preferences.SetInt(LevelIndexKey, levelIndex);
             systemService.OnLevelEnd(sendEvent: true);
         }
         else if (level.Dead)
         {
             FailedAttempts++;
-            World.Preferences.SetInt(levelIndexKey, levelIndex);
+            World.Preferences.SetInt(LevelIndexKey, levelIndex);
             systemService.OnLevelFail(sendEvent: true);
         }
 
-        yield return systemService.CoTryShowInterstitial(interstitialInterval, null);
+        yield return systemService.CoTryShowInterstitial(InterstitialInterval, null);
     }
 
     /// <summary>
-    /// The stored "levelIndex"; a value outside 0 … <see cref="maxLevelIndex"/> or of another kind (a damaged save) is
+    /// The stored "levelIndex"; a value outside 0 … <see cref="MaxLevelIndex"/> or of another kind (a damaged save) is
     /// kept aside as levelIndex.json.broken-… beside the preferences, logged and read as 0.
     /// </summary>
     private int StoredLevelIndex()
     {
         var preferences = World.Preferences;
-        if (!preferences.HasKey(levelIndexKey)) return 0;
+        if (!preferences.HasKey(LevelIndexKey)) return 0;
         string what;
-        if (preferences.TryGetInteger(levelIndexKey, out var stored))
+        if (preferences.TryGetInteger(LevelIndexKey, out var stored))
         {
-            if (stored is >= 0 and <= maxLevelIndex) return (int)stored;
-            what = $"the stored value {stored} is out of range (0 to {maxLevelIndex})";
+            if (stored is >= 0 and <= MaxLevelIndex) return (int)stored;
+            what = $"the stored value {stored} is out of range (0 to {MaxLevelIndex})";
         }
         else
         {
-            what = $"the stored value {preferences.Describe(levelIndexKey)} is not an integer";
+            what = $"the stored value {preferences.Describe(LevelIndexKey)} is not an integer";
         }
-        var entry = "{\"" + levelIndexKey + "\":" + preferences.Describe(levelIndexKey) + "}";
-        var besides = Path.Combine(Path.GetDirectoryName(preferences.FilePath)!, levelIndexKey + ".json");
+        var entry = "{\"" + LevelIndexKey + "\":" + preferences.Describe(LevelIndexKey) + "}";
+        var besides = Path.Combine(Path.GetDirectoryName(preferences.FilePath)!, LevelIndexKey + ".json");
         try
         {
             Log.Warning($"levelIndex: {what}; kept it as {KeptAside.Write(besides, Encoding.UTF8.GetBytes(entry))}; starting again from 0");

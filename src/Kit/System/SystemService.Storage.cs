@@ -15,8 +15,8 @@ public sealed partial class SystemService
     /// </summary>
     private void LoadSaveData()
     {
-        Log.Info("SaveData: " + World.Preferences.GetString(playerPrefsSaveDataKey, ""));
-        var record = StoredRecord.Read(World.Preferences, playerPrefsSaveDataKey, KeptRecordName, "SaveData", Log,
+        Log.Info("SaveData: " + World.Preferences.GetString(PlayerPrefsSaveDataKey, ""));
+        var record = StoredRecord.Read(World.Preferences, PlayerPrefsSaveDataKey, KeptRecordName, "SaveData", Log,
             static text => JsonUtility.FromJson<SaveData>(text), static r => r.Problem());
         if (record is not null)
         {
@@ -37,7 +37,7 @@ public sealed partial class SystemService
     private void Save()
     {
         if (saveData is null) return;
-        World.Preferences.SetString(playerPrefsSaveDataKey, JsonUtility.ToJson(saveData));
+        World.Preferences.SetString(PlayerPrefsSaveDataKey, JsonUtility.ToJson(saveData));
         World.Preferences.Flush();
     }
 

@@ -15,7 +15,7 @@ namespace Fistfall.Sdk.Journal;
 /// <see cref="Begin"/> and <see cref="Commit"/>.
 /// The file is kept open and lines are built in a reused buffer, so a line allocates nothing.
 /// A file whose last line was cut short (a killed run, a full disk) has that torn tail moved aside on opening
-/// (<see cref="KeptAside"/>, with a warning), so the journal holds whole lines only and nothing is lost.
+/// (<see cref="Engine.Storage.KeptAside"/>, with a warning), so the journal holds whole lines only and nothing is lost.
 /// A file that cannot be opened or written is reported once as an error in the engine's log; the service
 /// goes on without its log. A link planted at the file's name is refused, never written through.
 /// The file is rotated before a line would take it past <see cref="MaxBytes"/>: it becomes
