@@ -67,7 +67,7 @@ public sealed class Log : IDisposable
     public void Write(string message, string stackTrace, LogType type) => Write(message, stackTrace, type, echo: true);
 
     /// <summary>
-    /// Logs a line to the file and <see cref="MessageReceived"/> only: for a failure whose one line for the user
+    /// Logs a line to the file and <see cref="OnMessageReceived"/> only: for a failure whose one line for the user
     /// the caller prints itself.
     /// </summary>
     public void Detail(string message, string stackTrace, LogType type) => Write(message, stackTrace, type, echo: false);
