@@ -10,13 +10,13 @@ namespace Fistfall.Game.Autoplay;
 public sealed class AutoplayPlayer(double skill, QuitModel? quit, Random random)
 {
     /// <summary>The aim's spread at skill 0, as a share of the screen's shorter side (one standard deviation).</summary>
-    public const double SpreadAtSkillZero = 0.06;
+    public const double SpreadAtSkillZero = 0.15;
 
     /// <summary>The longest wait before a punch at skill 0, in frames.</summary>
     public const int HesitationAtSkillZero = 40;
 
     /// <summary>Misses in a row before a player of skill 0 restarts the level.</summary>
-    public const int MissesBeforeRestartAtSkillZero = 3;
+    public const int MissesBeforeRestartAtSkillZero = 2;
 
     /// <summary>The perfect player who never quits: today's autoplay.</summary>
     public static AutoplayPlayer Perfect() => new(1, null, new Random(0));
