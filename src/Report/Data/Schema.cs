@@ -36,9 +36,10 @@ internal static class Schema
     public const string Views = """
         CREATE TABLE checked AS
         SELECT f.player, f.service, f.part, l.path, l.line_no, l.line,
-               json_valid(l.line) AND l.line LIKE '{%'
-                 AND TRY_CAST(json_extract_string(l.line, '$.time') AS TIMESTAMPTZ) IS NOT NULL
-                 AND json_extract_string(l.line, '$.call') IS NOT NULL AS readable
+               CASE WHEN json_valid(l.line) AND l.line LIKE '{%'
+                    THEN TRY_CAST(json_extract_string(l.line, '$.time') AS TIMESTAMPTZ) IS NOT NULL
+                         AND json_extract_string(l.line, '$.call') IS NOT NULL
+                    ELSE false END AS readable
         FROM lines l JOIN files f USING (path)
         WHERE f.service <> 'prefs' AND trim(l.line) <> '';
 
