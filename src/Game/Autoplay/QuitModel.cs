@@ -31,8 +31,8 @@ public sealed record QuitModel(double Base, double PerFail, double PerAdvert)
         foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var equals = part.IndexOf('=');
-            var name = equals < 0 ? part : part[..equals];
-            var value = equals < 0 ? "" : part[(equals + 1)..];
+            var name = (equals < 0 ? part : part[..equals]).Trim();
+            var value = equals < 0 ? "" : part[(equals + 1)..].Trim();
             if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) || number is < 0 or > 1)
                 throw new FormatException($"'{part}' needs a number from 0 to 1 after the '='");
             model = name switch
