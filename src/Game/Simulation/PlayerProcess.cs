@@ -11,18 +11,18 @@ internal sealed class PlayerProcess : IDisposable
 {
     private static readonly byte[] LevelStartMark = "\"name\":\"level_start\""u8.ToArray();
 
-    private readonly Process _process;
-    private long _journalRead;
+    private readonly Process process;
+    private long journalRead;
 
-    private PlayerProcess(SimulatedPlayer player, Process process)
+    private PlayerProcess(SimulatedPlayer player, Process game)
     {
         Player = player;
-        _process = process;
+        process = game;
         // The game writes little to the console (a summary, the odd warning); read it so the pipe never fills.
-        _process.OutputDataReceived += (_, _) => { };
-        _process.ErrorDataReceived += (_, _) => { };
-        _process.BeginOutputReadLine();
-        _process.BeginErrorReadLine();
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
     }
 
     public SimulatedPlayer Player { get; }
@@ -30,7 +30,7 @@ internal sealed class PlayerProcess : IDisposable
     /// <summary>Levels started so far, as of the last <see cref="Poll"/>.</summary>
     public int LevelsStarted { get; private set; }
 
-    public bool HasExited => _process.HasExited;
+    public bool HasExited => process.HasExited;
 
     public static PlayerProcess Start(SimulatedPlayer player, GameLauncher launcher, IReadOnlyList<string> gameArguments)
     {
@@ -45,9 +45,9 @@ internal sealed class PlayerProcess : IDisposable
         try
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            if (file.Length <= _journalRead) return;
-            file.Position = _journalRead;
-            var fresh = new byte[file.Length - _journalRead];
+            if (file.Length <= journalRead) return;
+            file.Position = journalRead;
+            var fresh = new byte[file.Length - journalRead];
             file.ReadExactly(fresh);
             // Count only whole lines; a line being written is read next time.
             var end = fresh.AsSpan().LastIndexOf((byte)'\n') + 1;
@@ -57,7 +57,7 @@ internal sealed class PlayerProcess : IDisposable
                 LevelsStarted++;
                 span = span[(at + LevelStartMark.Length)..];
             }
-            _journalRead += end;
+            journalRead += end;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -68,7 +68,7 @@ internal sealed class PlayerProcess : IDisposable
     /// <summary>After exit: whether the run played to its end (the frame limit, or the player quitting) and succeeded.</summary>
     public bool Finished()
     {
-        if (_process.ExitCode != 0) return false;
+        if (process.ExitCode != 0) return false;
         var log = Path.Combine(Player.Folder, "fistfall.log");
         try
         {
@@ -82,23 +82,23 @@ internal sealed class PlayerProcess : IDisposable
         }
     }
 
-    public int ExitCode => _process.ExitCode;
+    public int ExitCode => process.ExitCode;
 
     /// <summary>Stops the game at once.</summary>
     public void Kill()
     {
         try
         {
-            _process.Kill(entireProcessTree: true);
+            process.Kill(entireProcessTree: true);
         }
         catch (InvalidOperationException)
         {
             // Already gone.
         }
-        _process.WaitForExit();
+        process.WaitForExit();
     }
 
-    public void Dispose() => _process.Dispose();
+    public void Dispose() => process.Dispose();
 
     private static string LastLine(string path)
     {

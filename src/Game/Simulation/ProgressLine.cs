@@ -9,29 +9,29 @@ namespace Fistfall.Game.Simulation;
 internal sealed class ProgressLine(TextWriter output, bool terminal, int total)
 {
     private const int BarWidth = 30;
-    private int _lastTenth = -1;
-    private int _lastLength;
+    private int lastTenth = -1;
+    private int lastLength;
 
     public void Show(int done, int levels, TimeSpan elapsed)
     {
         var text = Text(done, total, levels, elapsed);
         if (terminal)
         {
-            output.Write("\r" + text.PadRight(_lastLength));
-            _lastLength = text.Length;
+            output.Write("\r" + text.PadRight(lastLength));
+            lastLength = text.Length;
             output.Flush();
             return;
         }
         var tenth = done * 10 / total;
-        if (tenth == _lastTenth) return;
-        _lastTenth = tenth;
+        if (tenth == lastTenth) return;
+        lastTenth = tenth;
         output.WriteLine(text);
     }
 
     /// <summary>Ends the redrawn line so what follows starts on a line of its own.</summary>
     public void End()
     {
-        if (terminal && _lastLength > 0) output.WriteLine();
+        if (terminal && lastLength > 0) output.WriteLine();
     }
 
     public static string Text(int done, int total, int levels, TimeSpan elapsed)
