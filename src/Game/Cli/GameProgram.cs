@@ -29,6 +29,8 @@ public static class GameProgram
         stdout = new ConsoleWriter(stdout);
         stderr = new ConsoleWriter(stderr);
         if (args.Count > 0 && args[0] == EventsCommand.Name) return EventsCommand.Run([.. args.Skip(1)], stdout, stderr);
+        if (args.Count > 0 && args[0] == SimulateCommand.Name) return SimulateCommand.Run([.. args.Skip(1)], stdout, stderr);
+        if (args.Count > 0 && args[0] == ReportCommand.Name) return ReportCommand.Run([.. args.Skip(1)], stdout, stderr);
         GameOptions options;
         try
         {
@@ -94,7 +96,7 @@ public static class GameProgram
                 world.Log.Warning("Input: the window's presses and releases cannot be read one by one; a click shorter than a frame may be missed");
             var main = GameScene.Load(world, LevelLibrary.All);
             if (options.Cursor) new SceneObject(world, "RecordingCursor").AddComponent<Cursor>();
-            if (options.Autoplay) world.InputDriver = new AutoplayDriver(main);
+            if (options.Autoplay) world.InputDriver = new AutoplayDriver(main, AutoplaySetup.Player(options));
             var (frames, ending, exitCode) = RunFrames(world, platform, options.Frames, stderr);
             stdout.WriteLine($"summary: frames={frames} levelIndex={main.LevelIndex} levelsCompleted={main.LevelsCompleted}");
             if (platform.RenderSummary() is { } render) stdout.WriteLine(render);
