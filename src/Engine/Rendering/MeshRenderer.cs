@@ -22,7 +22,7 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether the mesh casts a shadow from the main light (opaque meshes only). Default true; scenery far off turns it off to save the shadow pass.</summary>
     public bool CastsShadows { get; set; } = true;
 
-    protected internal override void OnEnabled() => World.MeshRenderers.Add(this);
+    protected internal override void OnEnabled() => World.Enlist(this);
 
-    protected internal override void OnDisabled() => World.MeshRenderers.Remove(this);
+    protected internal override void OnDisabled() => World.Delist(this);
 }

@@ -28,7 +28,11 @@ public static class GameProgram
     /// <summary>Runs the game; returns the process exit code (<see cref="ExitCodes"/>; a screenshot that cannot be written is <see cref="ExitCodes.Unexpected"/>).</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
+        stdout = new ConsoleWriter(stdout);
+        stderr = new ConsoleWriter(stderr);
         if (args.Count > 0 && args[0] == EventsCommand.Name) return EventsCommand.Run([.. args.Skip(1)], stdout, stderr);
+        if (args.Count > 0 && args[0] == SimulateCommand.Name) return SimulateCommand.Run([.. args.Skip(1)], stdout, stderr);
+        if (args.Count > 0 && args[0] == ReportCommand.Name) return ReportCommand.Run([.. args.Skip(1)], stdout, stderr);
         GameOptions options;
         try
         {
@@ -66,6 +70,7 @@ public static class GameProgram
             LogFilePath = Path.Combine(DataPaths.StateDir(options.DataDir), "fistfall.log"),
             Version = Version,
             Seed = options.Seed,
+            LogConsole = stdout,
             ConsoleLogLevel = options.Verbose ? LogType.Info : LogType.Warning,
             ForceOffline = options.Offline,
             NetworkProbe = NetworkInterfaces.HasUsableInterface,
@@ -94,7 +99,7 @@ public static class GameProgram
         {
             Vibrator.Connect(HapticsSdk.Of(world), world.Log);
             using var signals = new ShutdownSignals(world.Application);
-            if (platform is DesktopPlatform { EdgesReported: false })
+            if (!platform.EdgesReported)
                 world.Log.Warning("Input: the window's presses and releases cannot be read one by one; a click shorter than a frame may be missed");
             var source = options.WatchLevels is { } folder
                 ? new LevelSource(new ResourceStore(folder, world.Log), "", world.Log)
@@ -110,16 +115,17 @@ public static class GameProgram
             if (options.Level is { } level) main.startLevelIndex = level - 1;
             if (options.WatchLevels is not null) LevelWatcher.Attach(main, source, plans);
             if (options.Cursor) new SceneObject(world, "RecordingCursor").AddComponent<Cursor>();
-            if (options.Autoplay) world.InputDriver = new AutoplayDriver(main);
+            if (options.Autoplay) world.InputDriver = new AutoplayDriver(main, AutoplaySetup.Player(options));
             var (frames, ending, exitCode) = RunFrames(world, platform, options.Frames, stderr);
             stdout.WriteLine($"summary: frames={frames} levelIndex={main.LevelIndex} levelsCompleted={main.LevelsCompleted}");
-            if (platform is DesktopPlatform desktop && desktop.RenderStats.Summary() is { } render) stdout.WriteLine(render);
+            if (platform.RenderSummary() is { } render) stdout.WriteLine(render);
             world.Log.Info($"Run ended: {ending} after {frames} frames (exit code {exitCode})");
             return exitCode;
         }
         catch (Exception e)
         {
-            world.Log.Exception(e);
+            // the one line for the player is the start-up failure's
+            world.Log.Detail($"{e.GetType().Name}: {e.Message}", e.StackTrace ?? "", LogType.Exception);
             throw;
         }
         finally
@@ -153,13 +159,13 @@ public static class GameProgram
             var frames = world.Run(platform, maxFrames);
             var ending = world.Application.QuitReason ?? (platform.CloseRequested ? "window closed" : "frame limit reached");
             world.NotifyPause(true);
-            (platform as DesktopPlatform)?.Close(world);
+            platform.Close(world);
             return (frames, ending, ExitCodes.Success);
         }
         catch (ScreenshotException e)
         {
             world.NotifyPause(true);
-            world.Log.Error(e.Message);
+            world.Log.Detail(e.Message, "", LogType.Error);
             stderr.WriteLine($"fistfall: {e.Message} (choose a folder you can write to)");
             return (world.Time.FrameCount, "screenshot failed", ExitCodes.Unexpected);
         }
@@ -181,9 +187,7 @@ public static class GameProgram
     /// <summary>The log's first line: version, renderer, window size and data folder.</summary>
     private static string Header(IPlatform platform, string dataPath)
     {
-        var (renderer, window) = platform is DesktopPlatform desktop
-            ? (desktop.RendererName, $"{desktop.WindowSize.Width}x{desktop.WindowSize.Height}")
-            : ("none (headless)", "none");
-        return $"Fistfall {Version}: renderer {renderer}, window {window}, data folder {dataPath}";
+        var window = platform.WindowSize is { } size ? $"{size.Width}x{size.Height}" : "none";
+        return $"Fistfall {Version}: renderer {platform.RendererName}, window {window}, data folder {dataPath}";
     }
 }

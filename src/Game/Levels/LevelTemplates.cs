@@ -10,17 +10,17 @@ namespace Fistfall.Game.Levels;
 public static class LevelTemplates
 {
     // The world of each template made here, for the world bar and the passage between worlds; kept no longer than the template.
-    private static readonly ConditionalWeakTable<Template, Place> places = new();
+    private static readonly ConditionalWeakTable<Template, Place> TemplatePlaces = new();
 
     public static Template From(LevelPlan plan)
     {
         var template = new Template(plan.Name, root => Build(root, plan));
-        places.AddOrUpdate(template, plan.Place);
+        TemplatePlaces.AddOrUpdate(template, plan.Place);
         return template;
     }
 
     /// <summary>The world of a template that <see cref="From"/> made; null for any other (or none).</summary>
-    public static Place? PlaceOf(Template? template) => template is not null && places.TryGetValue(template, out var place) ? place : null;
+    public static Place? PlaceOf(Template? template) => template is not null && TemplatePlaces.TryGetValue(template, out var place) ? place : null;
 
     /// <summary>Builds <paramref name="plan"/>'s content on <paramref name="root"/>, frames the world's main camera for it, and returns its level.</summary>
     public static Level Build(SceneObject root, LevelPlan plan)
