@@ -1,34 +1,16 @@
 namespace Fistfall.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The vertices of a capsule along Y, centred on the origin: a sphere cut at its equator with a straight part
-/// between the halves. Triangles wind counter-clockwise seen from outside; texture v runs from 0 at the top to 1
-/// at the bottom, u once around.
+/// A capsule along Y, centred on the origin: a sphere cut at its equator with a straight part between the halves.
+/// Texture v runs from 0 at the top to 1 at the bottom, u once around.
 /// </summary>
-internal sealed class CapsuleGeometry
+internal static class CapsuleGeometry
 {
-    private CapsuleGeometry(float[] positions, float[] normals, float[] texCoords, ushort[] indices) =>
-        (Positions, Normals, TexCoords, Indices) = (positions, normals, texCoords, indices);
-
-    /// <summary>x, y, z per vertex.</summary>
-    public float[] Positions { get; }
-
-    /// <summary>Unit x, y, z per vertex.</summary>
-    public float[] Normals { get; }
-
-    /// <summary>u, v per vertex.</summary>
-    public float[] TexCoords { get; }
-
-    /// <summary>Three per triangle.</summary>
-    public ushort[] Indices { get; }
-
-    public int VertexCount => Positions.Length / 3;
-
     /// <param name="radius">of the caps and the straight part.</param>
     /// <param name="height">overall, caps included; at least 2 × <paramref name="radius"/>.</param>
     /// <param name="slices">vertices around (3 or more).</param>
     /// <param name="capRings">rings from a pole to the equator (1 or more).</param>
-    public static CapsuleGeometry Build(float radius, float height, int slices, int capRings)
+    public static MeshGeometry Build(float radius, float height, int slices, int capRings)
     {
         if (radius <= 0 || height < 2 * radius) throw new ArgumentOutOfRangeException(nameof(height), $"a capsule {height} tall cannot have radius {radius}");
         if (slices < 3 || capRings < 1) throw new ArgumentOutOfRangeException(nameof(slices), "a capsule needs 3 slices and 1 cap ring at least");
@@ -73,6 +55,6 @@ internal sealed class CapsuleGeometry
                 n += 6;
             }
         }
-        return new CapsuleGeometry(positions, normals, texCoords, indices);
+        return new MeshGeometry(positions, normals, texCoords, indices);
     }
 }

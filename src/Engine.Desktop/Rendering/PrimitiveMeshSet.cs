@@ -1,13 +1,11 @@
-using System.Numerics;
 using Fistfall.Engine.Rendering;
 using Raylib_cs;
 
 namespace Fistfall.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The primitive meshes, uploaded once in <see cref="Levels"/> levels of detail (0 the coarsest), each with the
-/// placement that brings raylib's shape to the engine's unit shape (see <see cref="PrimitiveMesh"/>). Flat shapes
-/// have one geometry at every level. Needs an open window; dispose before closing it.
+/// The primitive meshes, uploaded once in <see cref="Levels"/> levels of detail (0 the coarsest), each in the
+/// engine's unit shape (see <see cref="PrimitiveMesh"/>). Flat shapes have one geometry at every level. Needs an open window; dispose before closing it.
 /// </summary>
 internal sealed unsafe class PrimitiveMeshSet : IDisposable
 {
@@ -20,7 +18,6 @@ internal sealed unsafe class PrimitiveMeshSet : IDisposable
     private static readonly float[] LevelFromPixels = [0, 14, 44];
 
     private readonly Mesh[] _meshes = new Mesh[ShapeCount * Levels];
-    private readonly Matrix4x4[] _placements = new Matrix4x4[ShapeCount];
 
     public PrimitiveMeshSet()
     {
@@ -35,23 +32,13 @@ internal sealed unsafe class PrimitiveMeshSet : IDisposable
             Set(PrimitiveMesh.Box, level, cube);
             Set(PrimitiveMesh.Plane, level, plane);
             Set(PrimitiveMesh.Sphere, level, Indexed(Raylib.GenMeshSphere(0.5f, sphere[level].Rings, sphere[level].Slices)));
-            var capsuleGeometry = CapsuleGeometry.Build(0.5f, 2f, capsule[level].Slices, capsule[level].CapRings);
-            Set(PrimitiveMesh.Capsule, level, Upload(capsuleGeometry.Positions, capsuleGeometry.Normals, capsuleGeometry.TexCoords, capsuleGeometry.Indices));
-            Set(PrimitiveMesh.Cylinder, level, Indexed(Raylib.GenMeshCylinder(0.5f, 2f, cylinder[level])));
+            Set(PrimitiveMesh.Capsule, level, Upload(CapsuleGeometry.Build(0.5f, 2f, capsule[level].Slices, capsule[level].CapRings)));
+            Set(PrimitiveMesh.Cylinder, level, Upload(CylinderGeometry.Build(0.5f, 2f, cylinder[level])));
         }
-        _placements[(int)PrimitiveMesh.Box] = Matrix4x4.Identity;
-        _placements[(int)PrimitiveMesh.Plane] = Matrix4x4.Identity;
-        _placements[(int)PrimitiveMesh.Sphere] = Matrix4x4.Identity;
-        _placements[(int)PrimitiveMesh.Capsule] = Matrix4x4.Identity;
-        // Raylib's cylinder stands on the origin; the engine's is centred.
-        _placements[(int)PrimitiveMesh.Cylinder] = Matrix4x4.CreateTranslation(0, -1f, 0);
     }
 
     /// <summary>The geometry of <paramref name="mesh"/> at <paramref name="level"/> (0 to <see cref="Levels"/> − 1).</summary>
     public Mesh Get(PrimitiveMesh mesh, int level) => _meshes[(int)mesh * Levels + level];
-
-    /// <summary>Object space of the engine's shape to raylib's mesh space, row vectors.</summary>
-    public Matrix4x4 Placement(PrimitiveMesh mesh) => _placements[(int)mesh];
 
     /// <summary>The radius of the sphere around the engine's unit shape, centred on its origin.</summary>
     public static float BoundingRadius(PrimitiveMesh mesh) => mesh switch
@@ -99,6 +86,8 @@ internal sealed unsafe class PrimitiveMeshSet : IDisposable
         Raylib.UnloadMesh(generated);
         return Upload(positions, normals, texCoords, indices);
     }
+
+    private static Mesh Upload(MeshGeometry geometry) => Upload(geometry.Positions, geometry.Normals, geometry.TexCoords, geometry.Indices);
 
     /// <summary>Copies the geometry into raylib-owned memory (freed by UnloadMesh) and uploads it.</summary>
     private static Mesh Upload(float[] positions, float[] normals, float[] texCoords, ushort[] indices)

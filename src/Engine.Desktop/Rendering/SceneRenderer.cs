@@ -11,7 +11,7 @@ namespace Fistfall.Engine.Desktop.Rendering;
 /// size times the quality's render scale, with its anti-aliasing samples, then scales it onto the window. First the
 /// main light's shadow map: every opaque mesh renderer that casts shadows and can reach a cascade casts, at its coarsest level of
 /// detail. Then a sky gradient, the mesh renderers the camera can see, each at the level of detail its size on
-/// screen needs, fading into the camera's fog, and the particles. Engine matrices are row-vector (v × M); raylib's take column vectors, so model
+/// screen needs (the coarsest for a renderer marked coarse), fading into the camera's fog, and the particles. Engine matrices are row-vector (v × M); raylib's take column vectors, so model
 /// matrices go over transposed, while rlgl's float arrays read the engine's layout as it is. Needs an open window;
 /// dispose before closing it. Allocates nothing per frame once its arrays have grown to the scene.
 /// </summary>
@@ -87,8 +87,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var renderer = renderers[i];
             var material = renderer.Material;
             var depth = MathF.Max(Vector3.Dot(center - cameraTransform.Position, cameraTransform.Forward), camera.NearClip);
-            var level = PrimitiveMeshSet.LevelFor(sphere.W / depth * pixelsPerUnit);
-            var model = _meshes.Placement(renderer.Mesh) * renderer.Transform.LocalToWorld;
+            var level = renderer.Coarse ? 0 : PrimitiveMeshSet.LevelFor(sphere.W / depth * pixelsPerUnit);
+            var model = renderer.Transform.LocalToWorld;
             // The lit shader reads a grain below zero as an unlit surface.
             var grain = material.Unlit ? -1 : material.Grain;
             DrawMesh(_litPass, renderer.Mesh, level, model, material.Color, _textures.Get(material.Texture, world.Log).Id, grain, shadowPass: false);
@@ -182,7 +182,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (renderer.Material.Color.A < 1 || !renderer.CastsShadows) continue;
                 var sphere = _spheres[i];
                 if (!cascade.Reaches(Vector3.Transform(new Vector3(sphere.X, sphere.Y, sphere.Z), lightView), sphere.W)) continue;
-                var model = _meshes.Placement(renderer.Mesh) * renderer.Transform.LocalToWorld;
+                var model = renderer.Transform.LocalToWorld;
                 DrawMesh(_depthPass, renderer.Mesh, 0, model, Color.White, _textures.White.Id, 0, shadowPass: true);
             }
             _depthPass.End();

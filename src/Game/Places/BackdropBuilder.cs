@@ -6,8 +6,8 @@ using Fistfall.Game.Levels;
 namespace Fistfall.Game.Places;
 
 /// <summary>
-/// Puts a place's scenery under one object of the level: drawn primitives without colliders that cast no shadow
-/// (the renderer draws them at the coarse detail their distance allows); glows are props of an unlit material. <see cref="Random"/> is seeded per place, so a place looks the same every time.
+/// Puts a place's scenery under one object of the level: drawn primitives without colliders that cast no shadow,
+/// always at the coarsest detail (the haze softens their outlines); glows are props of an unlit material. <see cref="Random"/> is seeded per place, so a place looks the same every time.
 /// </summary>
 public sealed class BackdropBuilder
 {
@@ -27,7 +27,9 @@ public sealed class BackdropBuilder
     {
         var rotation = Quaternion.CreateFromYawPitchRoll(yawDegrees * MathF.PI / 180, 0, tiltDegrees * MathF.PI / 180);
         var obj = Shapes.Visual(root, "Prop", mesh, material, center, size, rotation);
-        obj.GetComponent<MeshRenderer>()!.CastsShadows = false;
+        var renderer = obj.GetComponent<MeshRenderer>()!;
+        renderer.CastsShadows = false;
+        renderer.Coarse = true;
     }
 
     /// <summary>A box standing on the height <paramref name="floor"/> at (<paramref name="x"/>, <paramref name="z"/>).</summary>

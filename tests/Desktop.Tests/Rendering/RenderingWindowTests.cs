@@ -19,7 +19,7 @@ public sealed class RenderingWindowTests(ITestOutputHelper output) : IDisposable
     public void A_box_over_the_ground_casts_its_shadow_where_it_blocks_the_light()
     {
         Vector3 shadowCentre = default, litGround = default, boxCentre = default;
-        var (picture, world) = Shoot("shadow", new RenderQuality(1, 1, 1024, 1, 64), w =>
+        var (picture, world, _) = Shoot("shadow", new RenderQuality(1, 1, 1024, 1, 64), w =>
         {
             Camera(w, new Vector3(1, 9, -3), new Vector3(1, 0, 0.5f));
             // The light falls down and toward +X: a box 2 m up shadows the ground 2 m along +X from below it.
@@ -62,7 +62,7 @@ public sealed class RenderingWindowTests(ITestOutputHelper output) : IDisposable
             (0, new Color(0.15f, 0.8f, 0.15f), c => c.G > c.R + 40 && c.G > c.B + 40),
             (3, new Color(0.15f, 0.15f, 0.8f), c => c.B > c.R + 40 && c.B > c.G + 40),
         };
-        var (picture, world) = Shoot("grouped", new RenderQuality(1, 1, 1024, 1, 64), w =>
+        var (picture, world, _) = Shoot("grouped", new RenderQuality(1, 1, 1024, 1, 64), w =>
         {
             Camera(w, new Vector3(0, 6, -8), Vector3.Zero);
             Light(w, new Vector3(0.1f, -1, 0.3f));
@@ -87,7 +87,7 @@ public sealed class RenderingWindowTests(ITestOutputHelper output) : IDisposable
     public void Fog_hides_far_ground_in_its_colour_and_an_unlit_surface_shows_its_own()
     {
         var fogColor = new Color(0.9f, 0.3f, 0.2f);
-        var (picture, world) = Shoot("fog", new RenderQuality(1, 1, 1024, 1, 64), w =>
+        var (picture, world, _) = Shoot("fog", new RenderQuality(1, 1, 1024, 1, 64), w =>
         {
             Camera(w, new Vector3(0, 3, -4), new Vector3(0, 0, 8));
             w.MainCamera!.Fog = new Fog(fogColor, 8, 30);
@@ -109,7 +109,7 @@ public sealed class RenderingWindowTests(ITestOutputHelper output) : IDisposable
     [WindowFact]
     public void A_mesh_that_casts_no_shadow_leaves_the_ground_below_it_lit()
     {
-        var (picture, world) = Shoot("noshadow", new RenderQuality(1, 1, 1024, 1, 64), w =>
+        var (picture, world, _) = Shoot("noshadow", new RenderQuality(1, 1, 1024, 1, 64), w =>
         {
             Camera(w, new Vector3(1, 9, -3), new Vector3(1, 0, 0.5f));
             Light(w, new Vector3(1, -1, 0));
@@ -122,12 +122,34 @@ public sealed class RenderingWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(Math.Abs(below - lit) < 8, $"the ground where the shadow would fall ({below:F0}) is as bright as lit ground ({lit:F0})");
     }
 
+    [WindowFact]
+    public void A_coarse_mesh_is_drawn_at_the_coarsest_detail_however_near_it_is()
+    {
+        var fine = NearRoundShapes(coarse: false);
+        var coarse = NearRoundShapes(coarse: true);
+
+        output.WriteLine($"a near sphere and cylinder: {fine} triangles, {coarse} marked coarse");
+        Assert.True(coarse * 3 < fine, $"{coarse} triangles marked coarse against {fine}");
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>The triangles drawn for a sphere and a cylinder filling much of the picture.</summary>
+    private int NearRoundShapes(bool coarse)
+    {
+        var (_, _, triangles) = Shoot("coarse-" + coarse, new RenderQuality(1, 1, 1024, 1, 64), w =>
+        {
+            Camera(w, new Vector3(0, 0, -4), Vector3.Zero);
+            Shape(w, PrimitiveMesh.Sphere, new Vector3(-1, 0, 0), new Vector3(1.8f), new Color(1, 1, 1)).GetComponent<MeshRenderer>()!.Coarse = coarse;
+            Shape(w, PrimitiveMesh.Cylinder, new Vector3(1, 0, 0), new Vector3(1.5f), new Color(1, 1, 1)).GetComponent<MeshRenderer>()!.Coarse = coarse;
+        });
+        return triangles;
+    }
 
     /// <summary>Pixels whose colour lies between the unlit box's and the background's, over the rows that cross the box's diagonal edge.</summary>
     private int EdgeShades(int samples)
     {
-        var (picture, _) = Shoot("edge" + samples, new RenderQuality(1, samples, 1024, 1, 64), w =>
+        var (picture, _, _) = Shoot("edge" + samples, new RenderQuality(1, samples, 1024, 1, 64), w =>
         {
             Camera(w, new Vector3(0, 0, -5), Vector3.Zero);
             Shape(w, PrimitiveMesh.Box, Vector3.Zero, new Vector3(2, 2, 0.1f), new Color(1, 1, 1)).Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f);
@@ -148,19 +170,22 @@ public sealed class RenderingWindowTests(ITestOutputHelper output) : IDisposable
         return shades;
     }
 
-    private (Picture Picture, World World) Shoot(string name, RenderQuality quality, Action<World> build)
+    /// <summary>Draws what <paramref name="build"/> puts in a fresh world for three frames; the last frame's picture and the triangles its scene pass drew.</summary>
+    private (Picture Picture, World World, int Triangles) Shoot(string name, RenderQuality quality, Action<World> build)
     {
         var path = Path.Combine(_folder, name + ".png");
         var world = new World(new ApplicationSettings { DataPath = Path.Combine(_folder, "data-" + name), LogToConsole = false });
+        int triangles;
         using (world)
         {
             world.Quality.Fixed = quality;
             build(world);
             using var platform = new DesktopPlatform(new DesktopSettings { ScreenshotPath = path });
             world.Run(platform, 3);
+            triangles = platform.RenderStats.Triangles;
         }
         output.WriteLine($"screenshot: {path}");
-        return (Picture.Load(path), world);
+        return (Picture.Load(path), world, triangles);
     }
 
     private static Raylib_cs.Color At(Picture picture, World world, Vector3 point)

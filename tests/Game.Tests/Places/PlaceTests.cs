@@ -51,7 +51,7 @@ public sealed class PlaceTests
 
     [Theory]
     [MemberData(nameof(PlaceNames))]
-    public void Scenery_is_drawn_only_without_shadows_or_colliders_and_stays_the_same_from_build_to_build(string name)
+    public void Scenery_is_drawn_coarse_only_without_shadows_or_colliders_and_stays_the_same_from_build_to_build(string name)
     {
         var place = PlaceCatalog.All.Single(p => p.Name == name);
         using var fixture = new EngineFixture();
@@ -60,7 +60,7 @@ public sealed class PlaceTests
 
         var props = All<MeshRenderer>(first);
         Assert.InRange(props.Count, 10, 150);
-        Assert.All(props, p => Assert.False(p.CastsShadows, p.SceneObject.Name));
+        Assert.All(props, p => Assert.True(!p.CastsShadows && p.Coarse, p.SceneObject.Name));
         Assert.Empty(All<Collider>(first));
         Assert.Equal(props.Select(p => p.Transform.LocalPosition), All<MeshRenderer>(second).Select(p => p.Transform.LocalPosition));
     }

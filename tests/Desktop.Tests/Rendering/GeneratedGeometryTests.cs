@@ -1,0 +1,76 @@
+using System.Numerics;
+using Fistfall.Engine.Desktop.Rendering;
+
+namespace Fistfall.Desktop.Tests.Rendering;
+
+public sealed class GeneratedGeometryTests
+{
+    [Theory]
+    [InlineData(0.5f, 2f, 24, 8)]
+    [InlineData(0.25f, 0.8f, 3, 1)]
+    public void The_capsule_fills_its_size_with_unit_outward_normals_and_outward_winding(float radius, float height, int slices, int capRings)
+    {
+        var capsule = CapsuleGeometry.Build(radius, height, slices, capRings);
+
+        // The triangles at the poles are degenerate.
+        Assert.True(AssertClosedOutward(capsule, radius, height) >= capsule.Indices.Length / 3 - 2 * slices);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 2f, 20)]
+    [InlineData(0.25f, 0.1f, 3)]
+    public void The_cylinder_fills_its_size_with_one_band_and_two_discs_facing_out(float radius, float height, int slices)
+    {
+        var cylinder = CylinderGeometry.Build(radius, height, slices);
+
+        Assert.Equal(4 * slices, AssertClosedOutward(cylinder, radius, height));
+        var positions = Vectors(cylinder.Positions);
+        Assert.Contains(positions, p => p == new Vector3(0, height / 2, 0));
+        Assert.Contains(positions, p => p == new Vector3(0, -height / 2, 0));
+        Assert.All(positions.Where(p => p.X != 0 || p.Z != 0), p => Assert.Equal(radius, new Vector2(p.X, p.Z).Length(), 4));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.9f, 24, 8)]
+    [InlineData(0.5f, 2f, 2, 8)]
+    [InlineData(0.5f, 2f, 24, 0)]
+    [InlineData(0.5f, 2f, 2000, 100)]
+    public void Impossible_capsules_are_refused(float radius, float height, int slices, int capRings) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => CapsuleGeometry.Build(radius, height, slices, capRings));
+
+    [Theory]
+    [InlineData(0f, 2f, 12)]
+    [InlineData(0.5f, 0f, 12)]
+    [InlineData(0.5f, 2f, 2)]
+    [InlineData(0.5f, 2f, 20_000)]
+    public void Impossible_cylinders_are_refused(float radius, float height, int slices) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => CylinderGeometry.Build(radius, height, slices));
+
+    /// <summary>
+    /// Asserts that the geometry spans its height, stays within its radius, has unit normals and in-range indices, and
+    /// that every triangle of some area winds counter-clockwise seen from outside; returns how many have an area.
+    /// </summary>
+    private static int AssertClosedOutward(MeshGeometry geometry, float radius, float height)
+    {
+        var positions = Vectors(geometry.Positions);
+        var normals = Vectors(geometry.Normals);
+        Assert.Equal(height / 2, positions.Max(p => p.Y), 4);
+        Assert.Equal(-height / 2, positions.Min(p => p.Y), 4);
+        Assert.All(positions, p => Assert.InRange(new Vector2(p.X, p.Z).Length(), 0, radius + 1e-4f));
+        Assert.All(normals, n => Assert.Equal(1, n.Length(), 4));
+        Assert.All(geometry.Indices, i => Assert.InRange(i, 0, geometry.VertexCount - 1));
+
+        var faces = 0;
+        for (var t = 0; t < geometry.Indices.Length; t += 3)
+        {
+            var (a, b, c) = (geometry.Indices[t], geometry.Indices[t + 1], geometry.Indices[t + 2]);
+            var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+            if (face.LengthSquared() < 1e-12f) continue;
+            Assert.True(Vector3.Dot(face, normals[a] + normals[b] + normals[c]) > 0, $"triangle {t / 3} faces inward");
+            faces++;
+        }
+        return faces;
+    }
+
+    private static Vector3[] Vectors(float[] xyz) => Enumerable.Range(0, xyz.Length / 3).Select(i => new Vector3(xyz[3 * i], xyz[3 * i + 1], xyz[3 * i + 2])).ToArray();
+}
