@@ -65,6 +65,26 @@ public sealed class PlaceTests
         Assert.Equal(props.Select(p => p.Transform.LocalPosition), All<MeshRenderer>(second).Select(p => p.Transform.LocalPosition));
     }
 
+    [Theory]
+    [MemberData(nameof(PlaceNames))]
+    public void The_far_ground_reaches_round_the_play_area_and_nothing_of_the_place_lies_under_it(string name)
+    {
+        var place = PlaceCatalog.All.Single(p => p.Name == name);
+        using var fixture = new EngineFixture();
+        var root = new SceneObject(fixture.World, "Level");
+        PlaceBuilder.Build(root, place);
+        var parts = root.Transform.Children.Where(c => c.SceneObject.Name is "FarGround" or "Base").ToList();
+        var ground = Stage.Ground;
+
+        // A surface hidden under the play area would still be shaded for each of its pixels: what holds the area up is walls.
+        Assert.All(parts, part => Assert.False(
+            Overlap(part.Position.X, part.LocalScale.X, ground.Center.X, ground.Size.X) && Overlap(part.Position.Z, part.LocalScale.Z, ground.Center.Z, ground.Size.Z)
+            && (part.SceneObject.Name == "FarGround" || Math.Min(part.LocalScale.X, part.LocalScale.Z) > 0.2f),
+            $"{part.SceneObject.Name} at {part.Position} of {part.LocalScale} lies under the play area"));
+        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(0, 40), (-30, 5), (30, 5), (-4.6f, 14), (4.6f, -4)])
+            Assert.Contains(parts, part => part.SceneObject.Name == "FarGround" && Math.Abs(part.Position.X - x) < part.LocalScale.X / 2 && Math.Abs(part.Position.Z - z) < part.LocalScale.Z / 2);
+    }
+
     [Fact]
     public void The_world_bar_names_the_world_and_marks_the_level_among_its_dots_and_gives_way_to_the_banner()
     {
@@ -136,6 +156,10 @@ public sealed class PlaceTests
         PlaceBuilder.Build(root, place);
         return root.Transform.Children.Single(c => c.SceneObject.Name == "Backdrop").SceneObject;
     }
+
+    /// <summary>Whether two spans, each given by its centre and length, share more than a hair.</summary>
+    private static bool Overlap(float center, float length, float otherCenter, float otherLength) =>
+        Math.Abs(center - otherCenter) < (length + otherLength) / 2 - 0.001f;
 
     private static List<T> All<T>(SceneObject root) where T : class
     {
