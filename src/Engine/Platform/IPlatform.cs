@@ -12,6 +12,9 @@ public interface IPlatform : IDisposable
     /// <summary>True once the user asked to quit (the window was closed).</summary>
     bool CloseRequested { get; }
 
+    /// <summary>Whether the window has the focus now (a platform without one always has it).</summary>
+    bool HasFocus => true;
+
     /// <summary>Polls the device: input into the world's input state, the screen's size, focus changes; applies a requested resolution.</summary>
     void BeginFrame(World world);
 

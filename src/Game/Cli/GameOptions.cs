@@ -21,6 +21,38 @@ public sealed record GameOptions
     public bool Verbose { get; init; }
     public RenderQuality? Quality { get; init; }
     public bool Unpaced { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
+    public bool ReplayWindow { get; init; }
+
+    /// <summary>The options that change what happens in play (a recording carries them, its replay applies them), with their values.</summary>
+    public static readonly IReadOnlySet<string> PlayChanging = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "--offline", "--no-ads", "--cursor", "--quality", "--lang",
+    };
+
+    /// <summary>The options that take a value.</summary>
+    private static readonly IReadOnlySet<string> Valued = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "--frames", "--data-dir", "--screenshot", "--seed", "--lang", "--record-audio", "--quality", "--record", "--replay",
+    };
+
+    /// <summary>The play-changing options of <paramref name="args"/> (which <see cref="Parse"/> accepted), each with its value.</summary>
+    public static List<string> PlayArguments(IReadOnlyList<string> args)
+    {
+        var kept = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var takesValue = Valued.Contains(args[i]);
+            if (PlayChanging.Contains(args[i]))
+            {
+                kept.Add(args[i]);
+                if (takesValue) kept.Add(args[i + 1]);
+            }
+            if (takesValue) i++;
+        }
+        return kept;
+    }
 
     public const string Usage = """
         Usage: fistfall [options]
@@ -43,6 +75,10 @@ public sealed record GameOptions
                                default: from LC_ALL, LC_MESSAGES or LANG
           --cursor             show the recording cursor (a hand that follows the pointer, a ripple on taps)
           --record-audio FILE  record everything the game plays into FILE (16-bit stereo WAV), headless or in a window
+          --record FILE        record the run frame by frame into FILE (window or headless), to replay it later
+          --replay FILE        play a recording again, headless, in a fresh data folder (or --data-dir, which must
+                               be empty); ends after its last frame and names the first frame that went another way
+          --replay-window      with --replay: show the replay in a window
           --verbose            echo the log's information lines to the console (warnings and errors always show)
 
           --quality Q          fix the drawing quality for the run: low, medium or high
@@ -85,6 +121,9 @@ public sealed record GameOptions
                 "--record-audio" => options with { RecordAudio = Value(args, ref i) },
                 "--verbose" => options with { Verbose = true },
                 "--unpaced" => options with { Unpaced = true },
+                "--record" => options with { Record = Value(args, ref i) },
+                "--replay" => options with { Replay = Value(args, ref i) },
+                "--replay-window" => options with { ReplayWindow = true },
                 "--quality" => options with { Quality = ParseQuality(Value(args, ref i)) },
                 _ => throw new ArgumentException($"unknown option '{arg}' (see --help)"),
             };

@@ -36,6 +36,9 @@ public sealed class AnalyticsSdk : IDisposable
     }
 
     /// <summary>The world's analytics SDK, made on first use with the settings of the data folder's settings file.</summary>
+    /// <summary>Lines of this SDK's log made in this run.</summary>
+    internal int JournalLines => _journal.Lines;
+
     public static AnalyticsSdk Of(World world) =>
         PerWorld<AnalyticsSdk>.GetOrCreate(world, static w => new AnalyticsSdk(w, AnalyticsSdkSettings.Load(w.Application.PersistentDataPath, w.Log)));
 

@@ -26,6 +26,9 @@ public sealed class AttributionSdk : IDisposable
 {
     public const string LogFileName = "attribution.jsonl";
 
+    /// <summary>The data folder's file that keeps the device's attribution identifier.</summary>
+    public const string DeviceIdentifierFileName = DeviceIdentifierStore.FileName;
+
     private static readonly JsonEncodedText RevenueKey = JsonEncodedText.Encode("revenue");
     private static readonly JsonEncodedText CurrencyKey = JsonEncodedText.Encode("currency");
     private static readonly JsonEncodedText WarningsKey = JsonEncodedText.Encode("warnings");
@@ -43,10 +46,13 @@ public sealed class AttributionSdk : IDisposable
         Settings = settings;
         var dataPath = world.Application.PersistentDataPath;
         _journal = new ServiceJournal(Path.Combine(dataPath, LogFileName), nameof(AttributionSdk), world.Time, world.Log);
-        _identifier = new DeviceIdentifierStore(dataPath, world.Log);
+        _identifier = new DeviceIdentifierStore(dataPath, world.Log, world.Application.NewIdentifier);
     }
 
     /// <summary>The world's attribution SDK, made on first use with the settings of the data folder's settings file.</summary>
+    /// <summary>Lines of this SDK's log made in this run.</summary>
+    internal int JournalLines => _journal.Lines;
+
     public static AttributionSdk Of(World world) =>
         PerWorld<AttributionSdk>.GetOrCreate(world, static w => new AttributionSdk(w, AttributionSdkSettings.Load(w.Application.PersistentDataPath, w.Log)));
 

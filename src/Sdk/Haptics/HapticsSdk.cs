@@ -35,6 +35,9 @@ public sealed class HapticsSdk : IHaptics, IDisposable
     }
 
     /// <summary>The world's plug-in, made on first use with the settings of the data folder's settings file.</summary>
+    /// <summary>Lines of this SDK's log made in this run.</summary>
+    internal int JournalLines => _journal.Lines;
+
     public static HapticsSdk Of(World world) =>
         PerWorld<HapticsSdk>.GetOrCreate(world, static w => new HapticsSdk(w, HapticsSdkSettings.Load(w.Application.PersistentDataPath, w.Log)));
 

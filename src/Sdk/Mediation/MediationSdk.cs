@@ -59,6 +59,9 @@ public sealed partial class MediationSdk : IDisposable
     }
 
     /// <summary>The world's mediation SDK, made on first use with the settings of the data folder's settings file.</summary>
+    /// <summary>Lines of this SDK's log made in this run.</summary>
+    internal int JournalLines => _journal.Lines;
+
     public static MediationSdk Of(World world) =>
         PerWorld<MediationSdk>.GetOrCreate(world, static w => new MediationSdk(w, MediationSdkSettings.Load(w.Application.PersistentDataPath, w.Log)));
 

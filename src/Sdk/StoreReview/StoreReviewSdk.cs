@@ -40,6 +40,9 @@ public sealed class StoreReviewSdk : IDisposable
     }
 
     /// <summary>The world's store-review SDK, made on first use with the settings of the data folder's settings file.</summary>
+    /// <summary>Lines of this SDK's log made in this run.</summary>
+    internal int JournalLines => _journal.Lines;
+
     public static StoreReviewSdk Of(World world) =>
         PerWorld<StoreReviewSdk>.GetOrCreate(world, static w => new StoreReviewSdk(w, StoreReviewSdkSettings.Load(w.Application.PersistentDataPath, w.Log)));
 

@@ -1,0 +1,89 @@
+using Fistfall.Engine.Core;
+using Fistfall.Engine.Platform;
+using Fistfall.Engine.Replay;
+using Fistfall.Game.Cli;
+
+namespace Fistfall.Game.Replay;
+
+/// <summary>
+/// A run under --replay: the recording read and checked against this version, the options it was recorded with, its
+/// starting data folder built in a fresh folder (or the empty one given), and the world's settings that make the run
+/// follow the recording (seed, language, environment, clock, folder dates, network).
+/// </summary>
+public sealed class ReplaySetup
+{
+    private ReplayPlatform? _platform;
+
+    private ReplaySetup(Recording recording, GameOptions options)
+    {
+        Recording = recording;
+        Options = options;
+    }
+
+    public Recording Recording { get; }
+
+    /// <summary>The options of the replayed run: the recorded ones, headless unless a window was asked for, in the replay's data folder.</summary>
+    public GameOptions Options { get; }
+
+    public GameDigest Digest { get; } = new();
+
+    /// <summary>The replay's platform once <see cref="Wrap"/> made it.</summary>
+    public ReplayPlatform? Platform => _platform;
+
+    /// <summary>Reads the recording named by <paramref name="given"/> and builds its data folder.</summary>
+    /// <exception cref="ArgumentException">the recording cannot be replayed here, with the reason in one line for the user.</exception>
+    public static ReplaySetup Open(GameOptions given, string version)
+    {
+        var path = given.Replay!;
+        Recording recording;
+        try
+        {
+            recording = Recording.Read(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            throw new ArgumentException($"cannot replay {path}: {e.Message}");
+        }
+        var header = recording.Header;
+        if (header.Version != version)
+            throw new ArgumentException($"{path} was recorded by fistfall {header.Version}; this is fistfall {version} (replay it with fistfall {header.Version})");
+        var recorded = GameOptions.Parse(header.Options);
+        var dataDir = given.DataDir ?? Directory.CreateTempSubdirectory("fistfall-replay-").FullName;
+        if (Directory.Exists(dataDir) && Directory.EnumerateFileSystemEntries(dataDir).Any())
+            throw new ArgumentException($"the replay's data folder {dataDir} is not empty; give an empty or new folder with --data-dir");
+        Directory.CreateDirectory(dataDir);
+        StartingFiles.Write(dataDir, header.Files);
+        var options = recorded with
+        {
+            Headless = !given.ReplayWindow,
+            DataDir = dataDir,
+            Frames = recording.FrameCount,
+            Verbose = given.Verbose,
+            Screenshot = given.Screenshot,
+            Replay = path,
+            ReplayWindow = given.ReplayWindow,
+        };
+        return new ReplaySetup(recording, options);
+    }
+
+    /// <summary><paramref name="settings"/> made to follow the recording.</summary>
+    public ApplicationSettings Apply(ApplicationSettings settings)
+    {
+        var header = Recording.Header;
+        var environment = header.Environment;
+        return settings with
+        {
+            Seed = header.Seed,
+            SystemLanguage = header.Language,
+            ReplayableStart = header.Start,
+            FolderTimes = new FolderCreationTimes(header.DataFolderCreated, header.ProgramFolderCreated),
+            Environment = name => environment.GetValueOrDefault(name),
+            NetworkProbe = IsReachable,
+        };
+    }
+
+    /// <summary>The platform that plays the recording, drawing on <paramref name="display"/> when the replay has a window.</summary>
+    public ReplayPlatform Wrap(IPlatform? display) => _platform = new ReplayPlatform(Recording, Digest, display);
+
+    private bool IsReachable() => _platform?.IsReachable() ?? Recording.Header.ReachableAtStart;
+}
