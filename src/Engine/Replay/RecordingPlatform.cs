@@ -52,6 +52,16 @@ public sealed class RecordingPlatform : IPlatform
 
     public bool HasFocus => _inner.HasFocus;
 
+    public string RendererName => _inner.RendererName;
+
+    public (int Width, int Height)? WindowSize => _inner.WindowSize;
+
+    public bool EdgesReported => _inner.EdgesReported;
+
+    public string? RenderSummary() => _inner.RenderSummary();
+
+    public void Close(World? world) => _inner.Close(world);
+
     public void BeginFrame(World world)
     {
         _inner.BeginFrame(world);
@@ -63,12 +73,12 @@ public sealed class RecordingPlatform : IPlatform
 
     public void Render(World world) => _inner.Render(world);
 
-    public void EndFrame(World world)
+    public void EndFrame(World world, bool lastFrame)
     {
         _digest.Take(world, _values);
         _writer.WriteFrame(Capture(world), _released, _values);
         if (world.Input.IsKeyDown(Key.F12)) world.Log.Info($"Recording: {_writer.Frames} frames so far in {_writer.Path}");
-        _inner.EndFrame(world);
+        _inner.EndFrame(world, lastFrame);
     }
 
     private FrameInput Capture(World world)

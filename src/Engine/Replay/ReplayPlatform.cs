@@ -49,6 +49,17 @@ public sealed class ReplayPlatform : IPlatform
 
     public bool HasFocus => _focused;
 
+    public string RendererName => _display?.RendererName ?? "none (replay)";
+
+    public (int Width, int Height)? WindowSize => _display?.WindowSize;
+
+    /// <summary>The recorded presses and releases are the ones the recorded run's frames saw.</summary>
+    public bool EdgesReported => true;
+
+    public string? RenderSummary() => _display?.RenderSummary();
+
+    public void Close(World? world) => _display?.Close(world);
+
     public void BeginFrame(World world)
     {
         _display?.BeginFrame(world);
@@ -71,11 +82,11 @@ public sealed class ReplayPlatform : IPlatform
 
     public void Render(World world) => _display?.Render(world);
 
-    public void EndFrame(World world)
+    public void EndFrame(World world, bool lastFrame)
     {
         _digest.Take(world, _values);
         if (Divergence is null) Compare(_recording.Digest(_next - 1), world);
-        _display?.EndFrame(world);
+        _display?.EndFrame(world, lastFrame);
     }
 
     private void Compare(ReadOnlySpan<long> recorded, World world)

@@ -127,7 +127,7 @@ public static class GameProgram
         using var hold = DataFolderLock.Acquire(settings.DataPath);
         using var device = OpenPlatform(options, settings);
         using IPlatform platform = record?.Wrap(device) ?? replay?.Wrap(options.Headless ? null : device) ?? device;
-        using var world = new World(settings with { LogHeader = Header(device, settings.DataPath) });
+        using var world = new World(settings with { LogHeader = Header(platform, settings.DataPath) });
         hold.Report(world.Log);
         if (record is not null || replay is not null) world.Resources.HoldsLoads = true;
         if (record is not null) world.Log.Info($"Recording: frames go to {record.Path} (seed {settings.Seed})");
@@ -138,15 +138,15 @@ public static class GameProgram
         {
             Vibrator.Connect(HapticsSdk.Of(world), world.Log, world.Application.Clock);
             using var signals = new ShutdownSignals(world.Application);
-            if (device is DesktopPlatform { EdgesReported: false })
+            if (!platform.EdgesReported)
                 world.Log.Warning("Input: the window's presses and releases cannot be read one by one; a click shorter than a frame may be missed");
             var main = GameScene.Load(world, LevelLibrary.All);
             if (options.Cursor) new SceneObject(world, "RecordingCursor").AddComponent<Cursor>();
             if (options.Autoplay) world.InputDriver = new AutoplayDriver(main);
             (record?.Digest ?? replay?.Digest)?.Main = main;
-            var (frames, ending, exitCode) = RunFrames(world, platform, device, options.Frames, stderr);
+            var (frames, ending, exitCode) = RunFrames(world, platform, options.Frames, stderr);
             stdout.WriteLine($"summary: frames={frames} levelIndex={main.LevelIndex} levelsCompleted={main.LevelsCompleted}");
-            if (device is DesktopPlatform desktop && desktop.RenderStats.Summary() is { } render) stdout.WriteLine(render);
+            if (platform.RenderSummary() is { } render) stdout.WriteLine(render);
             if (platform is RecordingPlatform recorder)
                 world.Log.Info($"Recording: {recorder.Written.Frames} frames ({recorder.Written.Bytes} bytes) kept in {recorder.Path}; replay it with --replay {recorder.Path}");
             if (replay?.Platform is { } replayed) exitCode = ReportReplay(replayed, settings.DataPath, world, stdout, stderr, exitCode);
@@ -182,14 +182,14 @@ public static class GameProgram
     }
 
     /// <summary>Runs the frame loop, then tells every component the application goes away (the kit saves) and closes the window; returns the frames run, how the run ended and the exit code.</summary>
-    private static (int Frames, string Ending, int ExitCode) RunFrames(World world, IPlatform platform, IPlatform device, int? maxFrames, TextWriter stderr)
+    private static (int Frames, string Ending, int ExitCode) RunFrames(World world, IPlatform platform, int? maxFrames, TextWriter stderr)
     {
         try
         {
             var frames = world.Run(platform, maxFrames);
             var ending = world.Application.QuitReason ?? (platform.CloseRequested ? "window closed" : "frame limit reached");
             world.NotifyPause(true);
-            (device as DesktopPlatform)?.Close(world);
+            platform.Close(world);
             return (frames, ending, ExitCodes.Success);
         }
         catch (ScreenshotException e)
@@ -228,9 +228,7 @@ public static class GameProgram
     /// <summary>The log's first line: version, renderer, window size and data folder.</summary>
     private static string Header(IPlatform platform, string dataPath)
     {
-        var (renderer, window) = platform is DesktopPlatform desktop
-            ? (desktop.RendererName, $"{desktop.WindowSize.Width}x{desktop.WindowSize.Height}")
-            : ("none (headless)", "none");
-        return $"Fistfall {Version}: renderer {renderer}, window {window}, data folder {dataPath}";
+        var window = platform.WindowSize is { } size ? $"{size.Width}x{size.Height}" : "none";
+        return $"Fistfall {Version}: renderer {platform.RendererName}, window {window}, data folder {dataPath}";
     }
 }

@@ -12,16 +12,16 @@ namespace Fistfall.Game.Replay;
 /// </summary>
 public sealed class RecordingSetup
 {
-    private readonly Func<bool> _liveProbe;
-    private readonly RecordingWriter _writer;
-    private readonly RecordingHeader _header;
-    private RecordingPlatform? _platform;
+    private readonly Func<bool> liveProbe;
+    private readonly RecordingWriter writer;
+    private readonly RecordingHeader header;
+    private RecordingPlatform? platform;
 
     private RecordingSetup(RecordingWriter writer, RecordingHeader header, Func<bool> liveProbe, ApplicationSettings settings)
     {
-        _writer = writer;
-        _header = header;
-        _liveProbe = liveProbe;
+        this.writer = writer;
+        this.header = header;
+        this.liveProbe = liveProbe;
         Settings = settings with
         {
             Seed = header.Seed,
@@ -33,7 +33,7 @@ public sealed class RecordingSetup
     }
 
     /// <summary>The recording's file.</summary>
-    public string Path => _writer.Path;
+    public string Path => writer.Path;
 
     /// <summary>The world's settings for the recorded run.</summary>
     public ApplicationSettings Settings { get; }
@@ -68,8 +68,8 @@ public sealed class RecordingSetup
     }
 
     /// <summary>The platform that records the frames of <paramref name="device"/>; the world's network probe reads it from now on.</summary>
-    public RecordingPlatform Wrap(IPlatform device) => _platform = new RecordingPlatform(device, _writer, Digest, _liveProbe, _header.ReachableAtStart);
+    public RecordingPlatform Wrap(IPlatform device) => platform = new RecordingPlatform(device, writer, Digest, liveProbe, header.ReachableAtStart);
 
     /// <summary>The network as the recorded run sees it: sampled once per frame, as at the start before the first.</summary>
-    private bool IsReachable() => _platform?.IsReachable() ?? _header.ReachableAtStart;
+    private bool IsReachable() => platform?.IsReachable() ?? header.ReachableAtStart;
 }

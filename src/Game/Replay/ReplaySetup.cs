@@ -12,7 +12,7 @@ namespace Fistfall.Game.Replay;
 /// </summary>
 public sealed class ReplaySetup
 {
-    private ReplayPlatform? _platform;
+    private ReplayPlatform? platform;
 
     private ReplaySetup(Recording recording, GameOptions options)
     {
@@ -28,7 +28,7 @@ public sealed class ReplaySetup
     public GameDigest Digest { get; } = new();
 
     /// <summary>The replay's platform once <see cref="Wrap"/> made it.</summary>
-    public ReplayPlatform? Platform => _platform;
+    public ReplayPlatform? Platform => platform;
 
     /// <summary>Reads the recording named by <paramref name="given"/> and builds its data folder.</summary>
     /// <exception cref="ArgumentException">the recording cannot be replayed here, with the reason in one line for the user.</exception>
@@ -83,7 +83,7 @@ public sealed class ReplaySetup
     }
 
     /// <summary>The platform that plays the recording, drawing on <paramref name="display"/> when the replay has a window.</summary>
-    public ReplayPlatform Wrap(IPlatform? display) => _platform = new ReplayPlatform(Recording, Digest, display);
+    public ReplayPlatform Wrap(IPlatform? display) => platform = new ReplayPlatform(Recording, Digest, display);
 
-    private bool IsReachable() => _platform?.IsReachable() ?? Recording.Header.ReachableAtStart;
+    private bool IsReachable() => platform?.IsReachable() ?? Recording.Header.ReachableAtStart;
 }
