@@ -28,6 +28,8 @@ public static class GameProgram
     /// <summary>Runs the game; returns the process exit code (<see cref="ExitCodes"/>; a screenshot that cannot be written is <see cref="ExitCodes.Unexpected"/>).</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
+        stdout = new ConsoleWriter(stdout);
+        stderr = new ConsoleWriter(stderr);
         if (args.Count > 0 && args[0] == EventsCommand.Name) return EventsCommand.Run([.. args.Skip(1)], stdout, stderr);
         GameOptions options;
         try
@@ -85,6 +87,7 @@ public static class GameProgram
             LogFilePath = Path.Combine(DataPaths.StateDir(options.DataDir), "fistfall.log"),
             Version = Version,
             Seed = options.Seed,
+            LogConsole = stdout,
             ConsoleLogLevel = options.Verbose ? LogType.Info : LogType.Warning,
             ForceOffline = options.Offline,
             NetworkProbe = NetworkInterfaces.HasUsableInterface,
@@ -155,7 +158,8 @@ public static class GameProgram
         }
         catch (Exception e)
         {
-            world.Log.Exception(e);
+            // the one line for the player is the start-up failure's
+            world.Log.Detail($"{e.GetType().Name}: {e.Message}", e.StackTrace ?? "", LogType.Exception);
             throw;
         }
         finally
@@ -195,7 +199,7 @@ public static class GameProgram
         catch (ScreenshotException e)
         {
             world.NotifyPause(true);
-            world.Log.Error(e.Message);
+            world.Log.Detail(e.Message, "", LogType.Error);
             stderr.WriteLine($"fistfall: {e.Message} (choose a folder you can write to)");
             return (world.Time.FrameCount, "screenshot failed", ExitCodes.Unexpected);
         }
