@@ -25,10 +25,13 @@ public sealed record GameOptions
     public string? Replay { get; init; }
     public bool ReplayWindow { get; init; }
 
-    /// <summary>The options that change what happens in play (a recording carries them, its replay applies them), with their values.</summary>
+    /// <summary>
+    /// The options that change what happens in play (a recording carries them, its replay applies them), with their values;
+    /// --headless among them, as headless adverts close themselves where a window's wait for their ×.
+    /// </summary>
     public static readonly IReadOnlySet<string> PlayChanging = new HashSet<string>(StringComparer.Ordinal)
     {
-        "--offline", "--no-ads", "--cursor", "--quality", "--lang",
+        "--headless", "--offline", "--no-ads", "--cursor", "--quality", "--lang",
     };
 
     /// <summary>The options that take a value.</summary>

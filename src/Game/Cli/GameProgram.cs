@@ -134,7 +134,7 @@ public static class GameProgram
         hold.Report(world.Log);
         if (record is not null || replay is not null) world.Resources.HoldsLoads = true;
         if (record is not null) world.Log.Info($"Recording: frames go to {record.Path} (seed {settings.Seed})");
-        AdvertSetup.Apply(world, options);
+        AdvertSetup.Apply(world, options, replay?.RecordedInWindow ?? !options.Headless);
         if (options.RecordAudio is { } recording && !AudioRecording.TryStart(world, recording, stderr)) return ExitCodes.BadOptionOrFolder;
         world.Quality.Fixed = options.Quality;
         try

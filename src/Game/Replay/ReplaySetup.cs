@@ -14,11 +14,15 @@ public sealed class ReplaySetup
 {
     private ReplayPlatform? platform;
 
-    private ReplaySetup(Recording recording, GameOptions options)
+    private ReplaySetup(Recording recording, GameOptions options, bool recordedInWindow)
     {
         Recording = recording;
         Options = options;
+        RecordedInWindow = recordedInWindow;
     }
+
+    /// <summary>The recording is of a window run: its adverts waited for their × (which the recorded pointer closes).</summary>
+    public bool RecordedInWindow { get; }
 
     public Recording Recording { get; }
 
@@ -63,7 +67,7 @@ public sealed class ReplaySetup
             Replay = path,
             ReplayWindow = given.ReplayWindow,
         };
-        return new ReplaySetup(recording, options);
+        return new ReplaySetup(recording, options, !recorded.Headless);
     }
 
     /// <summary><paramref name="settings"/> made to follow the recording.</summary>
