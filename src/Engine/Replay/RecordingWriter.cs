@@ -14,14 +14,14 @@ public sealed class RecordingWriter : IDisposable
     private FrameInput _previous;
     private long _previousDuration;
 
-    /// <summary>Creates (or replaces) <paramref name="path"/> and writes <paramref name="header"/>.</summary>
+    /// <summary>Creates (or replaces) <paramref name="path"/> and writes <paramref name="header"/>; <see cref="Path"/> is the file's full path.</summary>
     /// <exception cref="IOException">the file cannot be written.</exception>
     /// <exception cref="UnauthorizedAccessException">the file may not be written.</exception>
     public RecordingWriter(string path, RecordingHeader header)
     {
-        Path = path;
+        Path = System.IO.Path.GetFullPath(path);
         _digest = new long[header.Digest.Count];
-        _file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        _file = new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read);
         try
         {
             RecordingFile.WriteStart(_file, header);
@@ -37,7 +37,7 @@ public sealed class RecordingWriter : IDisposable
         _previous = new FrameInput { Focused = true, Reachable = header.ReachableAtStart };
     }
 
-    /// <summary>The recording's file.</summary>
+    /// <summary>The recording's file, as a full path.</summary>
     public string Path { get; }
 
     /// <summary>Frames written.</summary>

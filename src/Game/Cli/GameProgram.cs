@@ -208,7 +208,8 @@ public static class GameProgram
     /// <summary>Tells how the replay went: its data folder, and the first frame that went another way (exit code <see cref="ExitCodes.ReplayDiverged"/>).</summary>
     private static int ReportReplay(ReplayPlatform replay, string dataPath, World world, TextWriter stdout, TextWriter stderr, int exitCode)
     {
-        stdout.WriteLine($"replay: {replay.FramesPlayed} frames into {dataPath}");
+        var cutShort = replay.CutShort ? $" (the recording ends inside frame {replay.FramesPlayed + 1}: the recorded run was stopped there)" : "";
+        stdout.WriteLine($"replay: {replay.FramesPlayed} frames into {dataPath}{cutShort}");
         if (replay.Divergence is not { } divergence) return exitCode;
         world.Log.Error("Replay: went another way at " + divergence);
         stderr.WriteLine($"fistfall: the replay went another way at {divergence} (the game's behaviour changed there)");

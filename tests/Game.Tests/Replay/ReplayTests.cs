@@ -136,6 +136,30 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_run_killed_while_recording_leaves_a_recording_that_replays_to_its_last_whole_frame()
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(Tracking.GameFolder.DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in (string[])[Path.Combine(AppContext.BaseDirectory, "fistfall.dll"), "--headless", "--autoplay", "--record", In("killed.rec"), "--data-dir", In("live")])
+            start.ArgumentList.Add(arg);
+        using (var game = System.Diagnostics.Process.Start(start)!)
+        {
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (!(File.Exists(In("killed.rec")) && new FileInfo(In("killed.rec")).Length > 4000) && waited.Elapsed < TimeSpan.FromSeconds(60) && !game.HasExited)
+                Thread.Sleep(20);
+            Assert.False(game.HasExited, "the recorded run ended by itself");
+            game.Kill();
+            game.WaitForExit();
+        }
+        var recording = Recording.Read(In("killed.rec"));
+
+        var (exit, stdout, stderr) = Run("--replay", In("killed.rec"), "--data-dir", In("replay"));
+
+        Assert.True(exit == 0, stderr);
+        Assert.True(recording.FrameCount > 100, $"{recording.FrameCount} frames kept");
+        Assert.Contains($"replay: {recording.FrameCount} frames", stdout);
+    }
+
+    [Fact]
     public void A_recording_of_another_version_is_refused_in_one_line_naming_both()
     {
         Rewrite(Recording.Read(RecordAutoplay(60)), In("old.rec"), h => h with { Version = "0.0.1" }, (_, _) => { });
