@@ -32,10 +32,14 @@ class Window:
         self.game = subprocess.Popen([GAME, "--record", recording, "--data-dir", self.data, *options], env=self.env)
         self.started = time.monotonic()
         self.window = None
-        while self.window is None and time.monotonic() - self.started < 30:
+        while self.window is None and self.game.poll() is None and time.monotonic() - self.started < 30:
             time.sleep(0.5)
             found = self.x("search", "--name", "Fistfall", check=False)
             self.window = found.split()[0] if found.strip() else None
+        if self.window is None:
+            self.game.terminate()
+            self.xvfb.terminate()
+            sys.exit("the game's window did not show (see its output above)")
         time.sleep(3)
         geometry = self.x("getwindowgeometry", self.window)
         self.left, self.top = map(int, re.search(r"Position: (\d+),(\d+)", geometry).groups())
@@ -122,6 +126,7 @@ class Window:
             self.game.terminate()  # ends the run as the close button does; the recording keeps every frame
             self.game.wait(timeout=30)
         self.xvfb.terminate()
+        self.xvfb.wait()
 
 
 # Where the buttons are, as window points.

@@ -7,8 +7,9 @@ namespace Fistfall.Engine.Replay;
 /// Runs a world on another platform (a window, or headless) and records every frame into a <see cref="RecordingWriter"/>:
 /// real time (rounded to whole microseconds, which the world is given too, so a replay is given the same), the input as
 /// the frame's updates saw it (after the window's edge queue and any input driver, an autoplay's pointer included), the
-/// screen, the focus, the network as sampled once at the frame's start (<see cref="IsReachable"/> is the world's
-/// network probe), the loads released at the frame's start (the store holds its loads) and the digest at the frame's
+/// screen, the focus, the network as sampled at a frame's start every <see cref="ProbeInterval"/> seconds (listing the
+/// interfaces costs too much for every frame; <see cref="IsReachable"/> is the world's network probe), the loads
+/// released at the frame's start (the store holds its loads) and the digest at the frame's
 /// end. Owns the writer, not the platform it wraps. Main thread only; allocates nothing per frame.
 /// </summary>
 public sealed class RecordingPlatform : IPlatform
@@ -21,8 +22,12 @@ public sealed class RecordingPlatform : IPlatform
     private readonly List<int> _released = new(16);
     private long _micros;
     private bool _reachable;
+    private double _nextProbe;
 
-    /// <param name="probe">the live network probe; sampled once per frame.</param>
+    /// <summary>Real seconds between two samples of the live network probe.</summary>
+    public const double ProbeInterval = 0.5;
+
+    /// <param name="probe">the live network probe; sampled at most every <see cref="ProbeInterval"/> seconds.</param>
     /// <param name="reachableAtStart">what the probe said before the first frame (the header's value).</param>
     public RecordingPlatform(IPlatform inner, RecordingWriter writer, IFrameDigest digest, Func<bool> probe, bool reachableAtStart)
     {
@@ -40,7 +45,7 @@ public sealed class RecordingPlatform : IPlatform
     /// <summary>The platform drawn on.</summary>
     public IPlatform Inner => _inner;
 
-    /// <summary>The network as sampled at this frame's start; the world's probe while recording.</summary>
+    /// <summary>The network as last sampled; the world's probe while recording.</summary>
     public bool IsReachable() => _reachable;
 
     /// <summary>The frames written and the file's size so far.</summary>
@@ -66,7 +71,11 @@ public sealed class RecordingPlatform : IPlatform
     {
         _inner.BeginFrame(world);
         _micros = Math.Max(_micros, (long)Math.Round(_inner.RealTime * 1e6));
-        _reachable = _probe();
+        if (RealTime >= _nextProbe)
+        {
+            _reachable = _probe();
+            _nextProbe = RealTime + ProbeInterval;
+        }
         _released.Clear();
         world.Resources.ReleaseFinishedLoads(_released);
     }

@@ -51,6 +51,9 @@ public sealed class ReplaySetup
         var header = recording.Header;
         if (header.Version != version)
             throw new ArgumentException($"{path} was recorded by fistfall {header.Version}; this is fistfall {version} (replay it with fistfall {header.Version})");
+        var digest = new GameDigest().Fields;
+        if (!header.Digest.SequenceEqual(digest))
+            throw new ArgumentException($"{path} sums up its frames in other numbers ({string.Join(", ", header.Digest)}) than this game ({string.Join(", ", digest)}); record it again");
         var recorded = GameOptions.Parse(header.Options);
         var dataDir = given.DataDir ?? Directory.CreateTempSubdirectory("fistfall-replay-").FullName;
         if (Directory.Exists(dataDir) && Directory.EnumerateFileSystemEntries(dataDir).Any())

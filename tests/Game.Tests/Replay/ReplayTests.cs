@@ -225,9 +225,10 @@ public sealed class ReplayTests : IDisposable
     [InlineData("--replay", "x.rec", "--record", "y.rec")]
     [InlineData("--replay", "x.rec", "--autoplay")]
     [InlineData("--replay-window")]
-    public void Options_that_cannot_go_with_a_replay_are_refused(params string[] args)
+    [InlineData("--headless", "--frames", "1", "--record", "/proc/no-such-folder/run.rec")]
+    public void Options_that_cannot_go_together_or_a_recording_that_cannot_be_written_are_refused_in_one_line(params string[] args)
     {
-        var (exit, _, stderr) = Run(args);
+        var (exit, _, stderr) = Run([.. args, "--data-dir", In("data")]);
 
         Assert.Equal(ExitCodes.BadOptionOrFolder, exit);
         Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
