@@ -80,7 +80,8 @@ public sealed record GameOptions
           --record-audio FILE  record everything the game plays into FILE (16-bit stereo WAV), headless or in a window
           --record FILE        record the run frame by frame into FILE (window or headless), to replay it later
           --replay FILE        play a recording again, headless, in a fresh data folder (or --data-dir, which must
-                               be empty); ends after its last frame and names the first frame that went another way
+                               be empty); ends after its last frame (or --frames N) and names the first frame that
+                               went another way
           --replay-window      with --replay: show the replay in a window
           --verbose            echo the log's information lines to the console (warnings and errors always show)
 

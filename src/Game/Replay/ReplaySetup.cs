@@ -64,7 +64,7 @@ public sealed class ReplaySetup
         {
             Headless = !given.ReplayWindow,
             DataDir = dataDir,
-            Frames = recording.FrameCount,
+            Frames = Math.Min(given.Frames ?? recording.FrameCount, recording.FrameCount),
             Verbose = given.Verbose,
             Screenshot = given.Screenshot,
             Replay = path,

@@ -14,6 +14,8 @@ namespace Fistfall.Engine.Tests.Replay;
 /// </summary>
 public sealed class RecordAndReplayTests : IDisposable
 {
+    private static readonly RecordingHeader Header = new() { Version = "1", Seed = 3, Start = DateTimeOffset.UnixEpoch, Language = "en", Digest = ["presses", "random"] };
+
     private readonly string _folder = Directory.CreateTempSubdirectory("fistfall-replay-").FullName;
 
     private string FilePath => Path.Combine(_folder, "run.rec");
@@ -100,9 +102,8 @@ public sealed class RecordAndReplayTests : IDisposable
     private Presses Record(int frames)
     {
         using var world = NewWorld(out var presses);
-        var header = new RecordingHeader { Version = "1", Seed = 3, Start = DateTimeOffset.UnixEpoch, Language = "en", Digest = ["presses", "random"] };
         world.InputDriver = new Sweep();
-        using var platform = new RecordingPlatform(new Unfocusing(new HeadlessPlatform(1.0 / 50)), new RecordingWriter(FilePath, header), new PressDigest(() => presses), () => true, true);
+        using var platform = new RecordingPlatform(new Unfocusing(new HeadlessPlatform(1.0 / 50)), new RecordingWriter(FilePath, Header), new PressDigest(() => presses), () => true, true);
         world.Run(platform, frames);
         return presses;
     }
@@ -149,10 +150,9 @@ public sealed class RecordAndReplayTests : IDisposable
     [Fact]
     public void Recording_and_replaying_allocate_nothing_per_frame()
     {
-        var header = new RecordingHeader { Version = "1", Seed = 3, Start = DateTimeOffset.UnixEpoch, Language = "en", Digest = ["presses", "random"] };
         using var recorded = NewWorld(out var presses);
         recorded.InputDriver = new Sweep();
-        using var recorder = new RecordingPlatform(new HeadlessPlatform(), new RecordingWriter(FilePath, header), new PressDigest(() => presses), () => true, true);
+        using var recorder = new RecordingPlatform(new HeadlessPlatform(), new RecordingWriter(FilePath, Header), new PressDigest(() => presses), () => true, true);
         recorded.Run(recorder, 600);
         Assert.Equal(0, SteadyAllocation.Least(() => recorded.Run(recorder, 600)));
 
