@@ -12,7 +12,7 @@ public sealed class LevelFolder : IDisposable
         if (shipped)
             foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "Levels")))
                 File.Copy(file, Path.Combine(Dir, Path.GetFileName(file)));
-        Log.MessageReceived += (message, _, type) => Lines.Add((type, message));
+        Log.OnMessageReceived += (message, _, type) => Lines.Add((type, message));
         Source = new LevelSource(new ResourceStore(Dir, Log), "", Log);
     }
 
