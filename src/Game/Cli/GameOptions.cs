@@ -31,6 +31,7 @@ public sealed record GameOptions
     public const string Usage = """
         Usage: fistfall [options]
                fistfall events [--last N] [--data-dir DIR]   (the last service calls; see fistfall events --help)
+               fistfall trials [--levels DIR]                (how the autoplay fares in each level; see fistfall trials --help)
 
         Options:
           --help               show this text and exit

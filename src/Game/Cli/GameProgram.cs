@@ -29,6 +29,7 @@ public static class GameProgram
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
         if (args.Count > 0 && args[0] == EventsCommand.Name) return EventsCommand.Run([.. args.Skip(1)], stdout, stderr);
+        if (args.Count > 0 && args[0] == TrialsCommand.Name) return TrialsCommand.Run([.. args.Skip(1)], stdout, stderr);
         GameOptions options;
         try
         {
