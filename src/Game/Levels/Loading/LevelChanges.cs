@@ -3,7 +3,7 @@ namespace Fistfall.Game.Levels.Loading;
 /// <summary>Says in a few words how a level's new plan differs from its old one, for the log of a designer's edit.</summary>
 public static class LevelChanges
 {
-    /// <summary>"3 → 4 pieces (crate 2 → 3), enemies moved", or for a level new to the list "new: 4 pieces, 3 enemies".</summary>
+    /// <summary>"3 → 4 pieces (crate 2 → 3), enemies edited", or for a level new to the list "new: 4 pieces, 3 enemies".</summary>
     public static string Describe(LevelPlan? before, LevelPlan after)
     {
         if (before is null) return $"new: {after.Pieces.Count} pieces, {after.Enemies.Count} enemies";
@@ -13,9 +13,9 @@ public static class LevelChanges
         if (before.Fist != after.Fist) parts.Add("fist moved");
         if (before.Pieces.Count != after.Pieces.Count || before.DescribePieces() != after.DescribePieces())
             parts.Add($"{before.Pieces.Count} → {after.Pieces.Count} pieces ({before.DescribePieces()} → {after.DescribePieces()})");
-        else if (!before.Pieces.SequenceEqual(after.Pieces)) parts.Add("pieces moved or resized");
+        else if (!before.Pieces.SequenceEqual(after.Pieces)) parts.Add("pieces edited");
         if (before.Enemies.Count != after.Enemies.Count) parts.Add($"{before.Enemies.Count} → {after.Enemies.Count} enemies");
-        else if (!before.Enemies.SequenceEqual(after.Enemies)) parts.Add("enemies moved");
+        else if (!before.Enemies.SequenceEqual(after.Enemies)) parts.Add("enemies edited");
         return parts.Count == 0 ? "nothing that is built changed" : string.Join(", ", parts);
     }
 

@@ -66,7 +66,7 @@ public sealed class LevelWatcherTests : IDisposable
         Assert.Same(before, InPlay);
         Assert.NotSame(entry, _main.levelList[4]);
         Assert.Equal("level-05", _main.levelList[4]!.Name);
-        Assert.Contains(_folder.Lines, l => l.Message.EndsWith("level-05.json changed: pieces moved or resized", StringComparison.Ordinal));
+        Assert.Contains(_folder.Lines, l => l.Message.EndsWith("level-05.json changed: pieces edited", StringComparison.Ordinal));
     }
 
     [Fact]
