@@ -28,8 +28,12 @@ public static class GameProgram
     /// <summary>Runs the game; returns the process exit code (<see cref="ExitCodes"/>; a screenshot that cannot be written is <see cref="ExitCodes.Unexpected"/>).</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
+        stdout = new ConsoleWriter(stdout);
+        stderr = new ConsoleWriter(stderr);
         if (args.Count > 0 && args[0] == EventsCommand.Name) return EventsCommand.Run([.. args.Skip(1)], stdout, stderr);
         if (args.Count > 0 && args[0] == TrialsCommand.Name) return TrialsCommand.Run([.. args.Skip(1)], stdout, stderr);
+        if (args.Count > 0 && args[0] == SimulateCommand.Name) return SimulateCommand.Run([.. args.Skip(1)], stdout, stderr);
+        if (args.Count > 0 && args[0] == ReportCommand.Name) return ReportCommand.Run([.. args.Skip(1)], stdout, stderr);
         GameOptions options;
         try
         {
@@ -67,6 +71,7 @@ public static class GameProgram
             LogFilePath = Path.Combine(DataPaths.StateDir(options.DataDir), "fistfall.log"),
             Version = Version,
             Seed = options.Seed,
+            LogConsole = stdout,
             ConsoleLogLevel = options.Verbose ? LogType.Info : LogType.Warning,
             ForceOffline = options.Offline,
             NetworkProbe = NetworkInterfaces.HasUsableInterface,
@@ -111,7 +116,7 @@ public static class GameProgram
             if (options.Level is { } level) main.startLevelIndex = level - 1;
             if (options.WatchLevels is not null) LevelWatcher.Attach(main, source, plans);
             if (options.Cursor) new SceneObject(world, "RecordingCursor").AddComponent<Cursor>();
-            if (options.Autoplay) world.InputDriver = new AutoplayDriver(main);
+            if (options.Autoplay) world.InputDriver = new AutoplayDriver(main, AutoplaySetup.Player(options));
             var (frames, ending, exitCode) = RunFrames(world, platform, options.Frames, stderr);
             stdout.WriteLine($"summary: frames={frames} levelIndex={main.LevelIndex} levelsCompleted={main.LevelsCompleted}");
             if (platform.RenderSummary() is { } render) stdout.WriteLine(render);
@@ -120,7 +125,8 @@ public static class GameProgram
         }
         catch (Exception e)
         {
-            world.Log.Exception(e);
+            // the one line for the player is the start-up failure's
+            world.Log.Detail($"{e.GetType().Name}: {e.Message}", e.StackTrace ?? "", LogType.Exception);
             throw;
         }
         finally
@@ -160,7 +166,7 @@ public static class GameProgram
         catch (ScreenshotException e)
         {
             world.NotifyPause(true);
-            world.Log.Error(e.Message);
+            world.Log.Detail(e.Message, "", LogType.Error);
             stderr.WriteLine($"fistfall: {e.Message} (choose a folder you can write to)");
             return (world.Time.FrameCount, "screenshot failed", ExitCodes.Unexpected);
         }
