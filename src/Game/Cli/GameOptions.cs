@@ -138,7 +138,8 @@ public sealed record GameOptions
         Fistfall.Engine.Core.SystemLanguages.IsLocaleName(text)
             ? text
             : throw new ArgumentException($"option '{option}' takes a locale code such as en, ja, zh_CN or zh_TW, not '{text}'");
-    private static double Fraction(string option, string text) =>
+
+    internal static double Fraction(string option, string text) =>
         double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var value) && value is >= 0 and <= 1
             ? value
             : throw new ArgumentException($"option '{option}' takes a number from 0 to 1, not '{text}'");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Fistfall.Engine.Logging;
 using Fistfall.Engine.Resources;
 using Fistfall.Game.Levels;
@@ -9,8 +10,8 @@ namespace Fistfall.Game.Cli;
 
 /// <summary>
 /// The command <c>fistfall trials</c>: plays every level of the list headless with the autoplay (<see cref="LevelTrial"/>)
-/// and prints, per level, the attempts and seconds it took, as a Markdown page (docs/level-trials.md is its output).
-/// Writes nothing but its output.
+/// at one or more skills and prints, per level, the attempts and seconds each took, as a Markdown page
+/// (docs/level-trials.md is its output). Writes nothing but its output.
 /// </summary>
 public static class TrialsCommand
 {
@@ -19,16 +20,22 @@ public static class TrialsCommand
     /// <summary>Attempts after which a level counts as not cleared.</summary>
     public const int DefaultAttempts = 5;
 
+    /// <summary>The perfect player, whose figures say that a level can be won, and a middling one, whose figures show the curve.</summary>
+    public static readonly IReadOnlyList<double> DefaultSkills = [1, 0.5];
+
     public const string Usage = """
-        Usage: fistfall trials [--levels DIR] [--attempts N]
+        Usage: fistfall trials [--levels DIR] [--attempts N] [--skills S,...]
 
         Plays every level of the list headless with the autoplay, each in a fresh world with a fixed seed and no
-        adverts, and prints a Markdown table of the attempts and seconds of play each level took (the same
-        figures on every run). A level the autoplay does not clear in N attempts is marked and makes the exit code 1.
+        adverts, and prints a Markdown table of the attempts and seconds of play each level took at each skill (the
+        same figures on every run). A level that the best player of the run does not clear in N attempts makes the
+        exit code 1.
 
         Options:
           --levels DIR         read the levels from DIR (levels.json and its level files; default: the game's own)
           --attempts N         attempts before a level counts as not cleared (default 5)
+          --skills S,...       the autoplay's skills, each 0 to 1 (default 1,0.5; 1 aims surely and never hesitates,
+                               lower skills aim with a spread and give up sooner, drawn from a fixed seed)
           --help               show this text and exit
         """;
 
@@ -37,12 +44,14 @@ public static class TrialsCommand
     {
         string? folder = null;
         var attempts = DefaultAttempts;
+        var skills = DefaultSkills;
         var exit = CommandOptions.Read(Name, Usage, args, (option, value) =>
         {
             switch (option)
             {
                 case "--levels": folder = ExistingFolder(option, value()); return true;
                 case "--attempts": attempts = GameOptions.PositiveInt(option, value()); return true;
+                case "--skills": skills = Skills(option, value()); return true;
                 default: return false;
             }
         }, stdout, stderr);
@@ -58,27 +67,54 @@ public static class TrialsCommand
             stderr.WriteLine($"fistfall trials: no level can be played from {source.FileOf(LevelSource.ListName)} (the lines above name each refused file)");
             return ExitCodes.BadOptionOrFolder;
         }
+
+        WriteHeader(stdout, args, attempts, skills);
+        var best = skills.Max();
         var allCleared = true;
-        stdout.WriteLine("# Level trials");
-        stdout.WriteLine();
-        stdout.WriteLine($"How the autoplay fares in each level of the list: attempts until it cleared the level (at most {attempts}) and");
-        stdout.WriteLine("seconds of play over those attempts, each level in a fresh headless world with a fixed seed and no adverts.");
-        stdout.WriteLine("Made by `dotnet run --project src/Game -c Release -- trials > docs/level-trials.md`; the figures are the same on every run.");
-        stdout.WriteLine();
-        stdout.WriteLine("| # | level | world | enemies | pieces | attempts | seconds | punches |");
-        stdout.WriteLine("|---:|---|---|---:|---|---:|---:|---:|");
         for (var i = 0; i < plans.Count; i++)
         {
             var plan = plans[i];
-            var trial = LevelTrial.Play(plan, attempts);
-            allCleared &= trial.Cleared;
-            var outcome = trial.Cleared ? trial.Attempts.ToString(CultureInfo.InvariantCulture) : $"not cleared in {trial.Attempts}";
-            stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {i + 1} | {plan.Name} | {plan.World} | {plan.Enemies.Count} | {plan.DescribePieces()} | {outcome} | {trial.Seconds:0.0} | {trial.Punches} |"));
+            var row = new StringBuilder(string.Create(CultureInfo.InvariantCulture,
+                $"| {i + 1} | {plan.Name} | {plan.World} | {plan.Enemies.Count} | {plan.DescribePieces()} |"));
+            foreach (var skill in skills)
+            {
+                var trial = LevelTrial.Play(plan, attempts, skill);
+                if (skill == best) allCleared &= trial.Cleared;
+                var outcome = trial.Cleared ? trial.Attempts.ToString(CultureInfo.InvariantCulture) : $"not cleared in {trial.Attempts}";
+                row.Append(CultureInfo.InvariantCulture, $" {outcome} | {trial.Seconds:0.0} |");
+            }
+            stdout.WriteLine(row);
         }
-        return allCleared ? 0 : 1;
+        return allCleared ? ExitCodes.Success : 1;
+    }
+
+    private static void WriteHeader(TextWriter stdout, IReadOnlyList<string> args, int attempts, IReadOnlyList<double> skills)
+    {
+        stdout.WriteLine("# Level trials");
+        stdout.WriteLine();
+        stdout.WriteLine($"How the autoplay fares in each level of the list: the attempts until it cleared the level (at most {attempts})");
+        stdout.WriteLine("and the seconds of play over those attempts, at each skill of the autoplay (1: sure aim, no hesitation;");
+        stdout.WriteLine("lower: a spread aim, some hesitation, less patience), each level in a fresh headless world with a fixed");
+        stdout.WriteLine("seed and no adverts. The figures are the same on every run. Made by");
+        stdout.WriteLine();
+        stdout.WriteLine("```");
+        stdout.WriteLine($"dotnet run --project src/Game -c Release -- {string.Join(' ', [Name, .. args])} > docs/level-trials.md");
+        stdout.WriteLine("```");
+        stdout.WriteLine();
+        var heads = new StringBuilder("| # | level | world | enemies | pieces |");
+        var rule = new StringBuilder("|---:|---|---|---:|---|");
+        foreach (var skill in skills)
+        {
+            heads.Append(CultureInfo.InvariantCulture, $" attempts at skill {skill} | seconds at skill {skill} |");
+            rule.Append("---:|---:|");
+        }
+        stdout.WriteLine(heads);
+        stdout.WriteLine(rule);
     }
 
     private static string ExistingFolder(string option, string text) =>
         Directory.Exists(GameOptions.Folder(option, text)) ? text : throw new ArgumentException($"there is no folder '{text}'");
+
+    private static double[] Skills(string option, string text) =>
+        [.. text.Split(',').Select(part => GameOptions.Fraction(option, part.Trim()))];
 }

@@ -39,22 +39,55 @@ public sealed class LevelTrialTests
     }
 
     [Fact]
-    public void The_trials_command_prints_a_row_per_level_of_the_list_in_order()
+    public void The_trials_command_prints_a_row_per_level_of_the_list_in_order_with_attempts_and_seconds_per_skill()
     {
         var stdout = new StringWriter();
 
-        var code = GameProgram.Run([TrialsCommand.Name, "--attempts", "2"], stdout, TextWriter.Null);
+        var code = GameProgram.Run([TrialsCommand.Name, "--attempts", "2", "--skills", "1,0.3"], stdout, TextWriter.Null);
 
-        Assert.Equal(0, code);
+        Assert.Equal(ExitCodes.Success, code);
         var rows = stdout.ToString().Split('\n').Where(l => l.StartsWith("| ", StringComparison.Ordinal) && char.IsDigit(l[2])).ToList();
         Assert.Equal(LevelLibrary.Plans.Count, rows.Count);
-        for (var i = 0; i < rows.Count; i++) Assert.StartsWith($"| {i + 1} | {LevelLibrary.Plans[i].Name} | ", rows[i]);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            Assert.StartsWith($"| {i + 1} | {LevelLibrary.Plans[i].Name} | ", rows[i]);
+            Assert.Equal(5 + 2 * 2, rows[i].Trim().Trim('|').Split('|').Length);
+        }
+    }
+
+    [Fact]
+    public void A_level_the_best_player_of_the_run_cannot_clear_is_marked_and_makes_the_exit_code_1()
+    {
+        var folder = Directory.CreateTempSubdirectory("fistfall-trials-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "levels.json"), """{ "levels": ["open", "walled"] }""");
+            File.WriteAllText(Path.Combine(folder, "open.json"), """{ "enemies": [{ "at": [0, 0, 6] }] }""");
+            File.WriteAllText(Path.Combine(folder, "walled.json"), """
+                { "pieces": [{ "type": "block", "at": [0, 0, 6], "size": [9, 5, 0.5] }], "enemies": [{ "at": [0, 0, 8] }] }
+                """);
+            var stdout = new StringWriter();
+
+            var code = GameProgram.Run([TrialsCommand.Name, "--levels", folder, "--attempts", "2", "--skills", "0.5,1"], stdout, TextWriter.Null);
+
+            Assert.Equal(1, code);
+            var rows = stdout.ToString().Split('\n').Where(l => l.StartsWith("| ", StringComparison.Ordinal) && char.IsDigit(l[2])).ToList();
+            Assert.Equal(2, rows.Count);
+            Assert.DoesNotContain("not cleared", rows[0]);
+            Assert.Equal(2, rows[1].Split("not cleared in 2").Length - 1);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Theory]
     [InlineData("--attempts", "0")]
     [InlineData("--attempts")]
     [InlineData("--levels", "/no/such/folder")]
+    [InlineData("--skills", "1.5")]
+    [InlineData("--skills", "1,,0.5")]
     [InlineData("--frames", "3")]
     [InlineData("--levels", "EMPTY")]
     public void A_bad_command_line_or_a_folder_without_levels_is_refused_with_one_line_and_plays_nothing(params string[] args)

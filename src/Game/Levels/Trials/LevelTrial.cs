@@ -20,8 +20,11 @@ public static class LevelTrial
     /// <summary>The longest an attempt may take before the trial gives up, seconds of play.</summary>
     public const float AttemptSeconds = 60;
 
-    /// <summary>Plays <paramref name="plan"/> until the autoplay clears it, for at most <paramref name="maxAttempts"/> attempts.</summary>
-    public static LevelTrialResult Play(LevelPlan plan, int maxAttempts)
+    /// <summary>
+    /// Plays <paramref name="plan"/> until the autoplay clears it, for at most <paramref name="maxAttempts"/> attempts, as a
+    /// player of <paramref name="skill"/> (1: the perfect player; lower: aim with a spread, drawn from a fixed seed).
+    /// </summary>
+    public static LevelTrialResult Play(LevelPlan plan, int maxAttempts, double skill = 1)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxAttempts, 1);
         var dataDir = Directory.CreateTempSubdirectory("fistfall-trial-").FullName;
@@ -31,7 +34,7 @@ public static class LevelTrial
             AdKeys.SetMediationKeyChoice(world, MediationKeyChoice.None);
             var platform = new HeadlessPlatform(Step);
             var main = GameScene.Load(world, [LevelTemplates.From(plan)]);
-            var driver = new AutoplayDriver(main);
+            var driver = new AutoplayDriver(main, new AutoplayPlayer(skill, null, new Random(1)));
             world.InputDriver = driver;
 
             var limit = (int)(maxAttempts * AttemptSeconds / Step);
