@@ -226,6 +226,7 @@ public sealed class ReplayTests : IDisposable
     [InlineData("--replay", "x.rec", "--autoplay")]
     [InlineData("--replay-window")]
     [InlineData("--headless", "--frames", "1", "--record", "/proc/no-such-folder/run.rec")]
+    [InlineData("--headless", "--record", "x.rec", "--watch-levels", "/tmp")]
     public void Options_that_cannot_go_together_or_a_recording_that_cannot_be_written_are_refused_in_one_line(params string[] args)
     {
         var (exit, _, stderr) = Run([.. args, "--data-dir", In("data")]);
