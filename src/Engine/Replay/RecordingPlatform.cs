@@ -42,9 +42,6 @@ public sealed class RecordingPlatform : IPlatform
     /// <summary>The recording's file.</summary>
     public string Path => _writer.Path;
 
-    /// <summary>The platform drawn on.</summary>
-    public IPlatform Inner => _inner;
-
     /// <summary>The network as last sampled; the world's probe while recording.</summary>
     public bool IsReachable() => _reachable;
 
