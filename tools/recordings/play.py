@@ -23,6 +23,18 @@ SAMPLE = 6  # the enemy finder looks at every 6th pixel
 class Window:
     def __init__(self, recording, options):
         self.data = tempfile.mkdtemp(prefix="fistfall-play-")
+        for _ in range(3):  # a loaded machine's virtual display may not answer the game in time: start again
+            if self.start(recording, options):
+                break
+        else:
+            sys.exit("the game's window did not show (see its output above)")
+        time.sleep(3)
+        geometry = self.x("getwindowgeometry", self.window)
+        self.left, self.top = map(int, re.search(r"Position: (\d+),(\d+)", geometry).groups())
+        self.width, self.height = map(int, re.search(r"Geometry: (\d+)x(\d+)", geometry).groups())
+
+    def start(self, recording, options):
+        """Starts a virtual display and the game on it; whether the game's window showed."""
         read, write = os.pipe()
         self.xvfb = subprocess.Popen(["Xvfb", "-displayfd", str(write), "-screen", "0", "540x960x24", "-nolisten", "tcp"],
                                      pass_fds=[write], stderr=subprocess.DEVNULL)
@@ -38,12 +50,10 @@ class Window:
             self.window = found.split()[0] if found.strip() else None
         if self.window is None:
             self.game.terminate()
+            self.game.wait()
             self.xvfb.terminate()
-            sys.exit("the game's window did not show (see its output above)")
-        time.sleep(3)
-        geometry = self.x("getwindowgeometry", self.window)
-        self.left, self.top = map(int, re.search(r"Position: (\d+),(\d+)", geometry).groups())
-        self.width, self.height = map(int, re.search(r"Geometry: (\d+)x(\d+)", geometry).groups())
+            self.xvfb.wait()
+        return self.window is not None
 
     def x(self, *args, check=True):
         return subprocess.run(["xdotool", *args], env=self.env, capture_output=True, text=True, check=check).stdout

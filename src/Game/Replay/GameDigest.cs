@@ -5,14 +5,15 @@ using Fistfall.Sdk.Journal;
 namespace Fistfall.Game.Replay;
 
 /// <summary>
-/// The game's state at the end of a frame, in numbers a replay compares: the level, its living enemies, the fist
-/// (1 aiming, 2 its punch collider on), the random generator's index, the clock's rate (the time scale in millionths,
-/// -1 while paused: with the recorded real time it gives the game's frame time, and it changes only at a hit stop, a
-/// slow motion or a pause, so it costs a quiet frame nothing) and the lines each service log has made. Allocates nothing.
+/// The game's state at the end of a frame, in numbers a replay compares: the level's index (from 0, as the summary line
+/// counts it), its living enemies, the fist (1 aiming, 2 its punch collider on), the random generator's index, the
+/// clock's rate (the time scale in millionths, -1 while paused: with the recorded real time it gives the game's frame
+/// time, and it changes only at a hit stop, a slow motion or a pause, so it costs a quiet frame nothing) and the lines
+/// each service log has made. Allocates nothing.
 /// </summary>
 public sealed class GameDigest : IFrameDigest
 {
-    private static readonly string[] Names = ["level", "enemies", "fist", "random", "timeScale", "analytics", "attribution", "mediation", "storeReview", "haptics"];
+    private static readonly string[] Names = ["levelIndex", "enemies", "fist", "random", "timeScale", "analytics", "attribution", "mediation", "storeReview", "haptics"];
 
     /// <summary>The game's root component, once the scene is built; before it the game's numbers are -1.</summary>
     public Main? Main { get; set; }

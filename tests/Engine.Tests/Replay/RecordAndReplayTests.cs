@@ -53,7 +53,7 @@ public sealed class RecordAndReplayTests : IDisposable
         }
     }
 
-    /// <summary>A pointer that sweeps, taps every 7th frame and keeps F1 held on frames 20 to 29.</summary>
+    /// <summary>A pointer that sweeps, taps every 7th frame and keeps F12 held on frames 20 to 29.</summary>
     private sealed class Sweep : IInputDriver
     {
         private int _frame;
@@ -63,7 +63,7 @@ public sealed class RecordAndReplayTests : IDisposable
             _frame++;
             input.PointerPosition = new Vector2(_frame * 3, 900 - _frame * 0.5f);
             input.PrimaryHeld = _frame % 7 == 0;
-            input.SetKey(Key.F1, _frame is >= 20 and < 30);
+            input.SetKey(Key.F12, _frame is >= 20 and < 30);
         }
     }
 
@@ -99,9 +99,12 @@ public sealed class RecordAndReplayTests : IDisposable
         return world;
     }
 
+    private readonly List<string> _recordingLog = [];
+
     private Presses Record(int frames)
     {
         using var world = NewWorld(out var presses);
+        world.Application.OnLogMessageReceived += (line, _, _) => _recordingLog.Add(line);
         world.InputDriver = new Sweep();
         using var platform = new RecordingPlatform(new Unfocusing(new HeadlessPlatform(1.0 / 50)), new RecordingWriter(FilePath, Header), new PressDigest(() => presses), () => true, true);
         world.Run(platform, frames);
@@ -131,6 +134,7 @@ public sealed class RecordAndReplayTests : IDisposable
         Assert.Equal(live.SeenPointer, replayed.SeenPointer);
         Assert.Equal(live.SeenTime, replayed.SeenTime);
         Assert.True(replayed.PausedOnce);
+        Assert.Equal([$"Recording: 20 frames so far in {FilePath}"], _recordingLog.FindAll(l => l.StartsWith("Recording:", StringComparison.Ordinal)));
     }
 
     [Fact]

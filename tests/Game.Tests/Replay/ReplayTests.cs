@@ -94,6 +94,8 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains("summary: frames=900 levelIndex=3 levelsCompleted=3", first.Stdout);
         Assert.Equal(live, Outcome(In("replay1")));
         Assert.Equal(live, Outcome(In("replay2")));
+        Assert.Contains($"Recording: 900 frames (", File.ReadAllText(In("live/fistfall.log")));
+        Assert.Contains($"kept in {recording}; replay it with --replay {recording}", File.ReadAllText(In("live/fistfall.log")));
     }
 
     /// <summary>
