@@ -4,7 +4,8 @@ records the run with --record: the test recordings of tests/Game.Tests/Replay/Re
 
     tools/recordings/play.py SCENARIO RECORDING [game options...]
 
-SCENARIO is one of: quick-click, restart-skip, pause-focus, session (about two minutes of play).
+SCENARIO is one of: quick-click, restart-skip (with a fallen enemy punched again), pause-focus, session (about
+two minutes of play).
 The game is the built one (dotnet build src/Game -c Release); needs Xvfb, xdotool, xmessage and ImageMagick.
 """
 import json
@@ -114,12 +115,14 @@ class Window:
         w, h = self.width / SAMPLE, self.height / SAMPLE
         return [(sum(c[0] for c in b) / len(b) / w, sum(c[1] for c in b) / len(b) / h) for b in blobs if len(b) >= 2]
 
-    def journal(self, name, call):
+    def journal(self, name, call, event=None):
+        """Lines of the service log NAME with this call (and event name)."""
         path = os.path.join(self.data, name + ".jsonl")
         if not os.path.exists(path):
             return 0
         with open(path) as f:
-            return sum(1 for line in f if line.strip().startswith("{") and json.loads(line).get("call") == call)
+            lines = [json.loads(line) for line in f if line.strip().startswith("{")]
+        return sum(1 for line in lines if line.get("call") == call and event in (None, line.get("name")))
 
     def punch_enemies(self, most=3):
         for u, v in self.enemies()[:most]:
@@ -166,6 +169,12 @@ def quick_click(w):
 def restart_skip(w):
     w.punch_enemies(1)
     time.sleep(2.5)
+    (u, v), *_ = w.enemies()
+    w.punch(u, v)  # one of level 2's enemies falls
+    time.sleep(1.5)
+    for lower in (0.0, -0.03):
+        w.punch(u, v + lower)  # and is punched again where it lies: a ragdoll hit in many places at once
+        time.sleep(0.9)
     for _ in range(2):
         w.click(*RESTART)
         time.sleep(1.5)
@@ -201,8 +210,10 @@ def session(w):
         w.punch_enemies()
         played = time.monotonic() - w.started
         if not restarted and played > 25:
+            fails = w.journal("analytics", "log_event", "zq_level_fail")
             w.click(*RESTART)
-            restarted = True
+            time.sleep(0.5)
+            restarted = w.journal("analytics", "log_event", "zq_level_fail") > fails  # else the level was ending: again
         elif not paused and played > 45:
             w.key("Escape")
             time.sleep(1)

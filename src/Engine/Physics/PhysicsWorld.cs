@@ -27,7 +27,9 @@ public sealed partial class PhysicsWorld : IDisposable
     internal PhysicsWorld(Log log)
     {
         _log = log;
-        _world = new Jitter2.World { SolverIterations = (8, 4) };
+        // Deterministic: the solver's order of contacts would otherwise follow a hash seeded anew by every process, and
+        // the same frames would move the bodies otherwise in another run (a recorded game would not replay).
+        _world = new Jitter2.World { SolverIterations = (8, 4), SolveMode = Jitter2.SolveMode.Deterministic };
         var filter = new PhysicsFilter(this);
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
