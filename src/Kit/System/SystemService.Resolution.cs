@@ -8,6 +8,9 @@ public sealed partial class SystemService
     /// <summary>Shadow distance set by the game; 0: none, the settings' distance for the cascades applies.</summary>
     private float shadowDistanceOverride;
 
+    /// <summary>The dots per inch the rendering runs at: the save record's <c>urpDpi</c> (0 before <see cref="ManualStart"/>).</summary>
+    public float ScreenDpi => saveData?.urpDpi ?? 0f;
+
     /// <summary>The record's dots per inch reach the screen's own (false before <see cref="ManualStart"/>).</summary>
     public bool HasHighPerformance => saveData is not null && saveData.urpDpi >= physicalDpi;
 
