@@ -24,89 +24,89 @@ public sealed class Cursor : Component
     private static readonly WaitForSeconds StepWait = new(0.01f);
     private static readonly Vector2 Corner = Vector2.Zero;
 
-    private SceneObject? cursorGameObject;
-    private SceneObject? centerGameObject;
-    private SceneObject? tappedEffectGameObject;
-    private Image? cursorImage;
-    private SettingData? settingData;
-    private RectTransform? rectTransform;
-    private bool initialized;
-    private float alpha;
-    private bool changing;
+    private SceneObject? _cursorGameObject;
+    private SceneObject? _centerGameObject;
+    private SceneObject? _tappedEffectGameObject;
+    private Image? _cursorImage;
+    private SettingData? _settingData;
+    private RectTransform? _rectTransform;
+    private bool _initialized;
+    private float _alpha;
+    private bool _changing;
 
     /// <summary>The loaded settings; null until initialised.</summary>
-    public SettingData? Settings => settingData;
+    public SettingData? Settings => _settingData;
 
     /// <summary>The cursor image's object, the centre marker's and the ripple's (null until the first ripple).</summary>
-    public SceneObject? CursorObject => cursorGameObject;
-    public SceneObject? CenterObject => centerGameObject;
-    public SceneObject? TappedEffectObject => tappedEffectGameObject;
+    public SceneObject? CursorObject => _cursorGameObject;
+    public SceneObject? CenterObject => _centerGameObject;
+    public SceneObject? TappedEffectObject => _tappedEffectGameObject;
 
     /// <summary>The cursor's image; null when no normal hand is set.</summary>
-    public Image? CursorImage => cursorImage;
+    public Image? CursorImage => _cursorImage;
 
     /// <summary>Whether the per-frame work runs.</summary>
-    public bool Initialized => initialized;
+    public bool Initialized => _initialized;
 
     /// <summary>Where the cursor is: screen pixels, origin bottom-left (z unused).</summary>
-    public Vector3 Position => rectTransform is null ? Vector3.Zero : new Vector3(rectTransform.AnchoredPosition, 0);
+    public Vector3 Position => _rectTransform is null ? Vector3.Zero : new Vector3(_rectTransform.AnchoredPosition, 0);
 
     /// <summary>Builds the overlay, or re-binds the one built before; runs on every enable too.</summary>
     public void Init()
     {
-        settingData = SettingData.Load(World.Resources, Log);
-        if (settingData is null) return;
+        _settingData = SettingData.Load(World.Resources, Log);
+        if (_settingData is null) return;
 
         if (GetComponent<Canvas>() is not null)
         {
-            cursorGameObject = Transform.GetChild(0).SceneObject;
-            centerGameObject = Transform.GetChild(1).SceneObject;
-            cursorImage = cursorGameObject.GetComponent<Image>();
-            rectTransform = cursorGameObject.GetComponent<RectTransform>();
-            initialized = true;
+            _cursorGameObject = Transform.GetChild(0).SceneObject;
+            _centerGameObject = Transform.GetChild(1).SceneObject;
+            _cursorImage = _cursorGameObject.GetComponent<Image>();
+            _rectTransform = _cursorGameObject.GetComponent<RectTransform>();
+            _initialized = true;
             return;
         }
 
         SceneObject.AddComponent<Canvas>().SortOrder = 1000;
         SceneObject.AddComponent<RectTransform>().Stretch();
-        cursorGameObject = new SceneObject(World, "Cusor", Transform);
-        centerGameObject = new SceneObject(World, "CenterImage", Transform);
-        var centerRect = centerGameObject.AddComponent<RectTransform>();
-        var centerImage = centerGameObject.AddComponent<Image>();
+        _cursorGameObject = new SceneObject(World, "Cusor", Transform);
+        _centerGameObject = new SceneObject(World, "CenterImage", Transform);
+        var centerRect = _centerGameObject.AddComponent<RectTransform>();
+        var centerImage = _centerGameObject.AddComponent<Image>();
         centerImage.Sprite = World.Resources.Load<Fistfall.Engine.Resources.Texture>(CenterCirclePath);
         centerImage.Color = new Color(1, 0, 0, 1);
         centerImage.RaycastTarget = false;
         centerImage.SetNativeSize();
         centerRect.AnchorMin = centerRect.AnchorMax = new Vector2(0.5f, 0.5f);
         centerRect.AnchoredPosition = Vector2.Zero;
-        centerGameObject.Transform.LocalScale = new Vector3(0.1f);
+        _centerGameObject.Transform.LocalScale = new Vector3(0.1f);
 
-        if (settingData.normalHand is null)
+        if (_settingData.normalHand is null)
         {
             Log.Error("カーソル画像が設定されていないよ！");
         }
         else
         {
-            rectTransform = cursorGameObject.AddComponent<RectTransform>();
-            rectTransform.AnchorMin = rectTransform.AnchorMax = Corner;
-            cursorImage = cursorGameObject.AddComponent<Image>();
-            cursorImage.Sprite = settingData.normalHand;
-            cursorImage.RaycastTarget = false;
-            cursorImage.SetNativeSize();
+            _rectTransform = _cursorGameObject.AddComponent<RectTransform>();
+            _rectTransform.AnchorMin = _rectTransform.AnchorMax = Corner;
+            _cursorImage = _cursorGameObject.AddComponent<Image>();
+            _cursorImage.Sprite = _settingData.normalHand;
+            _cursorImage.RaycastTarget = false;
+            _cursorImage.SetNativeSize();
         }
-        initialized = true;
+        _initialized = true;
     }
 
     protected override void OnEnabled() => Init();
 
     protected override void OnUpdate()
     {
-        if (!initialized || settingData is not { } s) return;
+        if (!_initialized || _settingData is not { } s) return;
         var input = World.Input;
-        var cursor = cursorGameObject!;
+        var cursor = _cursorGameObject!;
 
         cursor.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, s.angle * (MathF.PI / 180));
-        if (rectTransform is not null) rectTransform.Pivot = s.center;
+        if (_rectTransform is not null) _rectTransform.Pivot = s.center;
         cursor.Transform.LocalScale = new Vector3(s.flip ? -s.scale : s.scale, s.scale, s.scale);
         Follow(input.PointerPosition, s);
 
@@ -135,8 +135,8 @@ public sealed class Cursor : Component
                 FadeWith(input.IsKeyDown(Key.C), input.IsKeyUp(Key.C));
                 break;
         }
-        if (s.DisplayType is not (2 or 4)) cursorImage?.SetAlpha(1);
-        centerGameObject!.SetActive(s.centerAdjustment);
+        if (s.DisplayType is not (2 or 4)) _cursorImage?.SetAlpha(1);
+        _centerGameObject!.SetActive(s.centerAdjustment);
     }
 
     /// <summary>
@@ -145,7 +145,7 @@ public sealed class Cursor : Component
     /// </summary>
     private void Follow(Vector2 m, SettingData s)
     {
-        if (rectTransform is null) return;
+        if (_rectTransform is null) return;
         var screen = World.Screen;
         Vector2 goal;
         if (m.X < 0 || m.Y < 0 || m.X > screen.Width || m.Y > screen.Height)
@@ -157,21 +157,21 @@ public sealed class Cursor : Component
         {
             goal = m;
         }
-        var position = rectTransform.AnchoredPosition;
-        rectTransform.AnchoredPosition = position + (goal - position) * Math.Clamp(s.smooth, 0f, 1f);
+        var position = _rectTransform.AnchoredPosition;
+        _rectTransform.AnchoredPosition = position + (goal - position) * Math.Clamp(s.smooth, 0f, 1f);
     }
 
     private void FadeWith(bool down, bool up)
     {
         if (down)
         {
-            cursorGameObject!.SetActive(true);
-            cursorImage?.SetAlpha(-0.1f);
+            _cursorGameObject!.SetActive(true);
+            _cursorImage?.SetAlpha(-0.1f);
             StartRoutine(FadeIn());
         }
         if (up)
         {
-            cursorImage?.SetAlpha(1.1f);
+            _cursorImage?.SetAlpha(1.1f);
             StartRoutine(FadeOut());
         }
     }
@@ -180,9 +180,9 @@ public sealed class Cursor : Component
     {
         while (true)
         {
-            alpha += Time.DeltaTime * settingData!.fadeInSpeed;
-            cursorImage?.SetAlpha(alpha);
-            if (alpha > 1) yield break;
+            _alpha += Time.DeltaTime * _settingData!.fadeInSpeed;
+            _cursorImage?.SetAlpha(_alpha);
+            if (_alpha > 1) yield break;
             yield return StepWait;
         }
     }
@@ -191,49 +191,49 @@ public sealed class Cursor : Component
     {
         while (true)
         {
-            alpha -= Time.DeltaTime * settingData!.fadeOutSpeed;
-            cursorImage?.SetAlpha(alpha);
-            if (alpha < 0) yield break;
+            _alpha -= Time.DeltaTime * _settingData!.fadeOutSpeed;
+            _cursorImage?.SetAlpha(_alpha);
+            if (_alpha < 0) yield break;
             yield return StepWait;
         }
     }
 
     private IEnumerator ChangeCursorImage(bool ontaped)
     {
-        var s = settingData!;
+        var s = _settingData!;
         if (ontaped)
         {
             if (s.delayInSpeed != 0)
             {
-                changing = true;
+                _changing = true;
                 yield return new WaitForSeconds(s.delayInSpeed);
-                changing = false;
+                _changing = false;
             }
             ShowImage(s.tapedHand);
             yield break;
         }
-        if (changing) yield return new WaitForSeconds(s.delayInSpeed);
+        if (_changing) yield return new WaitForSeconds(s.delayInSpeed);
         if (s.delayOutSpeed != 0) yield return new WaitForSeconds(s.delayOutSpeed);
         ShowImage(s.normalHand);
     }
 
     private void ShowImage(Fistfall.Engine.Resources.Texture? sprite)
     {
-        if (cursorImage is not null) cursorImage.Sprite = sprite;
+        if (_cursorImage is not null) _cursorImage.Sprite = sprite;
     }
 
     /// <summary>The ripple: starts invisible at the cursor's pivot, stays where the tap was and grows to twice its size.</summary>
     private IEnumerator CoPlayTapEffect()
     {
-        var s = settingData!;
-        var cursor = cursorGameObject!;
-        if (tappedEffectGameObject is null)
+        var s = _settingData!;
+        var cursor = _cursorGameObject!;
+        if (_tappedEffectGameObject is null)
         {
-            tappedEffectGameObject = new SceneObject(World, "TappedEffect", cursor.Transform);
-            tappedEffectGameObject.AddComponent<RectTransform>();
-            tappedEffectGameObject.AddComponent<Image>().RaycastTarget = false;
+            _tappedEffectGameObject = new SceneObject(World, "TappedEffect", cursor.Transform);
+            _tappedEffectGameObject.AddComponent<RectTransform>();
+            _tappedEffectGameObject.AddComponent<Image>().RaycastTarget = false;
         }
-        var ripple = tappedEffectGameObject;
+        var ripple = _tappedEffectGameObject;
         var image = ripple.GetComponent<Image>()!;
         var rect = ripple.GetComponent<RectTransform>()!;
         image.Sprite = s.tapedEffect;
@@ -242,7 +242,7 @@ public sealed class Cursor : Component
 
         // At the cursor's pivot, scale 0.
         ripple.Transform.SetParent(cursor.Transform, keepWorldPlacement: false);
-        var pivot = rectTransform?.Pivot ?? new Vector2(0.5f, 0.5f);
+        var pivot = _rectTransform?.Pivot ?? new Vector2(0.5f, 0.5f);
         rect.AnchorMin = rect.AnchorMax = pivot;
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.AnchoredPosition = Vector2.Zero;
@@ -251,7 +251,7 @@ public sealed class Cursor : Component
         yield return WaitForEndOfFrame.Instance;
 
         // Left where the tap happened while the cursor moves on, keeping its world placement (the cursor's turn).
-        var at = rectTransform is null ? Vector2.Zero : Vector2.Transform(Vector2.Zero, rectTransform.LocalToScreen);
+        var at = _rectTransform is null ? Vector2.Zero : Vector2.Transform(Vector2.Zero, _rectTransform.LocalToScreen);
         ripple.Transform.SetParent(Transform, keepWorldPlacement: true);
         rect.AnchorMin = rect.AnchorMax = Corner;
         rect.AnchoredPosition = at;
