@@ -9,6 +9,8 @@ public sealed record GameOptions
     public bool Version { get; init; }
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
+    public double AutoplaySkill { get; init; } = 1;
+    public Fistfall.Game.Autoplay.QuitModel? AutoplayQuit { get; init; }
     public int? Frames { get; init; }
     public string? DataDir { get; init; }
     public string? Screenshot { get; init; }
@@ -22,15 +24,29 @@ public sealed record GameOptions
     public RenderQuality? Quality { get; init; }
     public bool Unpaced { get; init; }
 
+    /// <summary>The level to start at, counted from 1 as the HUD counts (--level); null: where the stored progress is.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>A folder to read the levels from and watch for changes (--watch-levels); null: the game's own levels.</summary>
+    public string? WatchLevels { get; init; }
+
     public const string Usage = """
         Usage: fistfall [options]
                fistfall events [--last N] [--data-dir DIR]   (the last service calls; see fistfall events --help)
+               fistfall simulate --players N --minutes M ...   (a market test of many players; see fistfall simulate --help)
+               fistfall report DIR... [-o report.html]         (funnel, adverts, A/B groups; see fistfall report --help)
+               fistfall trials [--levels DIR]                  (how the autoplay fares in each level; see fistfall trials --help)
 
         Options:
           --help               show this text and exit
           --version            print the version and exit
           --headless           run without a window (fixed 1/60 s frames, no drawing)
           --autoplay           let the game play itself through the pointer
+          --autoplay-skill S   autoplay like a player of skill S, 0 to 1 (default 1: sure aim, no hesitation);
+                               implies --autoplay; with --seed the play repeats exactly
+          --autoplay-quit Q    let the autoplaying player quit between levels: base=0.01,fail=0.06,advert=0.03
+                               (the chance per level, and what each failed attempt in a row and each advert just
+                               seen adds; see docs/simulation.md)
           --frames N           stop after N frames
           --data-dir DIR       keep saves, service logs and the log file in DIR
                                (default: $XDG_DATA_HOME/fistfall for data, $XDG_STATE_HOME/fistfall for the log)
@@ -49,6 +65,11 @@ public sealed record GameOptions
                                (or figures: scale=0.75,msaa=2,shadow=2048,cascades=1,distance=64);
                                without it the quality follows the measured frame rate
           --unpaced            in a window: draw frames as fast as they go (for measuring)
+
+          --level N            start at level N (counted from 1, as the HUD shows it); the stored progress
+                               is neither used nor changed by the run
+          --watch-levels DIR   read the levels from DIR (levels.json and the level files it names) and rebuild
+                               the level in play when its file changes (see docs/levels.md)
         Controls:
           hold the mouse button      aim the fist at the pointer
           release it                 punch
@@ -74,6 +95,8 @@ public sealed record GameOptions
                 "--version" => options with { Version = true },
                 "--headless" => options with { Headless = true },
                 "--autoplay" => options with { Autoplay = true },
+                "--autoplay-skill" => options with { Autoplay = true, AutoplaySkill = Fraction(arg, Value(args, ref i)) },
+                "--autoplay-quit" => options with { Autoplay = true, AutoplayQuit = ParseQuit(Value(args, ref i)) },
                 "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
                 "--data-dir" => options with { DataDir = Folder(arg, Value(args, ref i)) },
                 "--screenshot" => options with { Screenshot = Value(args, ref i) },
@@ -86,6 +109,8 @@ public sealed record GameOptions
                 "--verbose" => options with { Verbose = true },
                 "--unpaced" => options with { Unpaced = true },
                 "--quality" => options with { Quality = ParseQuality(Value(args, ref i)) },
+                "--level" => options with { Level = PositiveInt(arg, Value(args, ref i)) },
+                "--watch-levels" => options with { WatchLevels = Folder(arg, Value(args, ref i)) },
                 _ => throw new ArgumentException($"unknown option '{arg}' (see --help)"),
             };
         }
@@ -113,6 +138,24 @@ public sealed record GameOptions
         Fistfall.Engine.Core.SystemLanguages.IsLocaleName(text)
             ? text
             : throw new ArgumentException($"option '{option}' takes a locale code such as en, ja, zh_CN or zh_TW, not '{text}'");
+
+    internal static double Fraction(string option, string text) =>
+        double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var value) && value is >= 0 and <= 1
+            ? value
+            : throw new ArgumentException($"option '{option}' takes a number from 0 to 1, not '{text}'");
+
+    private static Fistfall.Game.Autoplay.QuitModel ParseQuit(string text)
+    {
+        try
+        {
+            return Fistfall.Game.Autoplay.QuitModel.Parse(text);
+        }
+        catch (FormatException e)
+        {
+            throw new ArgumentException("option '--autoplay-quit': " + e.Message);
+        }
+    }
+
     private static RenderQuality ParseQuality(string text)
     {
         try

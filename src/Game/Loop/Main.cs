@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Text;
+using Fistfall.Engine.Storage;
 using Fistfall.Engine.Routines;
 using Fistfall.Engine.Scene;
 using Fistfall.Game.Audio;
@@ -30,6 +32,9 @@ public sealed class Main : Component
 
     /// <summary>レベルのリスト: the level templates in play order; an entry may be empty.</summary>
     public List<Template?> levelList = [];
+
+    /// <summary>When set (a designer's start at a chosen level), the run starts with this "levelIndex" instead of the stored one and stores no progress.</summary>
+    public int? startLevelIndex;
 
     private Level? level;
     private int levelIndex;
@@ -71,8 +76,14 @@ public sealed class Main : Component
     {
         systemService!.ManualStart(orvanta!, null, null);
         systemService.InitNoConnectionWindow(NoConnectionToleranceSeconds);
-        levelIndex = StoredLevelIndex();
+        levelIndex = startLevelIndex ?? StoredLevelIndex();
         StartRoutine(CoGameLoop());
+    }
+
+    /// <summary>Builds the level in play again from its list entry at the next level boundary, without reporting an end or a failure (its file changed). Nothing between levels or once the level is completed or failed.</summary>
+    public void RebuildLevel()
+    {
+        if (level is { Completed: false, Dead: false }) level.Withdraw();
     }
 
     /// <summary>Marks the level in play as completed (for events wired in the scene).</summary>
@@ -94,6 +105,7 @@ public sealed class Main : Component
         systemService!.OnLevelStart(sendEvent: true);
         systemService.LoadRewarded();
         yield return level!.CoLevel();
+        if (level is { Completed: false, Dead: false, Withdrawn: true }) yield break;
 
         if (level.Completed)
         {
@@ -103,25 +115,52 @@ public sealed class Main : Component
             if (levelIndex < MaxLevelIndex) levelIndex++;
             LevelsCompleted++;
             FailedAttempts = 0;
-            World.Preferences.SetInt(LevelIndexKey, levelIndex);
+            StoreLevelIndex();
             systemService.OnLevelEnd(sendEvent: true);
         }
         else if (level.Dead)
         {
             FailedAttempts++;
-            World.Preferences.SetInt(LevelIndexKey, levelIndex);
+            StoreLevelIndex();
             systemService.OnLevelFail(sendEvent: true);
         }
 
         yield return systemService.CoTryShowInterstitial(InterstitialInterval, null);
     }
 
-    /// <summary>The stored "levelIndex"; a value outside 0 … <see cref="MaxLevelIndex"/> (a damaged save) is logged and read as 0.</summary>
+    private void StoreLevelIndex()
+    {
+        if (startLevelIndex is null) World.Preferences.SetInt(LevelIndexKey, levelIndex);
+    }
+
+    /// <summary>
+    /// The stored "levelIndex"; a value outside 0 … <see cref="MaxLevelIndex"/> or of another kind (a damaged save) is
+    /// kept aside as levelIndex.json.broken-… beside the preferences, logged and read as 0.
+    /// </summary>
     private int StoredLevelIndex()
     {
-        var stored = World.Preferences.GetInt(LevelIndexKey, 0);
-        if (stored is >= 0 and <= MaxLevelIndex) return stored;
-        Log.Warning($"levelIndex: the stored value {stored} is out of range (0 to {MaxLevelIndex}); starting again from 0");
+        var preferences = World.Preferences;
+        if (!preferences.HasKey(LevelIndexKey)) return 0;
+        string what;
+        if (preferences.TryGetInteger(LevelIndexKey, out var stored))
+        {
+            if (stored is >= 0 and <= MaxLevelIndex) return (int)stored;
+            what = $"the stored value {stored} is out of range (0 to {MaxLevelIndex})";
+        }
+        else
+        {
+            what = $"the stored value {preferences.Describe(LevelIndexKey)} is not an integer";
+        }
+        var entry = "{\"" + LevelIndexKey + "\":" + preferences.Describe(LevelIndexKey) + "}";
+        var besides = Path.Combine(Path.GetDirectoryName(preferences.FilePath)!, LevelIndexKey + ".json");
+        try
+        {
+            Log.Warning($"levelIndex: {what}; kept it as {KeptAside.Write(besides, Encoding.UTF8.GetBytes(entry))}; starting again from 0");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"levelIndex: {what} and cannot be kept aside ({e.Message}); starting again from 0");
+        }
         return 0;
     }
 
