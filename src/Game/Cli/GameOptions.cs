@@ -43,14 +43,25 @@ public sealed record GameOptions
         "--quality", "--record", "--replay", "--level", "--watch-levels",
     };
 
+    /// <summary>The options that go with --replay: where and how the replay runs, never what it plays.</summary>
+    private static readonly IReadOnlySet<string> ForReplay = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "--replay", "--replay-window", "--data-dir", "--frames", "--screenshot", "--verbose", "--unpaced", "--record-audio",
+    };
+
     /// <summary>The play-changing options of <paramref name="args"/> (which <see cref="Parse"/> accepted), each with its value.</summary>
-    public static List<string> PlayArguments(IReadOnlyList<string> args)
+    public static List<string> PlayArguments(IReadOnlyList<string> args) => Pick(args, PlayChanging.Contains);
+
+    /// <summary>The first option of <paramref name="args"/> (which <see cref="Parse"/> accepted) that does not go with --replay; null when all do.</summary>
+    public static string? FirstNotForReplay(IReadOnlyList<string> args) => Pick(args, option => !ForReplay.Contains(option)).FirstOrDefault();
+
+    private static List<string> Pick(IReadOnlyList<string> args, Func<string, bool> keep)
     {
         var kept = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
             var takesValue = Valued.Contains(args[i]);
-            if (PlayChanging.Contains(args[i]))
+            if (keep(args[i]))
             {
                 kept.Add(args[i]);
                 if (takesValue) kept.Add(args[i + 1]);

@@ -64,9 +64,9 @@ public static class GameProgram
         }
         if (options.Replay is not null)
         {
-            if (options.Record is not null || options.Autoplay)
+            if (GameOptions.FirstNotForReplay(args) is { } option)
             {
-                stderr.WriteLine("fistfall: --replay plays a recording as it was; leave out --record and --autoplay");
+                stderr.WriteLine($"fistfall: --replay plays a recording with the options it was recorded with; leave out {option}");
                 return ExitCodes.BadOptionOrFolder;
             }
             try

@@ -26,7 +26,7 @@ public sealed class ReplaySetup
 
     public Recording Recording { get; }
 
-    /// <summary>The options of the replayed run: the recorded ones, headless unless a window was asked for, in the replay's data folder.</summary>
+    /// <summary>The options of the replayed run: the recorded ones, headless unless a window was asked for, in the replay's data folder, with the given frame limit, screenshot, audio recording, pacing and console.</summary>
     public GameOptions Options { get; }
 
     public GameDigest Digest { get; } = new();
@@ -66,6 +66,8 @@ public sealed class ReplaySetup
             DataDir = dataDir,
             Frames = Math.Min(given.Frames ?? recording.FrameCount, recording.FrameCount),
             Verbose = given.Verbose,
+            Unpaced = given.Unpaced,
+            RecordAudio = given.RecordAudio,
             Screenshot = given.Screenshot,
             Replay = path,
             ReplayWindow = given.ReplayWindow,

@@ -35,9 +35,9 @@ public sealed class ReplayTests : IDisposable
     /// <summary>Records a headless autoplay run of <paramref name="frames"/> frames into "run.rec", its data folder "live"; returns the file.</summary>
     private string RecordAutoplay(int frames = 900) => RecordAutoplay(frames, out _);
 
-    private string RecordAutoplay(int frames, out string summary)
+    private string RecordAutoplay(int frames, out string summary, params string[] more)
     {
-        var (exit, stdout, stderr) = Run("--headless", "--autoplay", "--seed", "7", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--record", In("run.rec"), "--data-dir", In("live"));
+        var (exit, stdout, stderr) = Run(["--headless", "--autoplay", "--seed", "7", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--record", In("run.rec"), "--data-dir", In("live"), .. more]);
         Assert.True(exit == 0, stderr);
         summary = Summary(stdout);
         return In("run.rec");
@@ -116,6 +116,17 @@ public sealed class ReplayTests : IDisposable
         Assert.NotEmpty(ServiceLog.Calls(In("replay"), journal, call));
         var recording = Recording.Read(path);
         Assert.Equal(losesFocus, Enumerable.Range(0, recording.FrameCount).Any(i => !recording.Input(i).Focused));
+    }
+
+    [Fact]
+    public void A_replay_plays_the_sound_the_recorded_run_played()
+    {
+        var recording = RecordAutoplay(600, out _, "--record-audio", In("live.wav"));
+
+        var (exit, _, stderr) = Run("--replay", recording, "--record-audio", In("replay.wav"), "--data-dir", In("replay"));
+
+        Assert.True(exit == 0, stderr);
+        Assert.Equal(File.ReadAllBytes(In("live.wav")), File.ReadAllBytes(In("replay.wav")));
     }
 
     [Fact]
@@ -226,6 +237,8 @@ public sealed class ReplayTests : IDisposable
     [Theory]
     [InlineData("--replay", "x.rec", "--record", "y.rec")]
     [InlineData("--replay", "x.rec", "--autoplay")]
+    [InlineData("--replay", "x.rec", "--seed", "4")]
+    [InlineData("--offline", "--replay", "x.rec")]
     [InlineData("--replay-window")]
     [InlineData("--headless", "--frames", "1", "--record", "/proc/no-such-folder/run.rec")]
     [InlineData("--headless", "--record", "x.rec", "--watch-levels", "/tmp")]
