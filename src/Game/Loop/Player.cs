@@ -13,7 +13,8 @@ using Zelvik.HyperCasual;
 /// punch collider on, then back in 0.2 s, and aims again at once if the pointer is held by then. Presses and
 /// releases during a punch or its return are ignored. Objects on <see cref="AimBlockingLayer"/> stop the aim:
 /// while the ray meets one, the marker stays and the fist does not turn. While the world is paused (the pause
-/// panel), the pointer is not read. Main thread only.
+/// panel), the pointer is not read, and so is a press that began on a UI element (<see cref="Fistfall.Engine.UI.EventSystem.PressOnUi"/>):
+/// a tap on a button belongs to the button. Main thread only.
 /// </summary>
 public sealed class Player : Component
 {
@@ -81,7 +82,7 @@ public sealed class Player : Component
 
     protected override void OnUpdate()
     {
-        if (World.Time.Paused) return;
+        if (World.Time.Paused || World.EventSystem.PressOnUi) return;
         var input = World.Input;
         if (input.PrimaryDown) Grap();
         if (input.PrimaryHeld && !Aim(input.PointerPosition)) return;
@@ -115,7 +116,7 @@ public sealed class Player : Component
 
     private void Rearm()
     {
-        if (World.Input.PrimaryHeld) Grap();
+        if (World.Input.PrimaryHeld && !World.EventSystem.PressOnUi) Grap();
     }
 
     /// <summary>Begins aiming, unless the fist is still punching or returning.</summary>
