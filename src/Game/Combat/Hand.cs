@@ -1,3 +1,4 @@
+using Fistfall.Game.Combat;
 using System.Collections;
 using System.Numerics;
 using Fistfall.Engine.Physics;
@@ -10,7 +11,7 @@ using Zelvik.HyperCasual;
 /// <summary>
 /// The fist's hits. When a collision of the fist's object begins, the touched rigid body (any, ragdoll parts
 /// included) gets an impulse of <see cref="power"/> straight away from the fist; a touched <see cref="Enemy"/> also
-/// dies, the game slows to a tenth of its speed for 0.4 s of real time (hit stop) and a copy of
+/// dies (its ragdoll takes the blow: the pose snaps back at once and the body falls away from the fist), the game slows to a tenth of its speed for 0.4 s of real time (hit stop) and a copy of
 /// <see cref="particle"/> bursts at the first contact point. The scene's <see cref="HitFeel"/>, when there is one, is
 /// told of every contact (shake, impact word, slow motion). Entering a trigger does nothing.
 /// Hit stops are not counted: each enemy hit starts its own, and the first to end sets the time scale back to 1.
@@ -48,6 +49,7 @@ public sealed class Hand : Component
             return;
         }
         enemy.Dead();
+        enemy.GetComponent<Ragdoll>()?.TakeBlow(enemy.Transform.Position - Transform.Position);
         World.FindActive<SystemService>()?.VibrateStrong();
         StartRoutine(HitStop());
         Feel()?.EnemyHit(point);
