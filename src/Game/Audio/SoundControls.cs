@@ -31,7 +31,7 @@ public sealed class SoundControls : Component
 
     protected override void OnStart()
     {
-        if (button is not null) button.Clicked += Toggle;
+        if (button is not null) button.OnClicked += Toggle;
         ShowState();
     }
 

@@ -18,17 +18,17 @@ public sealed class SoundIcon : Graphic
     private static readonly Color32 Faded = new(255, 255, 255, 120);
     private static readonly Color32 Slash = new(255, 120, 96);
 
-    private State _state;
+    private State state;
 
     public SoundIcon() => RaycastTarget = false;
 
     public State Shows
     {
-        get => _state;
+        get => state;
         set
         {
-            if (_state == value) return;
-            _state = value;
+            if (state == value) return;
+            state = value;
             SetVerticesDirty();
         }
     }
@@ -38,12 +38,12 @@ public sealed class SoundIcon : Graphic
         var rect = RectTransform.LocalRect;
         var s = Math.Min(rect.Size.X, rect.Size.Y) / 2;
         var c = rect.Position + rect.Size / 2;
-        var speaker = _state == State.NoDevice ? Faded : Ink;
+        var speaker = state == State.NoDevice ? Faded : Ink;
         var left = c + new Vector2(-0.62f * s, 0);
         UiShapes.Quad(mesh, left + new Vector2(0, -0.22f * s), left + new Vector2(0, 0.22f * s), left + new Vector2(0.28f * s, 0.22f * s), left + new Vector2(0.28f * s, -0.22f * s), speaker);
         UiShapes.Quad(mesh, left + new Vector2(0.26f * s, -0.22f * s), left + new Vector2(0.26f * s, 0.22f * s), left + new Vector2(0.66f * s, 0.56f * s), left + new Vector2(0.66f * s, -0.56f * s), speaker);
         var waves = c + new Vector2(0.04f * s, 0);
-        switch (_state)
+        switch (state)
         {
             case State.On:
                 UiShapes.Arc(mesh, waves, 0.3f * s, 0.12f * s, -0.8f, 0.8f, Ink);

@@ -42,8 +42,8 @@ public sealed class PressOwnershipTests : IDisposable
         nativeCanvas.GetComponent<Canvas>()!.IsNativeView = true;
         var card = ButtonAt(nativeCanvas, 0, 0, 540, 300);
         var (gameClicks, cardClicks) = (0, 0);
-        game.Clicked += () => gameClicks++;
-        card.Clicked += () => cardClicks++;
+        game.OnClicked += () => gameClicks++;
+        card.OnClicked += () => cardClicks++;
 
         _ui.Tap(new Vector2(100, 100));
         Assert.Equal((0, 1), (gameClicks, cardClicks));
