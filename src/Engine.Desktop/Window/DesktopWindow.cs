@@ -18,11 +18,11 @@ internal sealed class DesktopWindow
     public DesktopWindow(DesktopSettings settings)
     {
         _placementPath = settings.PlacementPath;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibMessages.Install();
         // No multisampled back buffer: anti-aliasing lives on the scene's own target (SceneTarget).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
-        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("the window could not be opened (see raylib's log)");
+        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("the window could not be opened: " + RaylibMessages.Last);
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var monitor = Raylib.GetCurrentMonitor();
