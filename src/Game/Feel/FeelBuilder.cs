@@ -10,7 +10,7 @@ namespace Fistfall.Game.Feel;
 
 /// <summary>
 /// Adds the game's feel to the built scene: the HUD (level number, enemy marks, the banner naming the level) and the
-/// first-time hint on the game's canvas, a knockout flash and impact words over it, a shake and the slow-motion beat on the camera, and
+/// first-time hint and, over it, the aim's guide on the game's canvas, a knockout flash and impact words over it, a shake and the slow-motion beat on the camera, and
 /// the <see cref="HitFeel"/> the fist calls. The HUD's level number sits in the top row between the corner buttons, its marks below it.
 /// </summary>
 public static class FeelBuilder
@@ -61,6 +61,10 @@ public static class FeelBuilder
         feel.flash.image = flash;
 
         BuildHint(canvas, main, feel);
+        // After the hint, so that the aim's ring is drawn over the hint's hand.
+        var guide = new SceneObject(world, "AimGuide", canvas.Transform).AddComponent<AimGuide>();
+        guide.RectTransform.Stretch();
+        guide.main = main;
         return feel;
     }
 
