@@ -175,6 +175,7 @@ public sealed class DesktopPlatform : IPlatform
         {
             Screenshot.Save(path, makeFolder: true);
             world.Log.Info("Screenshot saved: " + path);
+            world.Application.RaiseScreenshotSaved(path);
         }
         catch (ScreenshotException e)
         {

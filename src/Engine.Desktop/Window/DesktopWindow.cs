@@ -34,6 +34,21 @@ internal sealed class DesktopWindow
         Raylib.SetWindowPosition(_windowed.X, _windowed.Y);
         WindowIcon.Apply();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        AwaitSize(_windowed.Width, _windowed.Height);
+    }
+
+    /// <summary>
+    /// The window system applies a new size when it gets round to it: until raylib has heard of it, the first frame
+    /// would be laid out for the size the window opened with. Waits for it, a short while at most.
+    /// </summary>
+    private static void AwaitSize(int width, int height)
+    {
+        var deadline = Environment.TickCount64 + 500;
+        while ((Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height) && Environment.TickCount64 < deadline)
+        {
+            Thread.Sleep(5);
+            Raylib.PollInputEvents();
+        }
     }
 
     /// <summary>Whether the window fills its monitor.</summary>

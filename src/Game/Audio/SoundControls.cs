@@ -15,7 +15,8 @@ namespace Fistfall.Game.Audio;
 /// <summary>
 /// The player's sound controls: M (or the sound button) switches sound on and off through the system service (the
 /// save record's switch), − and = lower and raise the master volume in 3 dB steps between −30 and 0 dB, kept in
-/// the preference <see cref="VolumeKey"/>. The button's speaker shows the state (on, off, no output device).
+/// the preference <see cref="VolumeKey"/>, each step shown in the <see cref="Toast"/>. The button's speaker shows the
+/// state (on, off, no output device).
 /// </summary>
 public sealed class SoundControls : Component
 {
@@ -26,6 +27,7 @@ public sealed class SoundControls : Component
     public SystemService? systemService;
     public Button? button;
     public SoundIcon? icon;
+    public Toast? toast;
 
     private bool volumeApplied;
 
@@ -81,8 +83,13 @@ public sealed class SoundControls : Component
         World.Preferences.SetFloat(VolumeKey, sound.MasterVolume);
         World.Preferences.Flush();
         Log.Info("Sound: volume " + sound.MasterVolume.ToString("0", CultureInfo.InvariantCulture) + " dB");
+        toast?.Show(VolumeText(sound.MasterVolume));
         GameSounds.Play(this, GameSounds.Click);
     }
+
+    /// <summary>The toast of a volume step: "VOLUME –9 dB", or MIN and MAX at the ends of the range.</summary>
+    public static string VolumeText(float decibels) =>
+        "VOLUME " + (decibels >= 0 ? "MAX" : decibels <= LowestVolume ? "MIN" : "\u2013" + (-decibels).ToString("0", CultureInfo.InvariantCulture) + " dB");
 
     /// <summary>What the sound button shows: off when the player switched sound off, no device when nothing can be heard, else on.</summary>
     public SoundIcon.State Shown => !(systemService?.SoundEnabled ?? true) ? SoundIcon.State.Off

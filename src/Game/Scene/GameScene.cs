@@ -57,7 +57,8 @@ public static class GameScene
         main.systemService = service;
         main.levelList.AddRange(levels);
         mainObject.AddComponent<GameMusic>().systemService = service;
-        SoundControls.Build(ui.SceneObject, service);
+        // Low in the middle, above the test banner and below the lowest enemy of any level.
+        SoundControls.Build(ui.SceneObject, service).toast = Toast.Build(ui.SceneObject, fromBottom: 128);
         GameSounds.ClickOn(ui.restartButton!);
         ui.restartButton!.OnClicked += () =>
         {
