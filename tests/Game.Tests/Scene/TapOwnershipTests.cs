@@ -1,6 +1,7 @@
 using Fistfall.Engine.Input;
 using Fistfall.Engine.Scene;
 using Fistfall.Game.Tests.Pause;
+using Fistfall.Testing;
 using Zelvik;
 using Zelvik.HyperCasual;
 
@@ -72,6 +73,28 @@ public sealed class TapOwnershipTests : IDisposable
 
         _scene.Press(new System.Numerics.Vector2(270, 400));
         Assert.True(player.IsAiming, "a press on the scene still aims");
+    }
+
+    [Fact]
+    public void A_tap_on_the_test_banner_is_the_banner_s_and_does_not_punch()
+    {
+        using var game = new Fistfall.Game.Tests.Adverts.AdvertGame();
+        var device = new PulseRecorder();
+        game.Fixture.FramesUntil(() => game.Sdk.VisibleBanner is not null && game.Main.systemService?.adService is not null, 600);
+        game.Main.systemService!.Motor = new Vibrator(device, null, new WorldClock(game.World));
+        var pointer = new ScriptedPointer(game.Fixture);
+        var player = game.Main.CurrentLevel!.player!;
+        var banner = game.Sdk.VisibleBanner!.Body.GetComponent<Fistfall.Engine.UI.RectTransform>()!.GetScreenRect();
+
+        pointer.Tap(banner.Position + banner.Size / 2);
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.False(player.IsAiming || player.IsPunching, "the banner tap aimed or punched");
+            game.Fixture.Frame();
+        }
+
+        Assert.Equal(1, game.Calls("clicked"));
+        Assert.Empty(device.Pulses);
     }
 
     public void Dispose() => _scene.Dispose();
