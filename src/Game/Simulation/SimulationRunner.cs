@@ -97,7 +97,7 @@ internal sealed class SimulationRunner(SimulationOptions options, GameLauncher l
             stopped,
             finished = finished.Select(f => new { name = f.Player.Name, seed = f.Player.Seed, skill = f.Player.Skill, levels = f.Levels }),
         };
-        File.WriteAllText(Path.Combine(options.Out, ManifestFileName), JsonSerializer.Serialize(manifest, new JsonSerializerOptions { WriteIndented = true }));
+        Engine.Storage.AtomicFile.Write(Path.Combine(options.Out, ManifestFileName), JsonSerializer.SerializeToUtf8Bytes(manifest, new JsonSerializerOptions { WriteIndented = true }));
     }
 
     private static void Remove(string folder)
