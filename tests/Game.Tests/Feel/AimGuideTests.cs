@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fistfall.Engine.UI;
 using Fistfall.Game.Feel;
+using Fistfall.Testing;
 
 namespace Fistfall.Game.Tests.Feel;
 
@@ -36,5 +37,34 @@ public sealed class AimGuideTests
         var drawn = new List<Graphic>();
         scene.Main.mainUi.GetComponent<Canvas>()!.GetGraphics(drawn);
         Assert.True(drawn.IndexOf(guide) > drawn.IndexOf(hint), "the guide should be drawn after the hint's hand");
+    }
+
+    [Fact]
+    public void Drawing_the_guide_while_aiming_allocates_nothing()
+    {
+        using var scene = new FeelScene(autoplay: false, levels: FeelScene.Level(1));
+        var pointer = new ScriptedPointer(scene.Fixture);
+        var guide = scene.Main.mainUi!.SceneObject.GetComponentInChildren<AimGuide>()!;
+        var camera = scene.Fixture.World.MainCamera!;
+        scene.Fixture.Frames(3);
+        var enemy = camera.WorldToScreenPoint(scene.Main.CurrentLevel!.enemyParent!.GetChild(0).Position);
+        var at = new Vector2(enemy.X, enemy.Y + 40);
+        for (var i = 0; i < 60; i++)
+        {
+            pointer.Frame(at, held: true);
+            guide.GetMesh();
+        }
+
+        var allocated = SteadyAllocation.Least(() =>
+        {
+            for (var i = 0; i < 120; i++)
+            {
+                pointer.Frame(at + new Vector2(MathF.Sin(i * 0.1f) * 30, 0), held: true);
+                guide.GetMesh();
+            }
+        });
+
+        Assert.True(guide.Shown);
+        Assert.Equal(0, allocated);
     }
 }
