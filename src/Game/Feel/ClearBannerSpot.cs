@@ -2,19 +2,23 @@ using System.Numerics;
 using Fistfall.Engine.Physics;
 using Fistfall.Engine.Rendering;
 using Fistfall.Game.Combat;
+using Fistfall.Game.Scene;
 
 namespace Fistfall.Game.Feel;
 
 /// <summary>
 /// Where the level-clear strip goes so that the finishing blow stays in view: the lowest of a few heights (fractions
-/// of the screen height, low first) whose band covers no part of any enemy of the level, standing or falling, and no
+/// of the screen height, low first) whose band covers no part of any enemy of the level on screen, standing or falling, and no
 /// impact word on screen; when every height covers something, the one that covers least. Allocates nothing once
 /// its lists have grown. Main thread only.
 /// </summary>
 internal sealed class ClearBannerSpot
 {
-    /// <summary>Heights of the strip's middle tried, fractions of the screen height from the bottom, in order.</summary>
-    private static readonly float[] Heights = [0.24f, 0.32f, 0.42f, 0.54f, 0.66f, 0.78f, 0.86f];
+    /// <summary>Heights of the strip's middle tried, fractions of the screen height from the bottom, in order; after them, the highest place under the HUD's top row of buttons.</summary>
+    private static readonly float[] Heights = [0.24f, 0.32f, 0.42f, 0.54f, 0.66f, 0.78f];
+
+    /// <summary>How far below the top edge the HUD's top row of buttons ends, pixels.</summary>
+    private const float TopRowBottom = GameScene.TopRowMiddle + GameScene.TopRowHeight / 2 + 8;
 
     /// <summary>How far around a body part's middle it counts as covered, world units times the enemy's scale.</summary>
     private const float PartReach = 0.38f;
@@ -35,8 +39,9 @@ internal sealed class ClearBannerSpot
         words?.CollectSpans(spans);
         var best = Heights[0];
         var bestCover = float.MaxValue;
-        foreach (var fraction in Heights)
+        for (var i = 0; i <= Heights.Length; i++)
         {
+            var fraction = i < Heights.Length ? Heights[i] : (screenHeight - TopRowBottom - Clearance - height / 2) / screenHeight;
             var middle = fraction * screenHeight;
             var cover = Cover(middle - height / 2 - Clearance, middle + height / 2 + Clearance);
             if (cover == 0) return fraction;
@@ -62,6 +67,8 @@ internal sealed class ClearBannerSpot
         var at = camera.WorldToScreenPoint(part.Transform.TransformPoint(part.Center));
         if (!(at.Z > 0)) return;
         var pixels = reach * focal / at.Z;
+        // A body thrown off the side of the screen is not under the strip, whatever its height.
+        if (at.X + pixels < 0 || at.X - pixels > camera.World.Screen.Width) return;
         spans.Add((at.Y - pixels, at.Y + pixels));
     }
 
