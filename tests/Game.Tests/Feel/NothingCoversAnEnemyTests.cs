@@ -8,7 +8,7 @@ using Fistfall.Game.Tests.Levels;
 
 namespace Fistfall.Game.Tests.Feel;
 
-/// <summary>Every level of the game played through by autoplay: the HUD and the level-clear strip leave every enemy in view.</summary>
+/// <summary>Every level of the game played through by autoplay: the HUD and the level-clear strip leave every enemy in view, and the strip leaves the HUD's top row of buttons.</summary>
 public sealed class NothingCoversAnEnemyTests
 {
     /// <summary>How far around a body part's middle it shows, world units (the head's radius is 0.16, the chest's half width 0.21).</summary>
@@ -45,6 +45,8 @@ public sealed class NothingCoversAnEnemyTests
                 bannersChecked++;
                 var strip = hud.bannerImage.RectTransform.GetScreenRect();
                 Check(camera, level, hud.bannerImage, $"{name}: the clear strip", failures);
+                var topRow = world.Screen.Height - (Fistfall.Game.Scene.GameScene.TopRowMiddle + Fistfall.Game.Scene.GameScene.TopRowHeight / 2);
+                if (strip.Max.Y > topRow) failures.Add($"{name}: the clear strip reaches {strip.Max.Y:F0} px, over the top row of buttons from {topRow:F0} px");
                 var word = words.LastWordAt;
                 if (word.Y > strip.Position.Y - 40 && word.Y < strip.Max.Y + 40)
                     failures.Add($"{name}: the clear strip at {strip.Position.Y:F0}–{strip.Max.Y:F0} px covers the word at {word.Y:F0} px");
