@@ -30,21 +30,25 @@ internal sealed class DesktopWindow
         var remembered = _placementPath is null ? null : WindowPlacement.Load(_placementPath);
         _windowed = WindowPlacement.Fit(remembered, settings.Width, settings.Height,
             (int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var opened = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var resized = (_windowed.Width, _windowed.Height) != (settings.Width, settings.Height);
         Raylib.SetWindowSize(_windowed.Width, _windowed.Height);
         Raylib.SetWindowPosition(_windowed.X, _windowed.Y);
         WindowIcon.Apply();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        AwaitSize(_windowed.Width, _windowed.Height);
+        if (resized) AwaitResize(opened);
     }
 
     /// <summary>
     /// The window system applies a new size when it gets round to it: until raylib has heard of it, the first frame
-    /// would be laid out for the size the window opened with. Waits for it, a short while at most.
+    /// would be laid out for the size the window opened with. Waits until the drawing size is no longer
+    /// <paramref name="opened"/> (in pixels of the drawing surface, which a high-density screen makes larger than the
+    /// window's), a short while at most.
     /// </summary>
-    private static void AwaitSize(int width, int height)
+    private static void AwaitResize((int Width, int Height) opened)
     {
         var deadline = Environment.TickCount64 + 500;
-        while ((Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height) && Environment.TickCount64 < deadline)
+        while ((Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) == opened && Environment.TickCount64 < deadline)
         {
             Thread.Sleep(5);
             Raylib.PollInputEvents();
