@@ -81,6 +81,7 @@ public sealed class DesktopPlatform : IPlatform
     {
         if (!_audioOpened) world.Audio.Output = RaylibAudioOutput.Open(world.Log, world.Audio.Configuration);
         _audioOpened = true;
+        RaylibMessages.MoveTo(world.Log);
         var screen = world.Screen;
         // Screen.SetResolution sets only the scene's render size here (SceneRenderer reads it); its full-screen
         // flag does not switch the window to full screen, which is the player's to do (F11).
@@ -160,6 +161,7 @@ public sealed class DesktopPlatform : IPlatform
             _ui.Dispose();
             _textures.Dispose();
             _window.Close(world?.Log);
+            if (world is not null) RaylibMessages.MoveTo(world.Log);
         }
     }
 
@@ -181,6 +183,7 @@ public sealed class DesktopPlatform : IPlatform
         {
             Screenshot.Save(path, makeFolder: true);
             world.Log.Info("Screenshot saved: " + path);
+            world.Application.RaiseScreenshotSaved(path);
         }
         catch (ScreenshotException e)
         {

@@ -113,7 +113,8 @@ class Window:
             blobs.append(blob)
         blobs.sort(key=len, reverse=True)
         w, h = self.width / SAMPLE, self.height / SAMPLE
-        return [(sum(c[0] for c in b) / len(b) / w, sum(c[1] for c in b) / len(b) / h) for b in blobs if len(b) >= 2]
+        found = [(sum(c[0] for c in b) / len(b) / w, sum(c[1] for c in b) / len(b) / h) for b in blobs if len(b) >= 2]
+        return [(u, v) for u, v in found if v > HUD_BOTTOM]  # the HUD's orange RESTART is no enemy
 
     def journal(self, name, call, event=None):
         """Lines of the service log NAME with this call (and event name)."""
@@ -143,8 +144,9 @@ class Window:
 
 
 # Where the buttons are, as window points.
-RESTART = (0.5, 0.07)
-SKIP_LEVEL = (0.12, 0.07)
+HUD_BOTTOM = 0.16
+RESTART = (0.175, 0.06)
+SKIP_LEVEL = (0.14, 0.159)
 RESUME = (0.5, 0.37)
 VIBRATION = (0.72, 0.676)
 ADVERT_CLOSE = (0.846, 0.086)

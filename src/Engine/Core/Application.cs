@@ -112,6 +112,12 @@ public sealed class Application
     /// <summary>Asks the frame loop to end after the frame in progress, as closing the window does. The first reason is kept. Any thread (signal handlers call it).</summary>
     public void Quit(string reason) => Interlocked.CompareExchange(ref _quitReason, reason, null);
 
+    /// <summary>Raised on the main thread with the file's full path when the player's screenshot key saved a picture.</summary>
+    public event Action<string>? OnScreenshotSaved;
+
+    /// <summary>Raises <see cref="OnScreenshotSaved"/> (the platform that saved the picture calls this).</summary>
+    public void RaiseScreenshotSaved(string path) => OnScreenshotSaved?.Invoke(path);
+
     /// <summary>Raised when the device runs low on memory.</summary>
     public event Action? OnLowMemory;
 

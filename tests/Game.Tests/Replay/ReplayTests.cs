@@ -103,16 +103,17 @@ public sealed class ReplayTests : IDisposable
     /// behaviour is changed on purpose): each replays to its end as it was played, and shows what it was made for.
     /// </summary>
     [Theory]
-    [InlineData("quick-click.rec", "analytics.jsonl", "log_event", false)]
-    [InlineData("restart-skip.rec", "mediation.jsonl", "received_reward", false)]
-    [InlineData("pause-focus.rec", "analytics.jsonl", "log_event", true)]
-    public void A_recording_of_play_in_a_window_replays_as_it_was_played(string file, string journal, string call, bool losesFocus)
+    [InlineData("quick-click.rec", "levelsCompleted=1", "analytics.jsonl", "log_event", false)]
+    [InlineData("restart-skip.rec", "levelsCompleted=2", "mediation.jsonl", "received_reward", false)]
+    [InlineData("pause-focus.rec", "levelsCompleted=1", "analytics.jsonl", "log_event", true)]
+    public void A_recording_of_play_in_a_window_replays_as_it_was_played(string file, string ending, string journal, string call, bool losesFocus)
     {
         var path = Path.Combine(AppContext.BaseDirectory, "Replay", "Recordings", file);
 
-        var (exit, _, stderr) = Run("--replay", path, "--data-dir", In("replay"));
+        var (exit, stdout, stderr) = Run("--replay", path, "--data-dir", In("replay"));
 
         Assert.True(exit == 0, $"{file}: {stderr.Trim()} (if the change was meant, re-record it with tools/recordings/play.py)");
+        Assert.EndsWith(ending, Summary(stdout));
         Assert.NotEmpty(ServiceLog.Calls(In("replay"), journal, call));
         var recording = Recording.Read(path);
         Assert.Equal(losesFocus, Enumerable.Range(0, recording.FrameCount).Any(i => !recording.Input(i).Focused));
