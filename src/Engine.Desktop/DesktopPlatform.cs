@@ -75,10 +75,13 @@ public sealed class DesktopPlatform : IPlatform
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    public bool HasFocus => _focused;
+
     public void BeginFrame(World world)
     {
         if (!_audioOpened) world.Audio.Output = RaylibAudioOutput.Open(world.Log, world.Audio.Configuration);
         _audioOpened = true;
+        RaylibMessages.MoveTo(world.Log);
         var screen = world.Screen;
         // Screen.SetResolution sets only the scene's render size here (SceneRenderer reads it); its full-screen
         // flag does not switch the window to full screen, which is the player's to do (F11).
@@ -88,8 +91,14 @@ public sealed class DesktopPlatform : IPlatform
             Raylib.SetTargetFPS(_settings.Unpaced ? 0 : Math.Max(0, _appliedFrameRate));
         }
         var monitor = Raylib.GetCurrentMonitor();
-        screen.ReportSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), MonitorDpi(monitor), RefreshRate.FromHertz(Raylib.GetMonitorRefreshRate(monitor)));
+        if (!_settings.FollowsRecording) screen.ReportSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), MonitorDpi(monitor), RefreshRate.FromHertz(Raylib.GetMonitorRefreshRate(monitor)));
 
+        if (_settings.FollowsRecording)
+        {
+            // A replay gives the input, the screen and the focus; the window only shows the recorded screen's size.
+            if ((screen.Width, screen.Height) != WindowSize && screen.Width > 0 && screen.Height > 0) Raylib.SetWindowSize(screen.Width, screen.Height);
+            return;
+        }
         var input = world.Input;
         if (!_edgesReported) _input.Follow();
         var mouse = Raylib.GetMousePosition();
@@ -152,6 +161,7 @@ public sealed class DesktopPlatform : IPlatform
             _ui.Dispose();
             _textures.Dispose();
             _window.Close(world?.Log);
+            if (world is not null) RaylibMessages.MoveTo(world.Log);
         }
     }
 
@@ -173,6 +183,7 @@ public sealed class DesktopPlatform : IPlatform
         {
             Screenshot.Save(path, makeFolder: true);
             world.Log.Info("Screenshot saved: " + path);
+            world.Application.RaiseScreenshotSaved(path);
         }
         catch (ScreenshotException e)
         {

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json.Serialization;
 using Fistfall.Game.Levels.Format;
 using Fistfall.Game.Levels.Pieces;
@@ -39,5 +40,21 @@ public sealed record LevelPlan
         for (var i = 0; i < Enemies.Count; i++)
             if ((Enemies[i] is null ? "it is null, not an enemy" : Enemies[i].Check()) is { } problem) return $"enemy {i + 1}: {problem}";
         return Camera.Check();
+    }
+
+    /// <summary>How many pieces of each kind, in the kinds' order: "block 2, crate 3", or "none".</summary>
+    public string DescribePieces()
+    {
+        var text = new StringBuilder();
+        foreach (var kind in PieceTypes.All)
+        {
+            var count = 0;
+            foreach (var piece in Pieces)
+                if (PieceTypes.Of(piece) == kind) count++;
+            if (count == 0) continue;
+            if (text.Length > 0) text.Append(", ");
+            text.Append(kind.Type).Append(' ').Append(count);
+        }
+        return text.Length == 0 ? "none" : text.ToString();
     }
 }

@@ -8,9 +8,10 @@ namespace Fistfall.Game.Simulation;
 /// Runs a simulation: starts each player's game as its own process, at most <see cref="SimulationOptions.Jobs"/> at
 /// once, shows the progress, and writes <c>simulation.json</c> (the options and every finished player) into the output
 /// folder. Ctrl+C or SIGTERM stops it: no new player starts, the running ones are stopped and their folders removed,
-/// the finished ones are kept.
+/// the finished ones are kept. The progress is redrawn in place on <c>terminal</c> when there is one (null: a line at
+/// each tenth on <c>output</c>).
 /// </summary>
-internal sealed class SimulationRunner(SimulationOptions options, GameLauncher launcher, TextWriter output, TextWriter errors, bool terminal)
+internal sealed class SimulationRunner(SimulationOptions options, GameLauncher launcher, TextWriter output, TextWriter errors, TextWriter? terminal)
 {
     /// <summary>The file in the output folder that records the simulation.</summary>
     public const string ManifestFileName = "simulation.json";
@@ -97,7 +98,7 @@ internal sealed class SimulationRunner(SimulationOptions options, GameLauncher l
             stopped,
             finished = finished.Select(f => new { name = f.Player.Name, seed = f.Player.Seed, skill = f.Player.Skill, levels = f.Levels }),
         };
-        File.WriteAllText(Path.Combine(options.Out, ManifestFileName), JsonSerializer.Serialize(manifest, new JsonSerializerOptions { WriteIndented = true }));
+        Engine.Storage.AtomicFile.Write(Path.Combine(options.Out, ManifestFileName), JsonSerializer.SerializeToUtf8Bytes(manifest, new JsonSerializerOptions { WriteIndented = true }));
     }
 
     private static void Remove(string folder)

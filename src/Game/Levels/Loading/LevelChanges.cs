@@ -1,12 +1,9 @@
-using System.Text;
-using Fistfall.Game.Levels.Pieces;
-
 namespace Fistfall.Game.Levels.Loading;
 
 /// <summary>Says in a few words how a level's new plan differs from its old one, for the log of a designer's edit.</summary>
 public static class LevelChanges
 {
-    /// <summary>"3 → 4 pieces (crate 2 → 3), enemies moved", or for a level new to the list "new: 4 pieces, 3 enemies".</summary>
+    /// <summary>"3 → 4 pieces (crate 2 → 3), enemies edited", or for a level new to the list "new: 4 pieces, 3 enemies".</summary>
     public static string Describe(LevelPlan? before, LevelPlan after)
     {
         if (before is null) return $"new: {after.Pieces.Count} pieces, {after.Enemies.Count} enemies";
@@ -14,26 +11,12 @@ public static class LevelChanges
         if (before.World != after.World) parts.Add($"world {Quoted(before.World)} → {Quoted(after.World)}");
         if (before.Camera != after.Camera) parts.Add("camera moved");
         if (before.Fist != after.Fist) parts.Add("fist moved");
-        if (before.Pieces.Count != after.Pieces.Count || Kinds(before) != Kinds(after))
-            parts.Add($"{before.Pieces.Count} → {after.Pieces.Count} pieces ({Kinds(before)} → {Kinds(after)})");
-        else if (!before.Pieces.SequenceEqual(after.Pieces)) parts.Add("pieces moved or resized");
+        if (before.Pieces.Count != after.Pieces.Count || before.DescribePieces() != after.DescribePieces())
+            parts.Add($"{before.Pieces.Count} → {after.Pieces.Count} pieces ({before.DescribePieces()} → {after.DescribePieces()})");
+        else if (!before.Pieces.SequenceEqual(after.Pieces)) parts.Add("pieces edited");
         if (before.Enemies.Count != after.Enemies.Count) parts.Add($"{before.Enemies.Count} → {after.Enemies.Count} enemies");
-        else if (!before.Enemies.SequenceEqual(after.Enemies)) parts.Add("enemies moved");
+        else if (!before.Enemies.SequenceEqual(after.Enemies)) parts.Add("enemies edited");
         return parts.Count == 0 ? "nothing that is built changed" : string.Join(", ", parts);
-    }
-
-    /// <summary>How many pieces of each kind, in the kinds' order: "block 2, crate 3".</summary>
-    private static string Kinds(LevelPlan plan)
-    {
-        var text = new StringBuilder();
-        foreach (var kind in PieceTypes.All)
-        {
-            var count = plan.Pieces.Count(piece => PieceTypes.Of(piece) == kind);
-            if (count == 0) continue;
-            if (text.Length > 0) text.Append(", ");
-            text.Append(kind.Type).Append(' ').Append(count);
-        }
-        return text.Length == 0 ? "none" : text.ToString();
     }
 
     private static string Quoted(string world) => world.Length == 0 ? "(first)" : world;
