@@ -4,7 +4,7 @@ namespace Fistfall.Engine.Desktop.Rendering;
 
 /// <summary>
 /// What drawing cost over a run: per frame the renderers, OpenGL draw calls and triangles of the scene and shadow
-/// passes, the frame time (start to start), the game thread's CPU time in the frame, the part of it spent drawing and
+/// passes, the frame time (start to start), the process's CPU time (all threads), the game thread's CPU time in the frame, the part of it spent drawing and
 /// the scene's share of that, kept from the warm-up on. The per-frame arrays start small and double as the run goes
 /// on, up to a cap (a run longer than that keeps its first frames), so a short run holds little. Main thread only.
 /// </summary>
@@ -22,6 +22,7 @@ public sealed class RenderStats
     private float[] _sceneMs = new float[InitialCapacity];
     private int _count;
     private int _frames;
+    private TimeSpan _processCpuAtStart, _processCpuAtEnd;
     private long _renderers, _draws, _triangles, _shadowRenderers, _shadowDraws, _shadowTriangles;
 
     /// <summary>This frame's scene-pass renderers, OpenGL draw calls and triangles.</summary>
@@ -57,6 +58,9 @@ public sealed class RenderStats
     internal void EndFrame(double frameMs, double cpuMs, double drawMs, double sceneMs)
     {
         if (++_frames <= WarmUpFrames || !HasRoom()) return;
+        // Every thread's CPU time, the driver's raster threads included: the whole cost of drawing on a software renderer.
+        _processCpuAtEnd = Environment.CpuUsage.TotalTime;
+        if (_count == 0) _processCpuAtStart = _processCpuAtEnd;
         _frameMs[_count] = (float)frameMs;
         _cpuMs[_count] = (float)cpuMs;
         _drawMs[_count] = (float)drawMs;
@@ -79,7 +83,7 @@ public sealed class RenderStats
         var cpu = Sorted(_cpuMs);
         var scene = Sorted(_sceneMs);
         return string.Create(CultureInfo.InvariantCulture,
-            $"render: frames={_count} frame_ms median={Percentile(frames, 0.5):F2} p95={Percentile(frames, 0.95):F2} thread_cpu_ms median={Percentile(cpu, 0.5):F2} draw_cpu_ms median={Percentile(draws, 0.5):F2} p95={Percentile(draws, 0.95):F2} scene_cpu_ms median={Percentile(scene, 0.5):F2} renderers={Mean(_renderers):F0} draws={Mean(_draws):F0} triangles={Mean(_triangles):F0} shadow_renderers={Mean(_shadowRenderers):F0} shadow_draws={Mean(_shadowDraws):F0} shadow_triangles={Mean(_shadowTriangles):F0}");
+            $"render: frames={_count} frame_ms median={Percentile(frames, 0.5):F2} p95={Percentile(frames, 0.95):F2} thread_cpu_ms median={Percentile(cpu, 0.5):F2} process_cpu_ms mean={ProcessCpuPerFrame():F2} draw_cpu_ms median={Percentile(draws, 0.5):F2} p95={Percentile(draws, 0.95):F2} scene_cpu_ms median={Percentile(scene, 0.5):F2} renderers={Mean(_renderers):F0} draws={Mean(_draws):F0} triangles={Mean(_triangles):F0} shadow_renderers={Mean(_shadowRenderers):F0} shadow_draws={Mean(_shadowDraws):F0} shadow_triangles={Mean(_shadowTriangles):F0}");
     }
 
     /// <summary>Whether another frame fits, doubling the arrays when they are full and below the cap.</summary>
@@ -94,6 +98,9 @@ public sealed class RenderStats
         Array.Resize(ref _sceneMs, size);
         return true;
     }
+
+    /// <summary>The process's CPU time per frame between the first recorded frame's end and the last's.</summary>
+    private double ProcessCpuPerFrame() => _count < 2 ? 0 : (_processCpuAtEnd - _processCpuAtStart).TotalMilliseconds / (_count - 1);
 
     private double Mean(long total) => (double)total / _count;
 

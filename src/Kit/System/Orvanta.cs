@@ -52,7 +52,7 @@ public sealed class Orvanta : Component
             Log.Info(text);
             try
             {
-                saveData = JsonUtility.FromJson<SaveData>(text);
+                saveData = JsonUtility.FromJson(text, KitJsonContext.Records.OrvantaSaveData);
             }
             catch (JsonException e)
             {
@@ -101,7 +101,7 @@ public sealed class Orvanta : Component
     public void Save()
     {
         if (saveData is null) return;
-        World.Preferences.SetString(playerPrefsSaveDataKey, JsonUtility.ToJson(saveData));
+        World.Preferences.SetString(playerPrefsSaveDataKey, JsonUtility.ToJson(saveData, KitJsonContext.Records.OrvantaSaveData));
         World.Preferences.Flush();
     }
 

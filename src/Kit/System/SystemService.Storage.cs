@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Fistfall.Engine.Storage;
 
 namespace Zelvik.HyperCasual;
@@ -23,7 +24,7 @@ public sealed partial class SystemService
         {
             try
             {
-                record = JsonUtility.FromJson<SaveData>(text);
+                record = JsonUtility.FromJson(text, KitJsonContext.Records.SystemServiceSaveData);
                 record.testGroupValues ??= [];
             }
             catch (JsonException e)
@@ -69,20 +70,20 @@ public sealed partial class SystemService
     private void Save()
     {
         if (saveData is null) return;
-        World.Preferences.SetString(playerPrefsSaveDataKey, JsonUtility.ToJson(saveData));
+        World.Preferences.SetString(playerPrefsSaveDataKey, JsonUtility.ToJson(saveData, KitJsonContext.Records.SystemServiceSaveData));
         World.Preferences.Flush();
     }
 
     /// <summary>True when the game has stored data of its own.</summary>
     public bool HasUserData() => !string.IsNullOrEmpty(saveData?.userData);
 
-    /// <summary>Stores <paramref name="data"/> as the game's data and saves the record; false (logged) on any error.</summary>
-    public bool SaveUserData<T>(T data)
+    /// <summary>Stores <paramref name="data"/> as the game's data (in the form <paramref name="contract"/>, from the game's JSON context, gives it) and saves the record; false (logged) on any error.</summary>
+    public bool SaveUserData<T>(T data, JsonTypeInfo<T> contract)
     {
         try
         {
             var record = saveData ?? throw new InvalidOperationException("the save record is not loaded yet");
-            record.userData = JsonUtility.ToJson(data);
+            record.userData = JsonUtility.ToJson(data, contract);
             Save();
             return true;
         }
@@ -94,14 +95,14 @@ public sealed partial class SystemService
     }
 
     /// <summary>The game's stored data, or a new <typeparamref name="T"/> when there is none or it does not parse (logged).</summary>
-    public T LoadUserData<T>() where T : new()
+    public T LoadUserData<T>(JsonTypeInfo<T> contract) where T : new()
     {
         var text = saveData?.userData;
         if (!string.IsNullOrEmpty(text))
         {
             try
             {
-                return JsonUtility.FromJson<T>(text);
+                return JsonUtility.FromJson(text, contract);
             }
             catch (Exception e)
             {
