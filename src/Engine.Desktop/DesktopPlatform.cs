@@ -19,7 +19,7 @@ namespace Fistfall.Engine.Desktop;
 /// the target frame rate (-1: as fast as it goes). Each frame draws the 3D scene through the main camera (cleared to
 /// its background), then the canvases. Focus loss and regain reach the world as pause and resume. F11 or Alt+Enter
 /// toggles full screen; F12 saves a screenshot into <see cref="DesktopSettings.ScreenshotFolder"/>. When a
-/// screenshot was asked for, the final frame of <see cref="World.Run"/> is saved before it is presented (or, when
+/// screenshot was asked for, the last frame of <see cref="World.Run"/> is saved before it is presented (or, when
 /// the window was closed, whatever was last drawn, at disposal). Disposing closes the window. Main thread only.
 /// </summary>
 public sealed class DesktopPlatform : IPlatform
@@ -68,7 +68,7 @@ public sealed class DesktopPlatform : IPlatform
     public string RendererName { get; }
 
     /// <summary>The window's size in pixels now.</summary>
-    public (int Width, int Height) WindowSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    public (int Width, int Height)? WindowSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <summary>Whether presses and releases come as the window reports them (true) or only as polled once a frame.</summary>
     public bool EdgesReported => _edgesReported;
@@ -116,10 +116,10 @@ public sealed class DesktopPlatform : IPlatform
     }
 
     /// <exception cref="ScreenshotException">the screenshot of the final frame could not be written.</exception>
-    public void EndFrame(World world)
+    public void EndFrame(World world, bool lastFrame)
     {
         if (_captureRequested) CaptureToFolder(world);
-        if (world.IsFinalFrame && _settings.ScreenshotPath is { } path)
+        if (lastFrame && _settings.ScreenshotPath is { } path)
         {
             _screenshotSaved = true;
             Screenshot.Save(path);
@@ -132,6 +132,8 @@ public sealed class DesktopPlatform : IPlatform
 
     /// <summary>What drawing cost so far (draws, triangles, frame and drawing times).</summary>
     public RenderStats RenderStats => _scene.Stats;
+
+    public string? RenderSummary() => RenderStats.Summary();
 
     /// <summary>Closes the window (saving the last picture when a screenshot was asked for and not yet saved); <paramref name="world"/>'s log hears of problems. Only the first call does anything.</summary>
     /// <exception cref="ScreenshotException">the screenshot could not be written (the window is closed all the same).</exception>

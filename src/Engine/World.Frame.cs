@@ -11,7 +11,8 @@ public sealed partial class World
     /// 4 start of newly enabled components, then every update; 5 main-thread work, routines, tweens, particles;
     /// 6 after-updates; 7 drawing; 8 end-of-frame routines, then destruction of what was destroyed.
     /// </summary>
-    public void RunFrame(IPlatform platform)
+    /// <param name="lastFrame">this is the last frame of a run (<see cref="Run"/> says so of its last one); the platform is told at the end of the frame.</param>
+    public void RunFrame(IPlatform platform, bool lastFrame = false)
     {
         // 1. Input, time and audio.
         Input.BeginFrame();
@@ -58,11 +59,8 @@ public sealed partial class World
         Routines.ResumeEndOfFrame();
         FlushDestroyed();
         CompactRunning();
-        platform.EndFrame(this);
+        platform.EndFrame(this, lastFrame);
     }
-
-    /// <summary>True while <see cref="Run"/> runs the last of its frames (the platform saves a screenshot of it before presenting).</summary>
-    public bool IsFinalFrame { get; private set; }
 
     /// <summary>Runs frames until the platform is closed, the application was asked to quit (<see cref="Core.Application.Quit"/>) or <paramref name="maxFrames"/> have run; returns the number run.</summary>
     public int Run(IPlatform platform, int? maxFrames = null)
@@ -70,11 +68,9 @@ public sealed partial class World
         var frames = 0;
         while (!platform.CloseRequested && Application.QuitReason is null && (maxFrames is null || frames < maxFrames))
         {
-            IsFinalFrame = frames + 1 == maxFrames;
-            RunFrame(platform);
+            RunFrame(platform, lastFrame: frames + 1 == maxFrames);
             frames++;
         }
-        IsFinalFrame = false;
         return frames;
     }
 

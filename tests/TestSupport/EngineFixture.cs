@@ -20,7 +20,7 @@ public sealed class EngineFixture : IDisposable
         var defaults = new ApplicationSettings { DataPath = DataDir, AssetsPath = assetsPath ?? Path.Combine(DataDir, "assets"), LogToConsole = false, Seed = 1 };
         World = new World(settings is null ? defaults : settings(defaults));
         Platform = new HeadlessPlatform(step);
-        World.Application.LogMessageReceived += (message, _, type) => Lines.Add((type, message));
+        World.Application.OnLogMessageReceived += (message, _, type) => Lines.Add((type, message));
     }
 
     public string DataDir { get; }

@@ -16,9 +16,9 @@ internal static unsafe class GlfwInputHook
     private const int Press = 1;
     private const int F12 = 301;
 
-    private static DesktopInput? s_input;
-    private static delegate* unmanaged<nint, int, int, int, void> s_raylibMouseButton;
-    private static delegate* unmanaged<nint, int, int, int, int, void> s_raylibKey;
+    private static DesktopInput? _input;
+    private static delegate* unmanaged<nint, int, int, int, void> _raylibMouseButton;
+    private static delegate* unmanaged<nint, int, int, int, int, void> _raylibKey;
 
     /// <summary>Routes the open window's mouse buttons and keys through <paramref name="input"/>; false (nothing changed) when the handlers cannot be reached.</summary>
     public static bool TryInstall(DesktopInput input)
@@ -26,28 +26,28 @@ internal static unsafe class GlfwInputHook
         var found = NativeSymbols.Find("libraylib", "InitWindow", "GetWindowHandle", "glfwSetMouseButtonCallback", "glfwSetKeyCallback");
         var window = (nint)Raylib.GetWindowHandle();
         if (found is null || window == 0) return false;
-        s_input = input;
+        _input = input;
         var setMouseButton = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)found[0];
         var setKey = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, int, void>, delegate* unmanaged<nint, int, int, int, int, void>>)found[1];
-        s_raylibMouseButton = setMouseButton(window, &OnMouseButton);
-        s_raylibKey = setKey(window, &OnKey);
+        _raylibMouseButton = setMouseButton(window, &OnMouseButton);
+        _raylibKey = setKey(window, &OnKey);
         return true;
     }
 
     /// <summary>Stops routing events into the input (the window is closing).</summary>
-    public static void Uninstall() => s_input = null;
+    public static void Uninstall() => _input = null;
 
     [System.Runtime.InteropServices.UnmanagedCallersOnly]
     private static void OnMouseButton(nint window, int button, int action, int mods)
     {
-        if (action is Press or Release) s_input?.OnMouseButton(button, action == Press);
-        if (s_raylibMouseButton != null) s_raylibMouseButton(window, button, action, mods);
+        if (action is Press or Release) _input?.OnMouseButton(button, action == Press);
+        if (_raylibMouseButton != null) _raylibMouseButton(window, button, action, mods);
     }
 
     [System.Runtime.InteropServices.UnmanagedCallersOnly]
     private static void OnKey(nint window, int key, int scancode, int action, int mods)
     {
-        if (action is Press or Release) s_input?.OnKeyCode(key, action == Press);
-        if (key != F12 && s_raylibKey != null) s_raylibKey(window, key, scancode, action, mods);
+        if (action is Press or Release) _input?.OnKeyCode(key, action == Press);
+        if (key != F12 && _raylibKey != null) _raylibKey(window, key, scancode, action, mods);
     }
 }

@@ -121,7 +121,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The world bounding sphere of every renderer (centre, radius), in the renderers' order.</summary>
-    private void MeasureSpheres(List<MeshRenderer> renderers)
+    private void MeasureSpheres(IReadOnlyList<MeshRenderer> renderers)
     {
         if (_spheres.Length < renderers.Count) _spheres = new Vector4[Math.Max(renderers.Count, _spheres.Length * 2)];
         for (var i = 0; i < renderers.Count; i++)
@@ -137,7 +137,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Fits the cascades and draws the casters into the shadow map; returns how many cascades hold shadows (0: none).</summary>
-    private int DrawShadows(Camera camera, DirectionalLight light, RenderQuality quality, List<MeshRenderer> renderers, float aspect)
+    private int DrawShadows(Camera camera, DirectionalLight light, RenderQuality quality, IReadOnlyList<MeshRenderer> renderers, float aspect)
     {
         if (renderers.Count == 0) return 0;
         var lightView = ShadowCascade.LightView(light.Direction);

@@ -50,10 +50,10 @@ public sealed class Application
         !ForceOffline && (_networkProbe?.Invoke() ?? true) ? InternetReachability.ViaLocalAreaNetwork : InternetReachability.NotReachable;
 
     /// <summary>Raised for every line of the engine's log (message, stack trace, type), on the main thread.</summary>
-    public event Action<string, string, LogType>? LogMessageReceived
+    public event Action<string, string, LogType>? OnLogMessageReceived
     {
-        add => _log.MessageReceived += value;
-        remove => _log.MessageReceived -= value;
+        add => _log.OnMessageReceived += value;
+        remove => _log.OnMessageReceived -= value;
     }
 
     /// <summary>Why the application was asked to quit ("quit from the menu", "SIGTERM"); null until then.</summary>
@@ -64,10 +64,10 @@ public sealed class Application
     public void Quit(string reason) => Interlocked.CompareExchange(ref _quitReason, reason, null);
 
     /// <summary>Raised when the device runs low on memory.</summary>
-    public event Action? LowMemory;
+    public event Action? OnLowMemory;
 
-    /// <summary>Raises <see cref="LowMemory"/> (platforms, tests and debug tools call this).</summary>
-    public void RaiseLowMemory() => LowMemory?.Invoke();
+    /// <summary>Raises <see cref="OnLowMemory"/> (platforms, tests and debug tools call this).</summary>
+    public void RaiseLowMemory() => OnLowMemory?.Invoke();
 
     /// <summary>A uniform random integer in [minInclusive, maxExclusive) from the global generator (seeded by the settings).</summary>
     public int RandomRange(int minInclusive, int maxExclusive) => _random.Next(minInclusive, maxExclusive);

@@ -1,7 +1,10 @@
 namespace Fistfall.Engine.Core;
 
-/// <summary>An in-place insertion sort that keeps equal items in their order; allocation-free, for the short lists of a frame.</summary>
-internal static class StableSort
+/// <summary>
+/// An in-place insertion sort that keeps equal items in their order; allocation-free (cache the comparison), for the
+/// short lists of a frame (canvases, raycast hits, bodies by depth): quadratic, so not for long ones.
+/// </summary>
+public static class StableSort
 {
     public static void Sort<T>(List<T> items, Comparison<T> compare)
     {

@@ -4,7 +4,7 @@ using System.Text;
 namespace Fistfall.Engine.Logging;
 
 /// <summary>
-/// The engine's log: every line goes to the log file (when one is open) and to <see cref="MessageReceived"/>, and
+/// The engine's log: every line goes to the log file (when one is open) and to <see cref="OnMessageReceived"/>, and
 /// lines of <see cref="ConsoleLevel"/> or above also to the console (when enabled). Lines start with the local date
 /// and time. Main thread only; the file is flushed after every line so that a crash loses nothing that was logged.
 /// A log file that cannot be opened or written (read-only folder, full disk, a link at its name) is given up with
@@ -17,7 +17,7 @@ public sealed class Log : IDisposable
     private readonly StringBuilder _line = new(256);
 
     /// <summary>Raised for every line: message, stack trace (empty unless an exception), type.</summary>
-    public event Action<string, string, LogType>? MessageReceived;
+    public event Action<string, string, LogType>? OnMessageReceived;
 
     /// <param name="filePath">the log file; the previous run's file is kept beside it with ".prev" before the extension. Null: no file.</param>
     /// <param name="console">where lines are echoed; null: nowhere.</param>
@@ -80,7 +80,7 @@ public sealed class Log : IDisposable
                 GiveUpFile(e);
             }
         }
-        MessageReceived?.Invoke(message, stackTrace, type);
+        OnMessageReceived?.Invoke(message, stackTrace, type);
     }
 
     private void GiveUpFile(Exception failure)

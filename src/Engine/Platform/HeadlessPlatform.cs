@@ -38,6 +38,15 @@ public sealed class HeadlessPlatform : IPlatform
 
     public bool CloseRequested { get; set; }
 
+    /// <summary>"none (headless)": nothing is drawn.</summary>
+    public string RendererName => "none (headless)";
+
+    /// <summary>Null: there is no window.</summary>
+    public (int Width, int Height)? WindowSize => null;
+
+    /// <summary>True: input comes only from the world's input driver, which misses nothing.</summary>
+    public bool EdgesReported => true;
+
     public void BeginFrame(World world)
     {
         RealTime += Step;
@@ -46,7 +55,12 @@ public sealed class HeadlessPlatform : IPlatform
 
     public void Render(World world) { }
 
-    public void EndFrame(World world) { }
+    public void EndFrame(World world, bool lastFrame) { }
+
+    /// <summary>Null: nothing is drawn.</summary>
+    public string? RenderSummary() => null;
+
+    public void Close(World? world) { }
 
     public void Dispose() { }
 }

@@ -59,7 +59,7 @@ public sealed class Camera : Component
         return new Vector3(world.X, world.Y, world.Z) / world.W;
     }
 
-    protected internal override void OnEnabled() => World.Cameras.Add(this);
+    protected internal override void OnEnabled() => World.Enlist(this);
 
-    protected internal override void OnDisabled() => World.Cameras.Remove(this);
+    protected internal override void OnDisabled() => World.Delist(this);
 }

@@ -22,7 +22,7 @@ public sealed class DirectionalLight : Component
     /// <summary>The unit direction the light travels in, world space: the object's forward.</summary>
     public Vector3 Direction => Transform.Forward;
 
-    protected internal override void OnEnabled() => World.Lights.Add(this);
+    protected internal override void OnEnabled() => World.Enlist(this);
 
-    protected internal override void OnDisabled() => World.Lights.Remove(this);
+    protected internal override void OnDisabled() => World.Delist(this);
 }

@@ -19,7 +19,7 @@ public sealed class MeshRenderer : Component
     }
     private Material _material = new();
 
-    protected internal override void OnEnabled() => World.MeshRenderers.Add(this);
+    protected internal override void OnEnabled() => World.Enlist(this);
 
-    protected internal override void OnDisabled() => World.MeshRenderers.Remove(this);
+    protected internal override void OnDisabled() => World.Delist(this);
 }

@@ -135,11 +135,11 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnabled()
     {
-        World.ParticleSystems.Add(this);
+        World.Enlist(this);
         if (PlayOnEnable) _playPending = true;
     }
 
-    protected internal override void OnDisabled() => World.ParticleSystems.Remove(this);
+    protected internal override void OnDisabled() => World.Delist(this);
 
     private static Color Blend(Color a, Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);

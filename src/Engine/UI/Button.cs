@@ -3,7 +3,7 @@ using Fistfall.Engine.Scene;
 namespace Fistfall.Engine.UI;
 
 /// <summary>
-/// Raises <see cref="Clicked"/> when a pointer is pressed and released on its object's graphic (or a graphic
+/// Raises <see cref="OnClicked"/> when a pointer is pressed and released on its object's graphic (or a graphic
 /// below it that has no click handler of its own), through the event system.
 /// </summary>
 public sealed class Button : Component, IPointerClickHandler
@@ -12,12 +12,12 @@ public sealed class Button : Component, IPointerClickHandler
     public bool Interactable { get; set; } = true;
 
     /// <summary>Raised on every click, on the main thread.</summary>
-    public event Action? Clicked;
+    public event Action? OnClicked;
 
     /// <summary>Clicks the button as a pointer would: nothing unless it is interactable and running.</summary>
     public void Click()
     {
-        if (Interactable && IsActiveAndEnabled) Clicked?.Invoke();
+        if (Interactable && IsActiveAndEnabled) OnClicked?.Invoke();
     }
 
     void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => Click();

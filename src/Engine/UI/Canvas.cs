@@ -23,9 +23,9 @@ public sealed class Canvas : Component
         if (IsActiveAndEnabled) Collect(SceneObject, results, isCanvasRoot: true);
     }
 
-    protected internal override void OnEnabled() => World.Canvases.Add(this);
+    protected internal override void OnEnabled() => World.Enlist(this);
 
-    protected internal override void OnDisabled() => World.Canvases.Remove(this);
+    protected internal override void OnDisabled() => World.Delist(this);
 
     private static void Collect(SceneObject obj, List<Graphic> results, bool isCanvasRoot)
     {

@@ -4,7 +4,7 @@ namespace Fistfall.Engine.UI;
 
 /// <summary>
 /// An on/off switch: a click (through the event system, as for <see cref="Button"/>) flips <see cref="IsOn"/> and
-/// raises <see cref="ValueChanged"/>. An optional <see cref="Checkmark"/> graphic is enabled exactly while it is on.
+/// raises <see cref="OnValueChanged"/>. An optional <see cref="Checkmark"/> graphic is enabled exactly while it is on.
 /// </summary>
 public sealed class Toggle : Component, IPointerClickHandler
 {
@@ -14,7 +14,7 @@ public sealed class Toggle : Component, IPointerClickHandler
     public bool Interactable { get; set; } = true;
 
     /// <summary>Raised with the new value whenever <see cref="IsOn"/> changes, except through <see cref="SetIsOnWithoutNotify"/>.</summary>
-    public event Action<bool>? ValueChanged;
+    public event Action<bool>? OnValueChanged;
 
     /// <summary>The graphic that shows the "on" state; null: none.</summary>
     public Graphic? Checkmark
@@ -34,11 +34,11 @@ public sealed class Toggle : Component, IPointerClickHandler
         {
             if (_isOn == value) return;
             SetIsOnWithoutNotify(value);
-            ValueChanged?.Invoke(value);
+            OnValueChanged?.Invoke(value);
         }
     }
 
-    /// <summary>Sets the value (and the checkmark) without raising <see cref="ValueChanged"/>.</summary>
+    /// <summary>Sets the value (and the checkmark) without raising <see cref="OnValueChanged"/>.</summary>
     public void SetIsOnWithoutNotify(bool value)
     {
         _isOn = value;

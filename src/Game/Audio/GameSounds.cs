@@ -41,7 +41,7 @@ public static class GameSounds
         SoundManager.Instance is { } sound && !sound.IsDestroyed && sound.World == from.World ? sound : null;
 
     /// <summary>Plays <see cref="Click"/> whenever <paramref name="button"/> is clicked.</summary>
-    public static void ClickOn(Button button) => button.Clicked += () => Play(button, Click, -4);
+    public static void ClickOn(Button button) => button.OnClicked += () => Play(button, Click, -4);
 
     /// <summary>A repeatable value in [−1, 1] from a frame number and a name.</summary>
     internal static float Jitter(int frame, string name)

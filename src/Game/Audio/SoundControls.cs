@@ -28,7 +28,7 @@ public sealed class SoundControls : Component
 
     protected override void OnStart()
     {
-        if (button is not null) button.Clicked += Toggle;
+        if (button is not null) button.OnClicked += Toggle;
         ShowState();
     }
 

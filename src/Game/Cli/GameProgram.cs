@@ -87,14 +87,14 @@ public static class GameProgram
         {
             Vibrator.Connect(HapticsSdk.Of(world), world.Log);
             using var signals = new ShutdownSignals(world.Application);
-            if (platform is DesktopPlatform { EdgesReported: false })
+            if (!platform.EdgesReported)
                 world.Log.Warning("Input: the window's presses and releases cannot be read one by one; a click shorter than a frame may be missed");
             var main = GameScene.Load(world, LevelLibrary.All);
             if (options.Cursor) new SceneObject(world, "RecordingCursor").AddComponent<Cursor>();
             if (options.Autoplay) world.InputDriver = new AutoplayDriver(main);
             var (frames, ending, exitCode) = RunFrames(world, platform, options.Frames, stderr);
             stdout.WriteLine($"summary: frames={frames} levelIndex={main.LevelIndex} levelsCompleted={main.LevelsCompleted}");
-            if (platform is DesktopPlatform desktop && desktop.RenderStats.Summary() is { } render) stdout.WriteLine(render);
+            if (platform.RenderSummary() is { } render) stdout.WriteLine(render);
             world.Log.Info($"Run ended: {ending} after {frames} frames (exit code {exitCode})");
             return exitCode;
         }
@@ -134,7 +134,7 @@ public static class GameProgram
             var frames = world.Run(platform, maxFrames);
             var ending = world.Application.QuitReason ?? (platform.CloseRequested ? "window closed" : "frame limit reached");
             world.NotifyPause(true);
-            (platform as DesktopPlatform)?.Close(world);
+            platform.Close(world);
             return (frames, ending, ExitCodes.Success);
         }
         catch (ScreenshotException e)
@@ -162,9 +162,7 @@ public static class GameProgram
     /// <summary>The log's first line: version, renderer, window size and data folder.</summary>
     private static string Header(IPlatform platform, string dataPath)
     {
-        var (renderer, window) = platform is DesktopPlatform desktop
-            ? (desktop.RendererName, $"{desktop.WindowSize.Width}x{desktop.WindowSize.Height}")
-            : ("none (headless)", "none");
-        return $"Fistfall {Version}: renderer {renderer}, window {window}, data folder {dataPath}";
+        var window = platform.WindowSize is { } size ? $"{size.Width}x{size.Height}" : "none";
+        return $"Fistfall {Version}: renderer {platform.RendererName}, window {window}, data folder {dataPath}";
     }
 }

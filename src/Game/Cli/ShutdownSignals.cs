@@ -9,11 +9,11 @@ namespace Fistfall.Game.Cli;
 /// </summary>
 public sealed class ShutdownSignals : IDisposable
 {
-    private readonly PosixSignalRegistration[] _registrations;
+    private readonly PosixSignalRegistration[] registrations;
 
     public ShutdownSignals(Application application)
     {
-        _registrations =
+        registrations =
         [
             PosixSignalRegistration.Create(PosixSignal.SIGINT, context => Quit(context, application, "Ctrl+C")),
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => Quit(context, application, "SIGTERM")),
@@ -22,7 +22,7 @@ public sealed class ShutdownSignals : IDisposable
 
     public void Dispose()
     {
-        foreach (var registration in _registrations) registration.Dispose();
+        foreach (var registration in registrations) registration.Dispose();
     }
 
     private static void Quit(PosixSignalContext context, Application application, string reason)

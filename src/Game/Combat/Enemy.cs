@@ -14,7 +14,7 @@ using Fistfall.Game.Combat;
 /// </summary>
 public sealed class Enemy : Component
 {
-    private const float deadEyeScale = 0.45f;
+    private const float DeadEyeScale = 0.45f;
 
     /// <summary>The animation controller driving the living enemy; disabled when the ragdoll takes over.</summary>
     public Component? animator;
@@ -78,7 +78,7 @@ public sealed class Enemy : Component
         if (Transform.Parent is { } container) Transform.SetParent(container.Parent, keepWorldPlacement: true);
         if (mesh is not null && deadMaterial is not null) mesh.Material = deadMaterial;
         look = false;
-        foreach (var eye in eyes) eye.Transform.LocalScale = new Vector3(deadEyeScale);
+        foreach (var eye in eyes) eye.Transform.LocalScale = new Vector3(DeadEyeScale);
         yield return null;
 
         yield return null;

@@ -20,8 +20,8 @@ using Zelvik.HyperCasual;
 /// </summary>
 public sealed class Hand : Component
 {
-    private const float hitStopTimeScale = 0.1f;
-    private const float minimumPushDistance = 0.00001f;
+    private const float HitStopTimeScale = 0.1f;
+    private const float MinimumPushDistance = 0.00001f;
     private static readonly WaitForRealSeconds HitStopWait = new(0.4f);
 
     /// <summary>The hit effect copied at each enemy hit (not parented, no rotation); its own settings end it. Null: no effect.</summary>
@@ -77,13 +77,13 @@ public sealed class Hand : Component
     private Vector3 AwayFromFist(Vector3 position)
     {
         var d = position - Transform.Position;
-        return d.Length() > minimumPushDistance ? Vector3.Normalize(d) : Vector3.Zero;
+        return d.Length() > MinimumPushDistance ? Vector3.Normalize(d) : Vector3.Zero;
     }
 
     private IEnumerator HitStop()
     {
         runningHitStops++;
-        Time.TimeScale = hitStopTimeScale;
+        Time.TimeScale = HitStopTimeScale;
         yield return HitStopWait;
         Time.TimeScale = 1;
         runningHitStops--;

@@ -15,52 +15,52 @@ public sealed class EnemyMarks : Graphic
     private static readonly Color32 Outline = new(40, 26, 16, 210);
     private static readonly Color32 Empty = new(255, 255, 255, 120);
 
-    private int _total;
-    private int _fallen;
-    private float _popScale = 1;
+    private int total;
+    private int fallen;
+    private float popScale = 1;
 
     public EnemyMarks() => RaycastTarget = false;
 
     /// <summary>Enemies of the level.</summary>
     public int Total
     {
-        get => _total;
-        set => Set(ref _total, Math.Max(0, value));
+        get => total;
+        set => Set(ref total, Math.Max(0, value));
     }
 
     /// <summary>Enemies fallen so far (held within 0 and <see cref="Total"/> when drawn).</summary>
     public int Fallen
     {
-        get => _fallen;
-        set => Set(ref _fallen, Math.Max(0, value));
+        get => fallen;
+        set => Set(ref fallen, Math.Max(0, value));
     }
 
     /// <summary>Size of the last filled mark relative to the others. Default 1.</summary>
     public float PopScale
     {
-        get => _popScale;
+        get => popScale;
         set
         {
-            if (_popScale == value) return;
-            _popScale = value;
+            if (popScale == value) return;
+            popScale = value;
             SetVerticesDirty();
         }
     }
 
     protected override void PopulateMesh(UiVertexHelper mesh)
     {
-        if (_total == 0) return;
+        if (total == 0) return;
         var rect = RectTransform.LocalRect;
-        var pitch = Math.Min(rect.Size.Y * 1.25f, rect.Size.X / _total);
+        var pitch = Math.Min(rect.Size.Y * 1.25f, rect.Size.X / total);
         var radius = pitch * 0.36f;
         var y = rect.Position.Y + rect.Size.Y / 2;
-        var x = rect.Position.X + (rect.Size.X - pitch * _total) / 2 + pitch / 2;
-        for (var i = 0; i < _total; i++, x += pitch)
+        var x = rect.Position.X + (rect.Size.X - pitch * total) / 2 + pitch / 2;
+        for (var i = 0; i < total; i++, x += pitch)
         {
             var center = new Vector2(x, y);
-            var size = i == _fallen - 1 ? radius * _popScale : radius;
+            var size = i == fallen - 1 ? radius * popScale : radius;
             UiShapes.Disc(mesh, center, size * 1.18f, Outline);
-            if (i < _fallen) UiShapes.Disc(mesh, center, size, Filled);
+            if (i < fallen) UiShapes.Disc(mesh, center, size, Filled);
             else UiShapes.Ring(mesh, center, size, size * 0.62f, Empty);
         }
     }

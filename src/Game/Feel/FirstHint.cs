@@ -21,7 +21,7 @@ public sealed class FirstHint : Component
     public const float CycleSeconds = 1.6f;
 
     /// <summary>How far above an enemy's feet the hand points, world units (about the hips).</summary>
-    private const float aimHeight = 0.6f;
+    private const float AimHeight = 0.6f;
 
     public Main? main;
     public HitFeel? hitFeel;
@@ -52,7 +52,7 @@ public sealed class FirstHint : Component
         }
         var target = FirstEnemy();
         var camera = World.MainCamera;
-        var at = target is not null && camera is not null ? camera.WorldToScreenPoint(target.Position + new Vector3(0, aimHeight, 0)) : default;
+        var at = target is not null && camera is not null ? camera.WorldToScreenPoint(target.Position + new Vector3(0, AimHeight, 0)) : default;
         var visible = at.Z > 0;
         if (view.ActiveSelf != visible) view.SetActive(visible);
         if (!visible) return;

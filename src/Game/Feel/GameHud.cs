@@ -12,9 +12,9 @@ namespace Fistfall.Game.Feel;
 /// </summary>
 public sealed class GameHud : Component
 {
-    private const float popSeconds = 0.35f;
-    private const float markPopSeconds = 0.3f;
-    private const float labelPopSeconds = 0.4f;
+    private const float PopSeconds = 0.35f;
+    private const float MarkPopSeconds = 0.3f;
+    private const float LabelPopSeconds = 0.4f;
 
     public Main? main;
     public Text? levelLabel;
@@ -29,9 +29,9 @@ public sealed class GameHud : Component
     private Level? shownLevel;
     private int shownNumber;
     private bool bannerShown;
-    private float popAge = popSeconds;
-    private float markPopAge = markPopSeconds;
-    private float labelPopAge = labelPopSeconds;
+    private float popAge = PopSeconds;
+    private float markPopAge = MarkPopSeconds;
+    private float labelPopAge = LabelPopSeconds;
 
     /// <summary>The "LEVEL n" text for a stored index (levels cleared so far).</summary>
     public static string LevelText(int levelIndex) => "LEVEL " + (levelIndex + 1);
@@ -70,16 +70,16 @@ public sealed class GameHud : Component
     private void Animate()
     {
         var dt = Time.UnscaledDeltaTime;
-        if (marks is not null && markPopAge < markPopSeconds)
+        if (marks is not null && markPopAge < MarkPopSeconds)
         {
-            markPopAge = Math.Min(markPopSeconds, markPopAge + dt);
-            var left = 1 - markPopAge / markPopSeconds;
+            markPopAge = Math.Min(MarkPopSeconds, markPopAge + dt);
+            var left = 1 - markPopAge / MarkPopSeconds;
             marks.PopScale = 1 + 0.7f * left * left;
         }
-        if (levelLabel is not null && labelPopAge < labelPopSeconds)
+        if (levelLabel is not null && labelPopAge < LabelPopSeconds)
         {
-            labelPopAge = Math.Min(labelPopSeconds, labelPopAge + dt);
-            var left = 1 - labelPopAge / labelPopSeconds;
+            labelPopAge = Math.Min(LabelPopSeconds, labelPopAge + dt);
+            var left = 1 - labelPopAge / LabelPopSeconds;
             var scale = 1 + 0.35f * left * left * left;
             levelLabel.Transform.LocalScale = new Vector3(scale, scale, 1);
         }
@@ -101,9 +101,9 @@ public sealed class GameHud : Component
             if (!showing) labelPopAge = 0;
         }
         if (marks is not null && marks.Enabled == showing) marks.Enabled = !showing;
-        if (popAge >= popSeconds) return;
-        popAge = Math.Min(popSeconds, popAge + Time.UnscaledDeltaTime);
-        bannerImage.Transform.LocalScale = new Vector3(Pop(popAge / popSeconds), Pop(popAge / popSeconds), 1);
+        if (popAge >= PopSeconds) return;
+        popAge = Math.Min(PopSeconds, popAge + Time.UnscaledDeltaTime);
+        bannerImage.Transform.LocalScale = new Vector3(Pop(popAge / PopSeconds), Pop(popAge / PopSeconds), 1);
     }
 
     /// <summary>An overshooting grow from 0.5 to 1 over t in [0, 1] (a back ease-out).</summary>

@@ -17,25 +17,25 @@ public sealed class ImpactWords : Component
     public const string KnockoutWord = "K.O.!";
     public const float LifeSeconds = 0.8f;
 
-    private const int slotCount = 3;
-    private const float slamSeconds = 0.09f;
-    private const float settleSeconds = 0.2f;
-    private const float fadeFrom = 0.55f;
-    private const float drift = 60f;
-    private const float flashFadeFrom = 0.1f;
-    private const float flashGone = 0.3f;
+    private const int SlotCount = 3;
+    private const float SlamSeconds = 0.09f;
+    private const float SettleSeconds = 0.2f;
+    private const float FadeFrom = 0.55f;
+    private const float Drift = 60f;
+    private const float FlashFadeFrom = 0.1f;
+    private const float FlashGone = 0.3f;
 
     /// <summary>How far above the contact point a word sits, pixels, so the body it hit stays in view.</summary>
-    private const float rise = 120f;
+    private const float Rise = 120f;
 
     /// <summary>A word's middle stays this far below the top edge (clear of the HUD) and this far inside the sides, pixels.</summary>
-    private const float topMargin = 300f, sideMargin = 100f;
+    private const float TopMargin = 300f, SideMargin = 100f;
 
     private static readonly string[] Words = ["POW!", "BAM!", "WHAM!", "SMASH!", "BOOM!"];
     private static readonly Color WordColor = Color.FromBytes(255, 228, 64);
     private static readonly Color WordShadow = Color.FromBytes(110, 24, 12, 230);
 
-    private readonly Slot[] slots = new Slot[slotCount];
+    private readonly Slot[] slots = new Slot[SlotCount];
     private int nextWord;
     private int nextSlot;
 
@@ -60,7 +60,7 @@ public sealed class ImpactWords : Component
     /// <summary>Builds the word slots (hidden) under this component's object, which should fill the screen; <paramref name="face"/> is the words' font (null: the UI face).</summary>
     public void Build(FontAsset? face)
     {
-        for (var i = 0; i < slotCount; i++)
+        for (var i = 0; i < SlotCount; i++)
         {
             var root = new SceneObject(World, "Impact", Transform).AddComponent<RectTransform>();
             root.AnchorMin = root.AnchorMax = Vector2.Zero;
@@ -86,7 +86,7 @@ public sealed class ImpactWords : Component
         var at = camera.WorldToScreenPoint(worldPoint);
         if (!(at.Z > 0)) return;
         var slot = slots[nextSlot];
-        nextSlot = (nextSlot + 1) % slotCount;
+        nextSlot = (nextSlot + 1) % SlotCount;
         var word = knockout ? KnockoutWord : Words[nextWord++ % Words.Length];
         LastWord = word;
         slot.Text.Value = word;
@@ -95,8 +95,8 @@ public sealed class ImpactWords : Component
         slot.Flash.SetVerticesDirty();
         var screen = World.Screen;
         slot.Start = new Vector2(
-            Math.Clamp(at.X, sideMargin, Math.Max(sideMargin, screen.Width - sideMargin)),
-            Math.Min(at.Y + rise, Math.Max(0, screen.Height - topMargin)));
+            Math.Clamp(at.X, SideMargin, Math.Max(SideMargin, screen.Width - SideMargin)),
+            Math.Min(at.Y + Rise, Math.Max(0, screen.Height - TopMargin)));
         LastWordAt = slot.Start;
         slot.Age = 0;
         slot.Root.SceneObject.SetActive(true);
@@ -117,13 +117,13 @@ public sealed class ImpactWords : Component
     private static void Pose(Slot slot)
     {
         var age = slot.Age;
-        var scale = age < slamSeconds ? 1.7f - 0.55f * (age / slamSeconds)
-            : age < settleSeconds ? 1.15f - 0.15f * ((age - slamSeconds) / (settleSeconds - slamSeconds))
+        var scale = age < SlamSeconds ? 1.7f - 0.55f * (age / SlamSeconds)
+            : age < SettleSeconds ? 1.15f - 0.15f * ((age - SlamSeconds) / (SettleSeconds - SlamSeconds))
             : 1f;
-        var alpha = age < fadeFrom ? 1f : Math.Max(0, 1 - (age - fadeFrom) / (LifeSeconds - fadeFrom));
+        var alpha = age < FadeFrom ? 1f : Math.Max(0, 1 - (age - FadeFrom) / (LifeSeconds - FadeFrom));
         slot.Root.Transform.LocalScale = new Vector3(scale, scale, 1);
-        slot.Root.AnchoredPosition = slot.Start + new Vector2(0, drift * age / LifeSeconds);
-        var flash = Math.Clamp(1 - (age - flashFadeFrom) / (flashGone - flashFadeFrom), 0, 1);
+        slot.Root.AnchoredPosition = slot.Start + new Vector2(0, Drift * age / LifeSeconds);
+        var flash = Math.Clamp(1 - (age - FlashFadeFrom) / (FlashGone - FlashFadeFrom), 0, 1);
         slot.Flash.Color = Color.White with { A = flash };
         slot.Text.Color = WordColor with { A = alpha };
         slot.Text.ShadowColor = WordShadow with { A = WordShadow.A * alpha };

@@ -17,7 +17,7 @@ public sealed class PointingHand : Graphic
     /// <summary>The fingertip as a pivot of the rectangle.</summary>
     public static readonly Vector2 FingertipPivot = new(0.42f, 0.94f);
 
-    private const float outline = 4.5f;
+    private const float Outline = 4.5f;
     private static readonly Color32 Ink = new(34, 28, 40);
     private static readonly Color32 Skin = new(255, 255, 255);
     private static readonly Color32 Cuff = new(70, 140, 230);
@@ -30,7 +30,7 @@ public sealed class PointingHand : Graphic
         var scale = rect.Size / DesignSize;
         var origin = rect.Position;
         var k = MathF.Min(scale.X, scale.Y);
-        Shapes(mesh, origin, scale, k, outline * k, Ink, Ink);
+        Shapes(mesh, origin, scale, k, Outline * k, Ink, Ink);
         Shapes(mesh, origin, scale, k, 0, Skin, Cuff);
     }
 

@@ -12,12 +12,12 @@ using Zelvik.HyperCasual;
 /// </summary>
 public sealed class Main : Component
 {
-    private const string levelIndexKey = "levelIndex";
+    private const string LevelIndexKey = "levelIndex";
 
     /// <summary>The largest "levelIndex" kept: the count stops there instead of overflowing.</summary>
-    private const int maxLevelIndex = int.MaxValue - 1;
-    private const float interstitialInterval = 30.0f;
-    private const int noConnectionToleranceSeconds = 3;
+    private const int MaxLevelIndex = int.MaxValue - 1;
+    private const float InterstitialInterval = 30.0f;
+    private const int NoConnectionToleranceSeconds = 3;
 
     /// <summary>Failed or restarted attempts at one level after which a rewarded advert may skip it.</summary>
     public const int AttemptsBeforeSkipOffer = 2;
@@ -70,7 +70,7 @@ public sealed class Main : Component
     protected override void OnStart()
     {
         systemService!.ManualStart(orvanta!, null, null);
-        systemService.InitNoConnectionWindow(noConnectionToleranceSeconds);
+        systemService.InitNoConnectionWindow(NoConnectionToleranceSeconds);
         levelIndex = StoredLevelIndex();
         StartRoutine(CoGameLoop());
     }
@@ -100,28 +100,28 @@ public sealed class Main : Component
             mainUi.LevelComplete.Show();
             GameSounds.Play(this, GameSounds.LevelClear, -3, delay: 0.3f);
             yield return BannerWait;
-            if (levelIndex < maxLevelIndex) levelIndex++;
+            if (levelIndex < MaxLevelIndex) levelIndex++;
             LevelsCompleted++;
             FailedAttempts = 0;
-            World.Preferences.SetInt(levelIndexKey, levelIndex);
+            World.Preferences.SetInt(LevelIndexKey, levelIndex);
             systemService.OnLevelEnd(sendEvent: true);
         }
         else if (level.Dead)
         {
             FailedAttempts++;
-            World.Preferences.SetInt(levelIndexKey, levelIndex);
+            World.Preferences.SetInt(LevelIndexKey, levelIndex);
             systemService.OnLevelFail(sendEvent: true);
         }
 
-        yield return systemService.CoTryShowInterstitial(interstitialInterval, null);
+        yield return systemService.CoTryShowInterstitial(InterstitialInterval, null);
     }
 
-    /// <summary>The stored "levelIndex"; a value outside 0 … <see cref="maxLevelIndex"/> (a damaged save) is logged and read as 0.</summary>
+    /// <summary>The stored "levelIndex"; a value outside 0 … <see cref="MaxLevelIndex"/> (a damaged save) is logged and read as 0.</summary>
     private int StoredLevelIndex()
     {
-        var stored = World.Preferences.GetInt(levelIndexKey, 0);
-        if (stored is >= 0 and <= maxLevelIndex) return stored;
-        Log.Warning($"levelIndex: the stored value {stored} is out of range (0 to {maxLevelIndex}); starting again from 0");
+        var stored = World.Preferences.GetInt(LevelIndexKey, 0);
+        if (stored is >= 0 and <= MaxLevelIndex) return stored;
+        Log.Warning($"levelIndex: the stored value {stored} is out of range (0 to {MaxLevelIndex}); starting again from 0");
         return 0;
     }
 

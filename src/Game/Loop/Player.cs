@@ -20,12 +20,12 @@ public sealed class Player : Component
     /// <summary>The layer whose objects the aim cannot pass.</summary>
     public const int AimBlockingLayer = 8;
 
-    private const float punchSeconds = 0.25f;
-    private const float returnSeconds = 0.2f;
-    private const float shakeSeconds = 0.1f;
-    private const float shakeStrength = 0.1f;
-    private const int shakeVibrato = 10;
-    private const float shakeRandomness = 90f;
+    private const float PunchSeconds = 0.25f;
+    private const float ReturnSeconds = 0.2f;
+    private const float ShakeSeconds = 0.1f;
+    private const float ShakeStrength = 0.1f;
+    private const int ShakeVibrato = 10;
+    private const float ShakeRandomness = 90f;
 
     /// <summary>The fist's collider that hits enemies; enabled only from a release to the next press.</summary>
     public Collider? punchCollider;
@@ -106,12 +106,12 @@ public sealed class Player : Component
         hand!.LookAt(target!.Position, Vector3.UnitY);
         canMove = false;
         punchCollider!.Enabled = true;
-        tween = hand.MoveTo(target.Position, punchSeconds, Ease.OutCubic).OnComplete(returnStep);
+        tween = hand.MoveTo(target.Position, PunchSeconds, Ease.OutCubic).OnComplete(returnStep);
         World.FindActive<SystemService>()?.VibrateWeak();
         GameSounds.Play(this, GameSounds.Whoosh, -3);
     }
 
-    private void Return() => tween = hand!.MoveTo(handPos!.Position, returnSeconds, Ease.InCubic).OnComplete(rearmStep);
+    private void Return() => tween = hand!.MoveTo(handPos!.Position, ReturnSeconds, Ease.InCubic).OnComplete(rearmStep);
 
     private void Rearm()
     {
@@ -122,7 +122,7 @@ public sealed class Player : Component
     private void Grap()
     {
         if (!TrySettle()) return;
-        shakeTween = hand!.ShakePosition(shakeSeconds, new Vector3(shakeStrength), shakeVibrato, shakeRandomness, fadeOut: true).SetLoops(-1);
+        shakeTween = hand!.ShakePosition(ShakeSeconds, new Vector3(ShakeStrength), ShakeVibrato, ShakeRandomness, fadeOut: true).SetLoops(-1);
         canMove = true;
         punchCollider!.Enabled = false;
         target!.SceneObject.SetActive(true);

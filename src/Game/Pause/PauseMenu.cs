@@ -31,16 +31,16 @@ public sealed class PauseMenu : Component
     public Button? resumeButton, restartButton, quitButton;
     public PauseSwitch? soundSwitch, vibrationSwitch;
 
-    private readonly Action _resume, _restart, _quit;
-    private readonly Action<bool> _sound, _vibration;
+    private readonly Action resume, restart, quit;
+    private readonly Action<bool> sound, vibration;
 
     public PauseMenu()
     {
-        _resume = Resume;
-        _restart = Restart;
-        _quit = Quit;
-        _sound = SetSound;
-        _vibration = SetVibration;
+        resume = Resume;
+        restart = Restart;
+        quit = Quit;
+        sound = SetSound;
+        vibration = SetVibration;
     }
 
     /// <summary>Whether the panel is open (and play frozen).</summary>
@@ -48,11 +48,11 @@ public sealed class PauseMenu : Component
 
     protected override void OnStart()
     {
-        resumeButton!.Clicked += _resume;
-        restartButton!.Clicked += _restart;
-        quitButton!.Clicked += _quit;
-        soundSwitch!.Toggle.ValueChanged += _sound;
-        vibrationSwitch!.Toggle.ValueChanged += _vibration;
+        resumeButton!.OnClicked += resume;
+        restartButton!.OnClicked += restart;
+        quitButton!.OnClicked += quit;
+        soundSwitch!.Toggle.OnValueChanged += sound;
+        vibrationSwitch!.Toggle.OnValueChanged += vibration;
         if (!IsOpen) panel!.SetActive(false);
     }
 

@@ -41,7 +41,7 @@ public static class AdvertButtons
     public static void WireSkipLevel(Main main, MainUi ui)
     {
         if (ui.skipLevelButton is not { } button) return;
-        button.Clicked += main.SkipLevel;
+        button.OnClicked += main.SkipLevel;
         var offer = ui.SceneObject.AddComponent<SkipLevelOffer>();
         offer.main = main;
         offer.button = button;

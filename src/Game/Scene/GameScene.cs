@@ -59,7 +59,7 @@ public static class GameScene
         mainObject.AddComponent<GameMusic>().systemService = service;
         SoundControls.Build(ui.SceneObject, service);
         GameSounds.ClickOn(ui.restartButton!);
-        ui.restartButton!.Clicked += () =>
+        ui.restartButton!.OnClicked += () =>
         {
             if (main.CurrentLevel is not null) main.LevelReset();
         };

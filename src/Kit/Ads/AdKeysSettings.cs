@@ -30,9 +30,9 @@ public sealed class AdKeysSettings
         AllowTrailingCommas = true,
     };
 
-    private readonly Dictionary<string, string> _values;
+    private readonly Dictionary<string, string> values;
 
-    private AdKeysSettings(Dictionary<string, string> values) => _values = values;
+    private AdKeysSettings(Dictionary<string, string> values) => this.values = values;
 
     /// <summary>No key given.</summary>
     public static AdKeysSettings Empty { get; } = new([]);
@@ -54,7 +54,7 @@ public sealed class AdKeysSettings
     ];
 
     /// <summary>The value of the key <paramref name="name"/> (a property name of <see cref="AdKeys"/>); null when not given.</summary>
-    public string? Get(string name) => _values.GetValueOrDefault(name);
+    public string? Get(string name) => values.GetValueOrDefault(name);
 
     /// <summary>The member of the settings file that gives <paramref name="name"/>, e.g. "maxSdkKey".</summary>
     public static string FileMember(string name) => char.ToLowerInvariant(name[0]) + name[1..];
@@ -102,7 +102,7 @@ public sealed class AdKeysSettings
     {
         if (choice == MediationKeyChoice.AsGiven) return this;
         if (choice == MediationKeyChoice.TestKeysWhenNoneGiven && !string.IsNullOrEmpty(Get(nameof(AdKeys.MaxSdkKey)))) return this;
-        var values = new Dictionary<string, string>(_values, StringComparer.Ordinal);
+        var values = new Dictionary<string, string>(this.values, StringComparer.Ordinal);
         foreach (var name in MediationKeyNames) values.Remove(name);
         if (choice == MediationKeyChoice.None)
         {

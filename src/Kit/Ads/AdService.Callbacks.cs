@@ -6,43 +6,29 @@ public sealed partial class AdService
 {
     private void OnFirstBannerLoaded(string adUnitId, AdInfo info)
     {
-        _sdk!.ShowBanner(adUnitId);
-        _sdk.Banner.AdLoaded -= _firstBannerLoaded;
+        sdk!.ShowBanner(adUnitId);
+        sdk.Banner.OnAdLoaded -= firstBannerLoaded;
     }
 
-    private void OnInterstitialHidden(string adUnitId, AdInfo info)
+    private void OnFullScreenHidden(FullScreenFormat format)
     {
         Playing = false;
         LastAdShown = true;
-        interstitialLoadTimer = LoadTimer.FirstLoad;
+        format.Timer = NextLoadAfterShow(format);
     }
 
-    private void OnRewardedHidden(string adUnitId, AdInfo info)
+    private void OnFullScreenDisplayFailed(FullScreenFormat format)
     {
+        analytics!.AddErrorEvent(format.DisplayFailedEvent);
         Playing = false;
-        LastAdShown = true;
-        rewardedLoadTimer = LastRewardedReceived ? LoadTimer.Idle : LoadTimer.FirstLoad;
+        format.Timer = NextLoadAfterShow(format);
     }
 
-    private void OnInterstitialDisplayFailed(string adUnitId, AdError error, AdInfo info)
-    {
-        analytics!.AddErrorEvent("AddService.InterstitialDisplayFailed");
-        Playing = false;
-        interstitialLoadTimer = LoadTimer.FirstLoad;
-    }
-
-    private void OnRewardedDisplayFailed(string adUnitId, AdError error, AdInfo info)
-    {
-        analytics!.AddErrorEvent("AddService.RewardedDisplayFailed");
-        Playing = false;
-        rewardedLoadTimer = LastRewardedReceived ? LoadTimer.Idle : LoadTimer.FirstLoad;
-    }
+    /// <summary>After a show the format loads again, except the rewarded one once its reward was granted (it waits for the next request).</summary>
+    private float NextLoadAfterShow(FullScreenFormat format) =>
+        format.Rewarded && LastRewardedReceived ? LoadTimer.Idle : LoadTimer.FirstLoad;
 
     private void OnRewardedReceived(string adUnitId, AdReward reward, AdInfo info) => LastRewardedReceived = true;
-
-    private void OnInterstitialRevenuePaid(string adUnitId, AdInfo info) => OnRevenuePaid("interstitial", info);
-
-    private void OnRewardedRevenuePaid(string adUnitId, AdInfo info) => OnRevenuePaid("rewarded", info);
 
     private void OnBannerRevenuePaid(string adUnitId, AdInfo info)
     {
@@ -50,18 +36,11 @@ public sealed partial class AdService
         OnRevenuePaid("banner", info);
     }
 
-    private void OnInterstitialClicked(string adUnitId, AdInfo info)
+    private void OnFullScreenClicked(FullScreenFormat format)
     {
         if (currentFullScreenAdClicked) return;
         currentFullScreenAdClicked = true;
-        OnClicked("interstitial");
-    }
-
-    private void OnRewardedClicked(string adUnitId, AdInfo info)
-    {
-        if (currentFullScreenAdClicked) return;
-        currentFullScreenAdClicked = true;
-        OnClicked("rewarded");
+        OnClicked(format.Placement);
     }
 
     private void OnBannerClicked(string adUnitId, AdInfo info)

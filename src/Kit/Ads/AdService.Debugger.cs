@@ -20,17 +20,19 @@ public sealed partial class AdService
             return "No mediation SDK key is set: adverts are off.\n(No MaxSDK Key: the SDK was never initialised.)";
         if (!ready) text.Append("The SDK is still initialising.\n");
         if (Playing) text.Append("An advert is playing now.\n");
-        text.Append("Interstitial: ").Append(LoadStateOf(keys.MaxInterstitialAdUnitId, interstitialLoadTimer, interstitialLoadFailCount)).Append('\n');
+        text.Append("Interstitial: ").Append(LoadStateOf(interstitial)).Append('\n');
         if (systemService is not null) text.Append(systemService.DescribeInterstitialPacing());
-        text.Append("\nRewarded: ").Append(LoadStateOf(keys.MaxRewardedAdUnitId, rewardedLoadTimer, rewardedLoadFailCount)).Append('\n');
-        text.Append("Banner: ").Append(string.IsNullOrEmpty(keys.MaxBannerAdUnitId) ? "no unit set" : bannerDisableRequested ? "hide requested" : _sdk?.VisibleBanner is null ? "not on screen" : "on screen").Append('\n');
-        text.Append("Connection: ").Append(World.Application.InternetReachability == InternetReachability.NotReachable ? "OFFLINE, loads retry every 2 s" : "online");
+        text.Append("\nRewarded: ").Append(LoadStateOf(rewarded)).Append('\n');
+        text.Append("Banner: ").Append(string.IsNullOrEmpty(keys.MaxBannerAdUnitId) ? "no unit set" : bannerDisableRequested ? "hide requested" : sdk?.VisibleBanner is null ? "not on screen" : "on screen").Append('\n');
+        text.Append("Connection: ").Append(World.Application.InternetReachability == InternetReachability.NotReachable ? "OFFLINE, each load fails at once and goes out again after its back-off (above)" : "online");
         return text.ToString();
     }
 
-    private static string LoadStateOf(string? unit, float timer, int failures)
+    private static string LoadStateOf(FullScreenFormat format)
     {
-        if (string.IsNullOrEmpty(unit)) return "no unit set";
+        if (string.IsNullOrEmpty(format.Unit)) return "no unit set";
+        var timer = format.Timer;
+        var failures = format.FailCount;
         if (LoadTimer.IsReady(timer)) return "READY";
         if (LoadTimer.IsIdle(timer)) return "idle: nothing requested";
         if (LoadTimer.IsLoading(timer)) return "loading: waiting for the SDK";

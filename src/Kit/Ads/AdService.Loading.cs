@@ -1,28 +1,19 @@
 using System.Globalization;
 using Fistfall.Engine.Core;
-using Fistfall.Sdk.Mediation;
 
 namespace Zelvik.HyperCasual;
 
 public sealed partial class AdService
 {
-    public bool InterstitialReady => LoadTimer.IsReady(interstitialLoadTimer);
+    public bool InterstitialReady => LoadTimer.IsReady(interstitial.Timer);
 
-    public bool RewardedReady => LoadTimer.IsReady(rewardedLoadTimer);
+    public bool RewardedReady => LoadTimer.IsReady(rewarded.Timer);
 
     /// <summary>The interstitial's load timer (encoding in <see cref="LoadTimer"/>), for tests and the debugger.</summary>
-    internal float InterstitialLoadTimer => interstitialLoadTimer;
+    internal float InterstitialLoadTimer => interstitial.Timer;
 
     /// <summary>The rewarded format's load timer.</summary>
-    internal float RewardedLoadTimer => rewardedLoadTimer;
-
-    private bool IsInterstitialQueued() => LoadTimer.IsQueuedOrLoading(interstitialLoadTimer);
-
-    private bool IsRewardedQueued() => LoadTimer.IsQueuedOrLoading(rewardedLoadTimer);
-
-    private bool IsInterstitialLoading() => LoadTimer.IsLoading(interstitialLoadTimer);
-
-    private bool IsRewardedLoading() => LoadTimer.IsLoading(rewardedLoadTimer);
+    internal float RewardedLoadTimer => rewarded.Timer;
 
     /// <summary>
     /// The per-frame step, on unscaled time: one load countdown (rewarded first; while it is Queued or Loading the
@@ -34,31 +25,24 @@ public sealed partial class AdService
         if (!ready) return;
         var dt = Time.UnscaledDeltaTime;
 
-        if (IsRewardedQueued())
+        var counting = LoadTimer.IsQueuedOrLoading(rewarded.Timer) ? rewarded : interstitial;
+        if (LoadTimer.IsQueuedOrLoading(counting.Timer) && counting.Timer > 0)
         {
-            if (rewardedLoadTimer > 0)
-            {
-                rewardedLoadTimer -= dt;
-                if (rewardedLoadTimer <= 0) LoadRewardedInternal();
-            }
-        }
-        else if (IsInterstitialQueued() && interstitialLoadTimer > 0)
-        {
-            interstitialLoadTimer -= dt;
-            if (interstitialLoadTimer <= 0) LoadInterstitialInternal();
+            counting.Timer -= dt;
+            if (counting.Timer <= 0) LoadInternal(counting);
         }
 
         loadStateCheckTimer -= dt;
         if (loadStateCheckTimer <= 0)
         {
-            if (IsRewardedLoading()) RewardedReadyInternal();
-            if (IsInterstitialLoading()) InterstitialReadyInternal();
+            if (LoadTimer.IsLoading(rewarded.Timer)) ReadyInternal(rewarded);
+            if (LoadTimer.IsLoading(interstitial.Timer)) ReadyInternal(interstitial);
             loadStateCheckTimer = checkLoadStateInterval;
         }
 
         if (bannerDisableRequested && !string.IsNullOrEmpty(adKeys!.MaxBannerAdUnitId))
         {
-            _sdk?.HideBanner(adKeys.MaxBannerAdUnitId);
+            sdk?.HideBanner(adKeys.MaxBannerAdUnitId);
             bannerDisableRequested = false;
         }
     }
@@ -66,75 +50,50 @@ public sealed partial class AdService
     /// <summary>Requests a rewarded advert: from Idle, or cutting a back-off short, the load goes out on the next update; nothing while Loading or Ready.</summary>
     public void LoadRewarded()
     {
-        if (RewardedReady || IsRewardedLoading()) return;
-        rewardedLoadTimer = LoadTimer.FirstLoad;
+        if (RewardedReady || LoadTimer.IsLoading(rewarded.Timer)) return;
+        rewarded.Timer = LoadTimer.FirstLoad;
     }
 
     /// <summary>Asks the SDK whether the interstitial is ready; when it is, the format is Ready and its failures are forgotten.</summary>
-    public bool InterstitialReadyInternal()
-    {
-        var unit = adKeys?.MaxInterstitialAdUnitId;
-        if (string.IsNullOrEmpty(unit) || _sdk is null || !_sdk.IsInterstitialReady(unit)) return false;
-        interstitialLoadFailCount = 0;
-        interstitialLoadTimer = LoadTimer.Ready;
-        return true;
-    }
+    public bool InterstitialReadyInternal() => ReadyInternal(interstitial);
 
     /// <summary>As <see cref="InterstitialReadyInternal"/> for the rewarded format.</summary>
-    public bool RewardedReadyInternal()
+    public bool RewardedReadyInternal() => ReadyInternal(rewarded);
+
+    private bool ReadyInternal(FullScreenFormat format)
     {
-        var unit = adKeys?.MaxRewardedAdUnitId;
-        if (string.IsNullOrEmpty(unit) || _sdk is null || !_sdk.IsRewardedReady(unit)) return false;
-        rewardedLoadFailCount = 0;
-        rewardedLoadTimer = LoadTimer.Ready;
+        var unit = format.Unit;
+        if (string.IsNullOrEmpty(unit) || sdk is null || !format.IsReadyIn(sdk, unit)) return false;
+        format.FailCount = 0;
+        format.Timer = LoadTimer.Ready;
         return true;
     }
 
-    private void LoadInterstitialInternal()
+    private void LoadInternal(FullScreenFormat format)
     {
-        if (World.Application.InternetReachability == InternetReachability.NotReachable)
+        var unit = format.Unit;
+        if (sdk is null || string.IsNullOrEmpty(unit))
         {
-            interstitialLoadFailCount = 0;
-            OnInterstitialLoadFailed(adKeys!.MaxInterstitialAdUnitId!, Offline);
-            return;
-        }
-        _sdk!.LoadInterstitial(adKeys!.MaxInterstitialAdUnitId!);
-        interstitialLoadTimer = LoadTimer.Loading;
-    }
-
-    private void LoadRewardedInternal()
-    {
-        if (_sdk is null || string.IsNullOrEmpty(adKeys!.MaxRewardedAdUnitId))
-        {
-            // No SDK (no key) or no rewarded unit: there is nothing to load, so the request ends where it began.
-            rewardedLoadTimer = LoadTimer.Idle;
+            // No SDK (no key) or no unit of the format: there is nothing to load, so the request ends where it began.
+            format.Timer = LoadTimer.Idle;
             return;
         }
         if (World.Application.InternetReachability == InternetReachability.NotReachable)
         {
-            rewardedLoadFailCount = 0;
-            OnRewardedLoadFailed(adKeys!.MaxRewardedAdUnitId!, Offline);
+            // Offline, no request is made: the load fails at once, as the first failure in a row.
+            format.FailCount = 0;
+            OnFullScreenLoadFailed(format);
             return;
         }
-        _sdk!.LoadRewarded(adKeys!.MaxRewardedAdUnitId!);
-        rewardedLoadTimer = LoadTimer.Loading;
-        Log.Info("LoadRewarded");
+        format.Load(sdk, unit);
+        format.Timer = LoadTimer.Loading;
+        if (format.Rewarded) Log.Info("LoadRewarded");
     }
 
-    private void OnInterstitialLoadFailed(string adUnitId, AdError error)
+    private void OnFullScreenLoadFailed(FullScreenFormat format)
     {
-        var n = ++interstitialLoadFailCount;
-        interstitialLoadTimer = LoadTimer.BackOff(n);
-        Log.Info("Interstitial Load Failed: " + n.ToString(CultureInfo.InvariantCulture) + " t=" + interstitialLoadTimer.ToString(CultureInfo.InvariantCulture));
+        var n = ++format.FailCount;
+        format.Timer = LoadTimer.BackOff(n);
+        Log.Info(format.Name + " Load Failed: " + n.ToString(CultureInfo.InvariantCulture) + " t=" + format.Timer.ToString(CultureInfo.InvariantCulture));
     }
-
-    private void OnRewardedLoadFailed(string adUnitId, AdError error)
-    {
-        var n = ++rewardedLoadFailCount;
-        rewardedLoadTimer = LoadTimer.BackOff(n);
-        Log.Info("Rewarded Load Failed: " + n.ToString(CultureInfo.InvariantCulture) + " t=" + rewardedLoadTimer.ToString(CultureInfo.InvariantCulture));
-    }
-
-    /// <summary>What a load that found the device offline reports, as if the SDK had failed it.</summary>
-    private static readonly AdError Offline = new(AdError.NoConnection, "the device is offline; no request was made");
 }

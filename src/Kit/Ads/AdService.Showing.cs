@@ -9,46 +9,33 @@ public sealed partial class AdService
     /// <see cref="LastAdShown"/> afterwards. Refused (nothing changes) while another advert is <see cref="Playing"/>;
     /// not ready: "zq_interstitial_not_ready" is queued and nothing shows.
     /// </summary>
-    public IEnumerator CoShowInterstitial(string? placement)
-    {
-        if (Playing) yield break;
-        Playing = false;
-        LastAdShown = false;
-        var unit = adKeys?.MaxInterstitialAdUnitId;
-        if (!string.IsNullOrEmpty(unit))
-        {
-            if (InterstitialReady)
-            {
-                Playing = true;
-                currentFullScreenAdClicked = false;
-                _sdk!.ShowInterstitial(unit, placement, null);
-                yield return CoWaitAd();
-            }
-            else
-            {
-                analytics!.AddEvent("zq_interstitial_not_ready", []);
-            }
-        }
-        emergencyNextButton?.SceneObject.SetActive(false);
-    }
+    public IEnumerator CoShowInterstitial(string? placement) => CoShow(interstitial, placement);
 
     /// <summary>
     /// Shows the ready rewarded advert and waits for its end; the caller reads <see cref="LastRewardedReceived"/>
     /// afterwards. Refused while another advert is <see cref="Playing"/>; not ready: nothing shows and nothing is reported.
     /// </summary>
-    public IEnumerator CoShowRewarded()
+    public IEnumerator CoShowRewarded() => CoShow(rewarded, null);
+
+    private IEnumerator CoShow(FullScreenFormat format, string? placement)
     {
         if (Playing) yield break;
-        LastRewardedReceived = false;
-        Playing = false;
+        if (format.Rewarded) LastRewardedReceived = false;
         LastAdShown = false;
-        var unit = adKeys?.MaxRewardedAdUnitId;
-        if (!string.IsNullOrEmpty(unit) && RewardedReady)
+        var unit = format.Unit;
+        if (!string.IsNullOrEmpty(unit))
         {
-            Playing = true;
-            currentFullScreenAdClicked = false;
-            _sdk!.ShowRewarded(unit, null, null);
-            yield return CoWaitAd();
+            if (LoadTimer.IsReady(format.Timer))
+            {
+                Playing = true;
+                currentFullScreenAdClicked = false;
+                format.Show(sdk!, unit, placement);
+                yield return CoWaitAd();
+            }
+            else if (!format.Rewarded)
+            {
+                analytics!.AddEvent("zq_interstitial_not_ready", []);
+            }
         }
         emergencyNextButton?.SceneObject.SetActive(false);
     }

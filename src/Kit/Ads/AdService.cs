@@ -42,17 +42,21 @@ public sealed partial class AdService : Component
     private Analytics? analytics;
     private AdKeys? adKeys;
     private bool ready;
-    private int interstitialLoadFailCount;
-    private int rewardedLoadFailCount;
-    private float interstitialLoadTimer;
-    private float rewardedLoadTimer;
+    private readonly FullScreenFormat interstitial;
+    private readonly FullScreenFormat rewarded;
     private float loadStateCheckTimer;
     private bool bannerDisableRequested;
     private bool currentBannerClicked;
     private bool currentFullScreenAdClicked;
 
-    private MediationSdk? _sdk;
-    private Action<string, AdInfo>? _firstBannerLoaded;
+    private MediationSdk? sdk;
+    private Action<string, AdInfo>? firstBannerLoaded;
+
+    public AdService()
+    {
+        interstitial = new FullScreenFormat(this, rewarded: false);
+        rewarded = new FullScreenFormat(this, rewarded: true);
+    }
 
     /// <summary>True exactly while the emergency next button's scene object is active.</summary>
     public bool AnyVisible => emergencyNextButton is not null && emergencyNextButton.SceneObject.ActiveSelf;
@@ -70,10 +74,10 @@ public sealed partial class AdService : Component
         this.analytics = analytics;
         this.adKeys = adKeys;
         loadStateCheckTimer = checkLoadStateInterval;
-        rewardedLoadTimer = LoadTimer.Idle;
+        rewarded.Timer = LoadTimer.Idle;
         if (emergencyNextButton is not null)
         {
-            emergencyNextButton.Clicked += OnClickEmergencyNextButton;
+            emergencyNextButton.OnClicked += OnClickEmergencyNextButton;
             emergencyNextButton.SceneObject.SetActive(false);
         }
         yield return CoInitializeMaxSdk();
@@ -89,17 +93,17 @@ public sealed partial class AdService : Component
         }
         try
         {
-            _sdk = MediationSdk.Of(World);
-            _sdk.SetDebuggerAppStatus(DescribeWhyNoAdvert);
-            _sdk.SetSdkKey(adKeys.MaxSdkKey);
-            _sdk.InitializeSdk();
+            sdk = MediationSdk.Of(World);
+            sdk.SetDebuggerAppStatus(DescribeWhyNoAdvert);
+            sdk.SetSdkKey(adKeys.MaxSdkKey);
+            sdk.InitializeSdk();
         }
         catch (Exception e)
         {
             Log.Exception(e);
             yield break;
         }
-        while (!_sdk.IsInitialized) yield return null;
+        while (!sdk.IsInitialized) yield return null;
         try
         {
             SetupMaxSdkCallbacks();
@@ -114,39 +118,39 @@ public sealed partial class AdService : Component
 
     private void SetupMaxSdkCallbacks()
     {
-        var sdk = _sdk!;
+        var sdk = this.sdk!;
         if (!string.IsNullOrEmpty(adKeys!.MaxBannerAdUnitId))
         {
-            sdk.Banner.AdRevenuePaid += OnBannerRevenuePaid;
-            sdk.Banner.AdClicked += OnBannerClicked;
-            _firstBannerLoaded = OnFirstBannerLoaded;
-            sdk.Banner.AdLoaded += _firstBannerLoaded;
+            sdk.Banner.OnAdRevenuePaid += OnBannerRevenuePaid;
+            sdk.Banner.OnAdClicked += OnBannerClicked;
+            firstBannerLoaded = OnFirstBannerLoaded;
+            sdk.Banner.OnAdLoaded += firstBannerLoaded;
             sdk.CreateBanner(adKeys.MaxBannerAdUnitId, BannerPosition.BottomCenter);
             sdk.SetBannerBackgroundColor(adKeys.MaxBannerAdUnitId, new Color(0.75f, 0.75f, 0.75f, 0.75f));
         }
-        if (!string.IsNullOrEmpty(adKeys.MaxInterstitialAdUnitId))
+        if (!string.IsNullOrEmpty(interstitial.Unit))
         {
-            sdk.Interstitial.AdDisplayFailed += OnInterstitialDisplayFailed;
-            sdk.Interstitial.AdHidden += OnInterstitialHidden;
-            sdk.Interstitial.AdRevenuePaid += OnInterstitialRevenuePaid;
-            sdk.Interstitial.AdLoadFailed += OnInterstitialLoadFailed;
-            sdk.Interstitial.AdClicked += OnInterstitialClicked;
-            interstitialLoadTimer = LoadTimer.FirstLoad;
+            interstitial.Subscribe(sdk.Interstitial);
+            interstitial.Timer = LoadTimer.FirstLoad;
         }
-        if (!string.IsNullOrEmpty(adKeys.MaxRewardedAdUnitId))
-        {
-            sdk.Rewarded.AdDisplayFailed += OnRewardedDisplayFailed;
-            sdk.Rewarded.AdHidden += OnRewardedHidden;
-            sdk.Rewarded.AdRevenuePaid += OnRewardedRevenuePaid;
-            sdk.Rewarded.AdReceivedReward += OnRewardedReceived;
-            sdk.Rewarded.AdLoadFailed += OnRewardedLoadFailed;
-            sdk.Rewarded.AdClicked += OnRewardedClicked;
-        }
+        if (!string.IsNullOrEmpty(rewarded.Unit)) rewarded.Subscribe(sdk.Rewarded);
+    }
+
+    /// <summary>Lets go of the SDK's callbacks and the emergency button's click, so that a destroyed service hears nothing.</summary>
+    protected override void OnDestroyed()
+    {
+        if (emergencyNextButton is not null) emergencyNextButton.OnClicked -= OnClickEmergencyNextButton;
+        if (sdk is null) return;
+        sdk.Banner.OnAdRevenuePaid -= OnBannerRevenuePaid;
+        sdk.Banner.OnAdClicked -= OnBannerClicked;
+        sdk.Banner.OnAdLoaded -= firstBannerLoaded;
+        interstitial.Unsubscribe(sdk.Interstitial);
+        rewarded.Unsubscribe(sdk.Rewarded);
     }
 
     private void ProcessMaxSdkConfiguration()
     {
-        var cc = _sdk!.GetSdkConfiguration().CountryCode!.ToUpperInvariant();
+        var cc = sdk!.GetSdkConfiguration().CountryCode!.ToUpperInvariant();
         IsInChina = cc.Contains("CN", StringComparison.Ordinal) || cc.Contains("CHN", StringComparison.Ordinal) || cc.Contains("CHINA", StringComparison.Ordinal);
         Log.Info("CountryCode: " + cc + " isInChina=" + (IsInChina ? "True" : "False"));
     }
@@ -154,7 +158,7 @@ public sealed partial class AdService : Component
     /// <summary>Opens the mediation SDK's debugger screen, with the service's answer to "why no advert?" in it.</summary>
     public void ShowMediationDebugger()
     {
-        var sdk = _sdk ?? MediationSdk.Of(World);
+        var sdk = this.sdk ?? MediationSdk.Of(World);
         sdk.SetDebuggerAppStatus(DescribeWhyNoAdvert);
         sdk.ShowMediationDebugger();
     }

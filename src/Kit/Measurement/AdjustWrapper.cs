@@ -25,9 +25,9 @@ public sealed partial class AdjustWrapper : Component
 
     private AdKeys? adKeys;
     private float time;
-    private AttributionSdk? _sdk;
+    private AttributionSdk? sdk;
 
-    private AttributionSdk Sdk => _sdk ??= AttributionSdk.Of(World);
+    private AttributionSdk Sdk => sdk ??= AttributionSdk.Of(World);
 
     /// <summary>Gets the wrapper's key set, starts the SDK (production, cost data, attribution callback on this object's name) and sends the session-start token event.</summary>
     public void ManualStart()

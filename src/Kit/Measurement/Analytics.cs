@@ -23,8 +23,8 @@ public sealed partial class Analytics
     private readonly AdjustWrapper adjust;
     private IFirebaseWrapper? firebase;
 
-    private bool _dropWarned;
-    private bool _sending;
+    private bool dropWarned;
+    private bool sending;
 
     /// <summary>An empty queue bound to <paramref name="adjust"/> (required); it logs to, and reads the version from, the wrapper's world.</summary>
     public Analytics(AdjustWrapper adjust) =>
@@ -85,9 +85,9 @@ public sealed partial class Analytics
         if (!CanSend && eventQueue.Count >= MaxHeldEvents)
         {
             eventQueue.Dequeue();
-            if (!_dropWarned)
+            if (!dropWarned)
             {
-                _dropWarned = true;
+                dropWarned = true;
                 Log.Warning($"Analytics: nothing can be sent yet (no sink, or its start has not completed) and {MaxHeldEvents} events are waiting; the oldest are being dropped");
             }
         }
@@ -99,8 +99,8 @@ public sealed partial class Analytics
 
     private void TrySend()
     {
-        if (!CanSend || _sending) return;
-        _sending = true;
+        if (!CanSend || sending) return;
+        sending = true;
         try
         {
             if (userProperty is not null && !userPropertySent) SendUserProperty();
@@ -108,7 +108,7 @@ public sealed partial class Analytics
         }
         finally
         {
-            _sending = false;
+            sending = false;
         }
     }
 

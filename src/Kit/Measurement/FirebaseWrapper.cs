@@ -13,13 +13,13 @@ namespace Zelvik.HyperCasual;
 /// </summary>
 public sealed class FirebaseWrapper : IFirebaseWrapper
 {
-    private readonly World _world;
+    private readonly World world;
 
     /// <param name="world">the world whose analytics SDK and log the sink uses.</param>
     /// <param name="isDummy">make a sink that takes nothing (where the analytics SDK may not be used).</param>
     public FirebaseWrapper(World world, bool isDummy)
     {
-        _world = world ?? throw new ArgumentNullException(nameof(world));
+        this.world = world ?? throw new ArgumentNullException(nameof(world));
         if (isDummy) return;
         Initializing = true;
         try
@@ -28,7 +28,7 @@ public sealed class FirebaseWrapper : IFirebaseWrapper
         }
         catch (Exception e)
         {
-            _world.Log.Exception(e);
+            this.world.Log.Exception(e);
             Initializing = false;
         }
     }
@@ -39,7 +39,7 @@ public sealed class FirebaseWrapper : IFirebaseWrapper
     /// <summary>True once the preparation reported the SDK available; never cleared.</summary>
     public bool Ready { get; private set; }
 
-    private AnalyticsSdk Sdk => AnalyticsSdk.Of(_world);
+    private AnalyticsSdk Sdk => AnalyticsSdk.Of(world);
 
     /// <summary>Logs one SDK event for <paramref name="data"/> under the SDK's own name for typed events; nothing for an event without a name. An SDK error is logged and drops the event.</summary>
     public void SendEvent(Analytics.Event data)
@@ -67,7 +67,7 @@ public sealed class FirebaseWrapper : IFirebaseWrapper
         }
         catch (Exception e)
         {
-            _world.Log.Exception(e);
+            world.Log.Exception(e);
         }
     }
 
@@ -83,7 +83,7 @@ public sealed class FirebaseWrapper : IFirebaseWrapper
             }
             catch (Exception e)
             {
-                _world.Log.Exception(e);
+                world.Log.Exception(e);
             }
         }
     }
@@ -114,15 +114,15 @@ public sealed class FirebaseWrapper : IFirebaseWrapper
         try
         {
             var status = check.Status!;
-            _world.Log.Info("FirebaseApp.CheckAndFixDependenciesAsync End: time="
-                + _world.Time.RealtimeSinceStartup.ToString(CultureInfo.InvariantCulture) + " Status=" + LogText.Escaped(status.Name));
+            world.Log.Info("FirebaseApp.CheckAndFixDependenciesAsync End: time="
+                + world.Time.RealtimeSinceStartup.ToString(CultureInfo.InvariantCulture) + " Status=" + LogText.Escaped(status.Name));
             Initializing = false;
             if (status.IsAvailable) Ready = true;
-            else _world.Log.Error("Firebase Dependencies error: " + LogText.Escaped(status.Name));
+            else world.Log.Error("Firebase Dependencies error: " + LogText.Escaped(status.Name));
         }
         catch (Exception e)
         {
-            _world.Log.Exception(e);
+            world.Log.Exception(e);
             Initializing = false;
         }
     }

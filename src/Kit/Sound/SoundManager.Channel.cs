@@ -97,7 +97,9 @@ public sealed partial class SoundManager
             if (!Playing) return;
             if (fadeSpeed != 0)
             {
-                var level = fadedVolume + fadeSpeed * deltaTime;
+                // An infinite speed (a stop with no fade) reaches its end at this update whatever the frame time,
+                // also a frame time of 0 while the clock is held, where the product would be no number at all.
+                var level = float.IsInfinity(fadeSpeed) ? fadeSpeed : fadedVolume + fadeSpeed * deltaTime;
                 // A fade-in rises to the play's own level, not beyond it; everything is capped at 0 dB.
                 var ceiling = fadeSpeed > 0 ? MathF.Min(0, BaseVolume) : 0;
                 fadedVolume = level < silenceDb ? silenceDb : MathF.Min(level, ceiling);

@@ -10,11 +10,11 @@ namespace Zelvik.Statistics;
 internal sealed class DistributionReport
 {
     private const int SampleCount = 131072;
-    private readonly StringBuilder _text = new();
+    private readonly StringBuilder text = new();
 
     public DistributionReport(string distributionName)
     {
-        _text.Append('[').Append(distributionName).Append(" Test]\n");
+        text.Append('[').Append(distributionName).Append(" Test]\n");
     }
 
     public void Parameters(double mu, double sigma) => Append($"mu={mu} sigma={sigma}\n");
@@ -42,7 +42,7 @@ internal sealed class DistributionReport
         Append($"[Sampling]\nxAverage: {xAverage}\nxVariance: {xVariance}\n");
     }
 
-    public override string ToString() => _text.ToString();
+    public override string ToString() => text.ToString();
 
-    private void Append(FormattableString text) => _text.Append(text.ToString(CultureInfo.InvariantCulture));
+    private void Append(FormattableString text) => this.text.Append(text.ToString(CultureInfo.InvariantCulture));
 }

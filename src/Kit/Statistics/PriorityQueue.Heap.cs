@@ -7,7 +7,7 @@ public sealed partial class PriorityQueue<T>
     /// <summary>Moves the parents of slot <paramref name="i"/> down until <paramref name="x"/> fits, then stores it.</summary>
     private void SiftUp<TOrder>(TOrder order, int i, T x) where TOrder : struct, IOrder
     {
-        ref T heap = ref MemoryMarshal.GetArrayDataReference(_heap);
+        ref T heap = ref MemoryMarshal.GetArrayDataReference(this.heap);
         while (i > 0)
         {
             int p = (i - 1) >> 1;
@@ -27,8 +27,8 @@ public sealed partial class PriorityQueue<T>
     /// </summary>
     private void SiftDown<TOrder>(TOrder order, T x) where TOrder : struct, IOrder
     {
-        ref T heap = ref MemoryMarshal.GetArrayDataReference(_heap);
-        int n = _sz;
+        ref T heap = ref MemoryMarshal.GetArrayDataReference(this.heap);
+        int n = sz;
         int i = 0;
         int a = 1;
         while (a + 1 < n)

@@ -11,25 +11,25 @@ using System.Collections;
 /// </remarks>
 public sealed partial class PriorityQueue<T> : IEnumerable<T> where T : IComparable<T>
 {
-    private readonly IComparer<T>? _comparer;
-    private readonly int _type;
-    private readonly T[] _heap;
-    private int _sz;
-    private int _count;
+    private readonly IComparer<T>? comparer;
+    private readonly int type;
+    private readonly T[] heap;
+    private int sz;
+    private int count;
 
     /// <summary>A queue of <paramref name="maxSize"/> slots ordered by <paramref name="comparer"/>: the element it puts lowest comes first.</summary>
     public PriorityQueue(int maxSize, IComparer<T> comparer) : this(maxSize)
     {
         ArgumentNullException.ThrowIfNull(comparer);
-        _comparer = comparer;
+        this.comparer = comparer;
     }
 
     /// <summary>A queue of <paramref name="maxSize"/> slots in the natural order of T: smallest first for type 0, largest first for any other type.</summary>
     public PriorityQueue(int maxSize, int type = 0)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(maxSize);
-        _type = type;
-        _heap = new T[maxSize];
+        this.type = type;
+        heap = new T[maxSize];
     }
 
     /// <summary>
@@ -37,17 +37,17 @@ public sealed partial class PriorityQueue<T> : IEnumerable<T> where T : ICompara
     /// result when there is one; otherwise x compared with y (ascending) or y compared with x (descending).
     /// </summary>
     public int Compare(T x, T y) =>
-        _comparer is not null ? _comparer.Compare(x, y) : _type == 0 ? x.CompareTo(y) : y.CompareTo(x);
+        comparer is not null ? comparer.Compare(x, y) : type == 0 ? x.CompareTo(y) : y.CompareTo(x);
 
     /// <summary>Inserts <paramref name="x"/>; an element equal to its parent stays below it. O(log n), no allocation.</summary>
     /// <exception cref="InvalidOperationException">the queue is full (its capacity never grows); nothing changes.</exception>
     public void Push(T x)
     {
-        if (_sz == _heap.Length) ThrowFull();
-        _count++;
-        int i = _sz++;
-        if (_comparer is not null) SiftUp(new ByComparer(_comparer), i, x);
-        else if (_type == 0) SiftUp(new Ascending(), i, x);
+        if (sz == heap.Length) ThrowFull();
+        count++;
+        int i = sz++;
+        if (comparer is not null) SiftUp(new ByComparer(comparer), i, x);
+        else if (type == 0) SiftUp(new Ascending(), i, x);
         else SiftUp(new Descending(), i, x);
     }
 
@@ -55,24 +55,24 @@ public sealed partial class PriorityQueue<T> : IEnumerable<T> where T : ICompara
     /// <exception cref="InvalidOperationException">the queue is empty; nothing changes.</exception>
     public T Pop()
     {
-        if (_sz == 0) ThrowEmpty();
-        _count--;
-        T r = _heap[0];
-        T x = _heap[--_sz];
-        if (_comparer is not null) SiftDown(new ByComparer(_comparer), x);
-        else if (_type == 0) SiftDown(new Ascending(), x);
+        if (sz == 0) ThrowEmpty();
+        count--;
+        T r = heap[0];
+        T x = heap[--sz];
+        if (comparer is not null) SiftDown(new ByComparer(comparer), x);
+        else if (type == 0) SiftDown(new Ascending(), x);
         else SiftDown(new Descending(), x);
         return r;
     }
 
     /// <summary>The first element, left in place. On an empty queue: whatever slot 0 holds (T's default if nothing was ever pushed).</summary>
-    public T Peek() => _heap[0];
+    public T Peek() => heap[0];
 
     /// <summary>The number of elements.</summary>
-    public int Count() => _count;
+    public int Count() => count;
 
     /// <summary>Whether an element equal to <paramref name="x"/> (T's equality) is in the queue; a linear search of the occupied slots.</summary>
-    public bool Contains(T x) => Array.IndexOf(_heap, x, 0, _sz) >= 0;
+    public bool Contains(T x) => Array.IndexOf(heap, x, 0, sz) >= 0;
 
     /// <summary>Removes every element by popping them one at a time, O(n log n); the slots keep their old contents.</summary>
     public void Clear()
@@ -88,8 +88,8 @@ public sealed partial class PriorityQueue<T> : IEnumerable<T> where T : ICompara
     /// </summary>
     public IEnumerator<T> GetEnumerator()
     {
-        var popped = new List<T>(_sz);
-        while (_sz > 0) popped.Add(Pop());
+        var popped = new List<T>(sz);
+        while (sz > 0) popped.Add(Pop());
         int next = 0;
         try
         {
@@ -111,7 +111,7 @@ public sealed partial class PriorityQueue<T> : IEnumerable<T> where T : ICompara
     /// <summary>A new array of the elements in priority order; the queue keeps its elements. O(n log n).</summary>
     public T[] ToArray()
     {
-        var result = new T[_sz];
+        var result = new T[sz];
         int i = 0;
         foreach (T item in this) result[i++] = item;
         return result;

@@ -11,7 +11,7 @@ namespace Zelvik.HyperCasual;
 /// </summary>
 public sealed class Orvanta : Component
 {
-    public const string playerPrefsSaveDataKey = "Zelvik.HyperCasual.Orvanta.SaveData";
+    public const string PlayerPrefsSaveDataKey = "Zelvik.HyperCasual.Orvanta.SaveData";
 
     /// <summary>The attribution wrapper, set in the kit's template.</summary>
     public AdjustWrapper? adjust;
@@ -46,7 +46,7 @@ public sealed class Orvanta : Component
     {
         if (state != State.NotStarted) return;
         var adjustWrapper = adjust ?? throw new InvalidOperationException("the test kit has no attribution wrapper");
-        var text = World.Preferences.GetString(playerPrefsSaveDataKey, "");
+        var text = World.Preferences.GetString(PlayerPrefsSaveDataKey, "");
         if (text.Length > 0)
         {
             Log.Info(text);
@@ -101,7 +101,7 @@ public sealed class Orvanta : Component
     public void Save()
     {
         if (saveData is null) return;
-        World.Preferences.SetString(playerPrefsSaveDataKey, JsonUtility.ToJson(saveData, KitJsonContext.Records.OrvantaSaveData));
+        World.Preferences.SetString(PlayerPrefsSaveDataKey, JsonUtility.ToJson(saveData, KitJsonContext.Records.OrvantaSaveData));
         World.Preferences.Flush();
     }
 

@@ -5,7 +5,7 @@ namespace Zelvik.HyperCasual;
 
 public sealed partial class SystemService
 {
-    private float? _lastPacingInterval;
+    private float? lastPacingInterval;
 
     /// <summary>Seconds of play since the last interstitial that was actually shown.</summary>
     public float InterstitialTimer => interstitialTimer;
@@ -23,7 +23,7 @@ public sealed partial class SystemService
     public IEnumerator CoTryShowInterstitial(float interval, string? placement)
     {
         LastInterstitialShown = false;
-        _lastPacingInterval = interval;
+        lastPacingInterval = interval;
         if (noConnectionWindow is not null) yield return noConnectionWindow.CoTryShow();
 
         var record = saveData!;
@@ -66,7 +66,7 @@ public sealed partial class SystemService
             return "   the next level end asks for the store review\n   instead of an advert\n";
         var review = record is null || record.reviewRequested ? "   store review: asked already\n"
             : "   store review after " + (reviewRequestTimeInSeconds - record.totalPlayTime).ToString("0", CultureInfo.InvariantCulture) + " s more play\n";
-        if (_lastPacingInterval is not { } interval) return "   no level has ended yet (" + interstitialTimer.ToString("0.0", CultureInfo.InvariantCulture) + " s played)\n" + review;
+        if (lastPacingInterval is not { } interval) return "   no level has ended yet (" + interstitialTimer.ToString("0.0", CultureInfo.InvariantCulture) + " s played)\n" + review;
         var left = interval - interstitialTimer;
         return (left > 0 ? "   " + left.ToString("0.0", CultureInfo.InvariantCulture) + " s of play until one may show\n" : "   may show at the next level end\n") + review;
     }

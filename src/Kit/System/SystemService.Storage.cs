@@ -17,7 +17,7 @@ public sealed partial class SystemService
     /// </summary>
     private void LoadSaveData()
     {
-        var text = World.Preferences.GetString(playerPrefsSaveDataKey, "");
+        var text = World.Preferences.GetString(PlayerPrefsSaveDataKey, "");
         Log.Info("SaveData: " + text);
         SaveData? record = null;
         if (text.Length > 0)
@@ -33,9 +33,9 @@ public sealed partial class SystemService
                 KeepUnreadableRecord(text, e.Path is { Length: > 2 } path ? $"the key at {path} could not be read" : "it is not a JSON object");
             }
         }
-        else if (World.Preferences.KindOf(playerPrefsSaveDataKey) is { } kind and not PreferenceKind.String)
+        else if (World.Preferences.KindOf(PlayerPrefsSaveDataKey) is { } kind and not PreferenceKind.String)
         {
-            KeepUnreadableRecord(World.Preferences.Describe(playerPrefsSaveDataKey)!, $"it is stored as {(kind == PreferenceKind.Int ? "an integer" : "a float")}, not as a text");
+            KeepUnreadableRecord(World.Preferences.Describe(PlayerPrefsSaveDataKey)!, $"it is stored as {(kind == PreferenceKind.Int ? "an integer" : "a float")}, not as a text");
         }
 
         if (record is not null)
@@ -70,7 +70,7 @@ public sealed partial class SystemService
     private void Save()
     {
         if (saveData is null) return;
-        World.Preferences.SetString(playerPrefsSaveDataKey, JsonUtility.ToJson(saveData, KitJsonContext.Records.SystemServiceSaveData));
+        World.Preferences.SetString(PlayerPrefsSaveDataKey, JsonUtility.ToJson(saveData, KitJsonContext.Records.SystemServiceSaveData));
         World.Preferences.Flush();
     }
 

@@ -2,13 +2,13 @@ namespace Zelvik.HyperCasual;
 
 public sealed partial class SystemService
 {
-    private Vibrator? _vibrator;
+    private Vibrator? vibrator;
 
     /// <summary>The motor the service drives: <see cref="HyperCasual.Vibrator.Instance"/> unless a test gave its own.</summary>
     internal Vibrator Motor
     {
-        get => _vibrator ?? HyperCasual.Vibrator.Instance;
-        set => _vibrator = value;
+        get => vibrator ?? HyperCasual.Vibrator.Instance;
+        set => vibrator = value;
     }
 
     public bool HasVibrator => Motor.Enabled;

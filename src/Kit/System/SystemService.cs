@@ -53,12 +53,12 @@ public sealed partial class SystemService : Component, IVibrator
     private int physicalWidth;
     private int physicalHeight;
     private float physicalDpi;
-    private const string playerPrefsSaveDataKey = "Zelvik.HyperCasual.SystemService.SaveData";
+    private const string PlayerPrefsSaveDataKey = "Zelvik.HyperCasual.SystemService.SaveData";
     private float interstitialTimer;
 
-    private bool _started;
-    private Action<string, string, LogType>? _logHandler;
-    private Action? _lowMemoryHandler;
+    private bool started;
+    private Action<string, string, LogType>? logHandler;
+    private Action? lowMemoryHandler;
 
     public bool LastRewardedReceived => adService?.LastRewardedReceived ?? false;
     public bool RewardedReady => adService?.RewardedReady ?? false;
@@ -80,7 +80,7 @@ public sealed partial class SystemService : Component, IVibrator
     public void ManualStart(Orvanta orvanta, IEnumerable<AbTestEntry>? abTestEntries, Action? onTestGroupAssign)
     {
         ArgumentNullException.ThrowIfNull(orvanta, nameof(orvanta));
-        if (_started) throw new InvalidOperationException("SystemService.ManualStart was already called");
+        if (started) throw new InvalidOperationException("SystemService.ManualStart was already called");
 
         // 1. Take the measurement services over from the kit.
         orvanta.ReleaseInnerServices(out analytics, out adjust);
@@ -117,20 +117,20 @@ public sealed partial class SystemService : Component, IVibrator
         }
 
         // 8. The engine's log and low-memory events.
-        _logHandler = OnLogReceived;
-        _lowMemoryHandler = OnLowMemory;
-        World.Application.LogMessageReceived += _logHandler;
-        World.Application.LowMemory += _lowMemoryHandler;
+        logHandler = OnLogReceived;
+        lowMemoryHandler = OnLowMemory;
+        World.Application.OnLogMessageReceived += logHandler;
+        World.Application.OnLowMemory += lowMemoryHandler;
 
         // 9, 10. The level-move debug buttons, hidden.
-        if (prevLevelButton is not null) prevLevelButton.Clicked += () => OnPrevLevelButton?.Invoke();
-        if (nextLevelButton is not null) nextLevelButton.Clicked += () => OnNextLevelButton?.Invoke();
+        if (prevLevelButton is not null) prevLevelButton.OnClicked += () => OnPrevLevelButton?.Invoke();
+        if (nextLevelButton is not null) nextLevelButton.OnClicked += () => OnNextLevelButton?.Invoke();
         levelButtonsRoot?.SetActive(false);
 
         // 11, 12.
         soundManager?.ManualStart();
         ApplySoundSwitch();
-        _started = true;
+        started = true;
         StartRoutine(CoStart());
     }
 
@@ -158,7 +158,7 @@ public sealed partial class SystemService : Component, IVibrator
     /// <summary>The per-frame work; nothing before <see cref="ManualStart"/>.</summary>
     protected override void OnUpdate()
     {
-        if (!_started) return;
+        if (!started) return;
         var dt = Math.Min(Time.UnscaledDeltaTime, Time.MaximumDeltaTime);
         if (!AdPlaying)
         {
@@ -250,8 +250,8 @@ public sealed partial class SystemService : Component, IVibrator
 
     protected override void OnDestroyed()
     {
-        if (_logHandler is not null) World.Application.LogMessageReceived -= _logHandler;
-        if (_lowMemoryHandler is not null) World.Application.LowMemory -= _lowMemoryHandler;
+        if (logHandler is not null) World.Application.OnLogMessageReceived -= logHandler;
+        if (lowMemoryHandler is not null) World.Application.OnLowMemory -= lowMemoryHandler;
     }
 
     /// <summary>The target frame rate for a refresh rate: narrowed to single precision, rounded to the nearest integer, ties to even.</summary>

@@ -34,7 +34,7 @@ public sealed class DebugMenu : DebugMenuBase
         base.ManualStart(service);
         if (vibrationToggle is null) return;
         vibrationToggle.SetIsOnWithoutNotify(service.VibrationEnabled);
-        vibrationToggle.ValueChanged += service.SetEnableVibration;
+        vibrationToggle.OnValueChanged += service.SetEnableVibration;
     }
 
     private static void Build(SceneObject root)

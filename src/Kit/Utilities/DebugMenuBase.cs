@@ -30,7 +30,7 @@ public class DebugMenuBase : Component
     /// <summary>The system service, given to <see cref="ManualStart"/>.</summary>
     public SystemService? systemService;
 
-    private (int Width, int Height, float Dpi) _resolutionShown;
+    private (int Width, int Height, float Dpi) resolutionShown;
 
     /// <summary>Whether the menu is shown: the panel's own active flag.</summary>
     public virtual bool Visible => visibleRoot is not null && visibleRoot.ActiveSelf;
@@ -42,15 +42,15 @@ public class DebugMenuBase : Component
         if (fpsToggle is not null)
         {
             fpsToggle.SetIsOnWithoutNotify(false);
-            fpsToggle.ValueChanged += OnToggleFpsView;
+            fpsToggle.OnValueChanged += OnToggleFpsView;
         }
         if (lvMoveToggle is not null)
         {
             lvMoveToggle.SetIsOnWithoutNotify(false);
-            lvMoveToggle.ValueChanged += OnToggleLvMove;
+            lvMoveToggle.OnValueChanged += OnToggleLvMove;
         }
-        if (mediationDebuggerButton is not null) mediationDebuggerButton.Clicked += OnClickMediationDebugger;
-        if (closeButton is not null) closeButton.Clicked += OnClickClose;
+        if (mediationDebuggerButton is not null) mediationDebuggerButton.OnClicked += OnClickMediationDebugger;
+        if (closeButton is not null) closeButton.OnClicked += OnClickClose;
 
         var groups = new StringBuilder();
         for (var i = 0; i < 6; i++)
@@ -78,8 +78,8 @@ public class DebugMenuBase : Component
     {
         if (resolutionText is null) return;
         (int Width, int Height, float Dpi) shown = (World.Screen.Width, World.Screen.Height, systemService?.ScreenDpi ?? 0f);
-        if (resolutionText.Value.Length > 0 && shown == _resolutionShown) return;
-        _resolutionShown = shown;
+        if (resolutionText.Value.Length > 0 && shown == resolutionShown) return;
+        resolutionShown = shown;
         resolutionText.Value = string.Format(CultureInfo.InvariantCulture, "{0:F0} x {1:F0} dpi={2}", shown.Width, shown.Height, shown.Dpi);
     }
 

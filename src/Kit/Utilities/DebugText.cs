@@ -38,22 +38,22 @@ public sealed class DebugText : Graphic
     public float margin = 8;
 
     private string? text;
-    private char[] _chars = new char[64];
-    private int _length;
-    private bool _hasText;
+    private char[] chars = new char[64];
+    private int length;
+    private bool hasText;
 
     public DebugText() => RaycastTarget = false;
 
     /// <summary>The text drawn; null: none (the background alone). Writing it rebuilds the mesh before the next draw.</summary>
     public string? Text
     {
-        get => _hasText ? text ??= new string(_chars, 0, _length) : null;
+        get => hasText ? text ??= new string(chars, 0, length) : null;
         set
         {
             if (value is null)
             {
                 text = null;
-                _hasText = false;
+                hasText = false;
                 SetVerticesDirty();
                 return;
             }
@@ -92,11 +92,11 @@ public sealed class DebugText : Graphic
         var x0 = -px * w + margin;
         var x = x0;
         var y = py * h - margin;
-        if (!_hasText) return;
+        if (!hasText) return;
         var tmpV = new UiVertex { Color = Color32.FromColor(Color) };
-        for (var i = 0; i < _length; i++)
+        for (var i = 0; i < length; i++)
         {
-            var c = _chars[i];
+            var c = chars[i];
             if (c == '\n')
             {
                 x = x0;
@@ -138,10 +138,10 @@ public sealed class DebugText : Graphic
 
     private void Store(ReadOnlySpan<char> value)
     {
-        if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, _chars.Length * 2)];
-        value.CopyTo(_chars);
-        _length = value.Length;
-        _hasText = true;
+        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, chars.Length * 2)];
+        value.CopyTo(chars);
+        length = value.Length;
+        hasText = true;
         SetVerticesDirty();
     }
 }

@@ -34,7 +34,7 @@ public sealed class FpsView : Component
     /// <summary>The smoothed frame time raised to <see cref="spikePower"/>.</summary>
     public float frameTimePowered;
 
-    private readonly char[] _line = new char[160];
+    private readonly char[] line = new char[160];
 
     /// <summary>Whether the readout shows: the text component's enabled flag.</summary>
     public bool Visible => text is not null && text.Enabled;
@@ -65,8 +65,8 @@ public sealed class FpsView : Component
         var timer = systemService?.InterstitialTimer ?? 0f;
         var average = 1 / frameTime;
         var spike = 1 / MathF.Pow(frameTimePowered, 1 / spikePower);
-        _line.AsSpan().TryWrite(CultureInfo.InvariantCulture,
+        line.AsSpan().TryWrite(CultureInfo.InvariantCulture,
             $"AVG: {average:F1}\nSPK: {spike:F1}\n{screen.Width:F0}x{screen.Height:F0}({dpi})\nadT: {timer:F1}", out var written);
-        text!.SetText(_line.AsSpan(0, written));
+        text!.SetText(line.AsSpan(0, written));
     }
 }

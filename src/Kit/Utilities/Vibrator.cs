@@ -14,13 +14,13 @@ namespace Zelvik.HyperCasual;
 /// </summary>
 public sealed class Vibrator
 {
-    private static readonly TimeSpan minInterval = TimeSpan.FromSeconds(0.125);
+    private static readonly TimeSpan MinInterval = TimeSpan.FromSeconds(0.125);
 
     [ThreadStatic] private static Vibrator? instance;
 
-    private readonly IHaptics _device;
-    private readonly Log? _log;
-    private readonly TimeProvider _clock;
+    private readonly IHaptics device;
+    private readonly Log? log;
+    private readonly TimeProvider clock;
     private DateTimeOffset lastFireTime = DateTimeOffset.MinValue;
 
     /// <summary>Makes a vibrator over <paramref name="device"/>, asking it once whether it has a motor.</summary>
@@ -28,9 +28,9 @@ public sealed class Vibrator
     /// <param name="clock">the wall clock of the 0.125 s spacing.</param>
     internal Vibrator(IHaptics device, Log? log, TimeProvider clock)
     {
-        _device = device;
-        _log = log;
-        _clock = clock;
+        this.device = device;
+        this.log = log;
+        this.clock = clock;
         Enabled = device.HasVibrator;
     }
 
@@ -68,14 +68,14 @@ public sealed class Vibrator
     public void VibrateWeak()
     {
         if (!CheckInterval()) return;
-        try { _device.Vibrate(AndroidWeakDuration); }
+        try { device.Vibrate(AndroidWeakDuration); }
         catch (Exception e) { Report(e); }
     }
 
     public void VibrateStrong()
     {
         if (!CheckInterval()) return;
-        try { _device.Vibrate(AndroidStrongDuration); }
+        try { device.Vibrate(AndroidStrongDuration); }
         catch (Exception e) { Report(e); }
     }
 
@@ -83,7 +83,7 @@ public sealed class Vibrator
     public void VibrateDefault()
     {
         if (!CheckInterval()) return;
-        try { _device.VibrateDefault(); }
+        try { device.VibrateDefault(); }
         catch (Exception e) { Report(e); }
     }
 
@@ -91,7 +91,7 @@ public sealed class Vibrator
     public void VibrateEngineApi()
     {
         if (!CheckInterval()) return;
-        if (_device.HasVibrator) _device.VibrateDefault();
+        if (device.HasVibrator) device.VibrateDefault();
     }
 
     /// <summary>
@@ -100,16 +100,16 @@ public sealed class Vibrator
     /// </summary>
     private bool CheckInterval()
     {
-        var now = _clock.GetUtcNow();
+        var now = clock.GetUtcNow();
         var elapsed = now - lastFireTime;
-        if (elapsed >= TimeSpan.Zero && elapsed < minInterval) return false;
+        if (elapsed >= TimeSpan.Zero && elapsed < MinInterval) return false;
         lastFireTime = now;
         return true;
     }
 
     private void Report(Exception e)
     {
-        _log?.Exception(e);
+        log?.Exception(e);
         OnError?.Invoke(e);
     }
 }

@@ -18,37 +18,16 @@ namespace Fistfall.Sdk.Analytics;
 /// Integer parameters are JSON integers, double parameters JSON reals (always with a point or exponent),
 /// texts JSON strings. One instance per world (<see cref="Of"/>). Main thread only.
 /// </summary>
-public sealed class AnalyticsSdk : IDisposable
+public sealed class AnalyticsSdk : StandIn<AnalyticsSdk, AnalyticsSdkSettings>, IStandInFactory<AnalyticsSdk, AnalyticsSdkSettings>
 {
     public const string LogFileName = "analytics.jsonl";
 
     private static readonly JsonEncodedText StatusKey = JsonEncodedText.Encode("status");
     private static readonly JsonEncodedText ValueKey = JsonEncodedText.Encode("value");
 
-    private readonly World _world;
-    private readonly ServiceJournal _journal;
+    private AnalyticsSdk(World world, AnalyticsSdkSettings settings) : base(world, settings, LogFileName) { }
 
-    private AnalyticsSdk(World world, AnalyticsSdkSettings settings)
-    {
-        _world = world;
-        Settings = settings;
-        _journal = new ServiceJournal(Path.Combine(world.Application.PersistentDataPath, LogFileName), nameof(AnalyticsSdk), world.Time, world.Log);
-    }
-
-    /// <summary>The world's analytics SDK, made on first use with the settings of the data folder's settings file.</summary>
-    public static AnalyticsSdk Of(World world) =>
-        PerWorld<AnalyticsSdk>.GetOrCreate(world, static w => new AnalyticsSdk(w, AnalyticsSdkSettings.Load(w.Application.PersistentDataPath, w.Log)));
-
-    /// <summary>Makes the world's analytics SDK with <paramref name="settings"/>; before any <see cref="Of"/> of the world.</summary>
-    /// <exception cref="ArgumentException">the settings have a problem.</exception>
-    /// <exception cref="InvalidOperationException">the world has its analytics SDK already.</exception>
-    public static AnalyticsSdk Create(World world, AnalyticsSdkSettings settings) =>
-        PerWorld<AnalyticsSdk>.Create(world, settings, static (w, s) => new AnalyticsSdk(w, s));
-
-    public AnalyticsSdkSettings Settings { get; }
-
-    /// <summary>The JSON-lines log of this SDK's calls.</summary>
-    public string LogFilePath => _journal.FilePath;
+    static AnalyticsSdk IStandInFactory<AnalyticsSdk, AnalyticsSdkSettings>.Make(World world, AnalyticsSdkSettings settings) => new(world, settings);
 
     /// <summary>The status of the last completed dependency check; null before one has completed.</summary>
     public DependencyStatus? Status { get; private set; }
@@ -63,12 +42,12 @@ public sealed class AnalyticsSdk : IDisposable
     /// <exception cref="InvalidOperationException">the settings make the start fail (ThrowOnCheck).</exception>
     public DependencyCheck CheckAndFixDependencies()
     {
-        var writer = _journal.Begin("check_dependencies");
+        var writer = Journal.Begin("check_dependencies");
         if (Settings.ThrowOnCheck) writer.WriteString(ServiceJournal.ErrorKey, "could not start (throwOnCheck)");
-        _journal.Commit();
+        Journal.Commit();
         if (Settings.ThrowOnCheck) throw new InvalidOperationException("AnalyticsSdk: the dependency check could not be started (throwOnCheck is set)");
-        var check = new DependencyCheck(_world.MainThread, _world.Log);
-        if (!Settings.NeverCompletes) _world.MainThread.PostDelayed(Settings.Delay, () => Complete(check));
+        var check = new DependencyCheck(World.MainThread, World.Log);
+        if (!Settings.NeverCompletes) World.MainThread.PostDelayed(Settings.Delay, () => Complete(check));
         return check;
     }
 
@@ -85,11 +64,11 @@ public sealed class AnalyticsSdk : IDisposable
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(parameters);
         EnsureAvailable();
-        var writer = _journal.Begin("log_event", name);
+        var writer = Journal.Begin("log_event", name);
         writer.WriteStartObject(ServiceJournal.ParametersKey);
         foreach (var parameter in parameters) parameter?.WriteTo(writer);
         writer.WriteEndObject();
-        _journal.Commit();
+        Journal.Commit();
     }
 
     /// <summary>Sets the user property <paramref name="name"/> to <paramref name="value"/>; null clears it.</summary>
@@ -99,25 +78,18 @@ public sealed class AnalyticsSdk : IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         EnsureAvailable();
-        var writer = _journal.Begin("set_user_property", name);
+        var writer = Journal.Begin("set_user_property", name);
         writer.WriteString(ValueKey, value);
-        _journal.Commit();
-    }
-
-    /// <summary>Closes the log file; the world gets a new SDK on its next <see cref="Of"/>.</summary>
-    public void Dispose()
-    {
-        PerWorld<AnalyticsSdk>.Remove(_world, this);
-        _journal.Dispose();
+        Journal.Commit();
     }
 
     private void Complete(DependencyCheck check)
     {
         var status = string.IsNullOrEmpty(Settings.DependencyFailure) ? DependencyStatus.Available : DependencyStatus.Unavailable(Settings.DependencyFailure);
         Status = status;
-        var writer = _journal.Begin("dependencies_checked");
+        var writer = Journal.Begin("dependencies_checked");
         writer.WriteString(StatusKey, status.Name);
-        _journal.Commit();
+        Journal.Commit();
         check.Complete(status);
     }
 

@@ -9,7 +9,7 @@ namespace Fistfall.Sdk.Analytics;
 /// Members are set before the settings are handed to an SDK; the settings file sets them one by one, so
 /// members it does not name keep their defaults.
 /// </summary>
-public sealed record AnalyticsSdkSettings : ISdkSettings
+public sealed record AnalyticsSdkSettings : ISdkSettingsFileSection<AnalyticsSdkSettings>
 {
     /// <summary>Seconds of real time from the start of the dependency check to its completion. Default 0.5; 0 completes in the next frame.</summary>
     public double Delay { get; set; } = 0.5;

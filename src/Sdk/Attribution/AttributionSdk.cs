@@ -20,9 +20,9 @@ namespace Fistfall.Sdk.Attribution;
 /// </code>
 /// A refused call has "error" (e.g. "not started", "empty event token") and was not taken; left-out parts
 /// are listed in "warnings"; a call taken while offline has "offline":true. The app token, the event tokens and
-/// advert units never appear in clear (<see cref="Credentials.Mask"/>). One instance per world (<see cref="Of"/>). Main thread only.
+/// advert units never appear in clear (<see cref="Credentials.Mask"/>). One instance per world (<see cref="Of"/>); after Dispose an attribution still due is not delivered. Main thread only.
 /// </summary>
-public sealed class AttributionSdk : IDisposable
+public sealed class AttributionSdk : StandIn<AttributionSdk, AttributionSdkSettings>, IStandInFactory<AttributionSdk, AttributionSdkSettings>
 {
     public const string LogFileName = "attribution.jsonl";
 
@@ -31,35 +31,16 @@ public sealed class AttributionSdk : IDisposable
     private static readonly JsonEncodedText WarningsKey = JsonEncodedText.Encode("warnings");
     private static readonly JsonEncodedText OfflineKey = JsonEncodedText.Encode("offline");
 
-    private readonly World _world;
-    private readonly ServiceJournal _journal;
     private readonly DeviceIdentifierStore _identifier;
     private AttributionConfig? _config;
-    private bool _disposed;
 
-    private AttributionSdk(World world, AttributionSdkSettings settings)
+    private AttributionSdk(World world, AttributionSdkSettings settings) : base(world, settings, LogFileName)
     {
-        _world = world;
-        Settings = settings;
         var dataPath = world.Application.PersistentDataPath;
-        _journal = new ServiceJournal(Path.Combine(dataPath, LogFileName), nameof(AttributionSdk), world.Time, world.Log);
         _identifier = new DeviceIdentifierStore(dataPath, world.Log);
     }
 
-    /// <summary>The world's attribution SDK, made on first use with the settings of the data folder's settings file.</summary>
-    public static AttributionSdk Of(World world) =>
-        PerWorld<AttributionSdk>.GetOrCreate(world, static w => new AttributionSdk(w, AttributionSdkSettings.Load(w.Application.PersistentDataPath, w.Log)));
-
-    /// <summary>Makes the world's attribution SDK with <paramref name="settings"/>; before any <see cref="Of"/> of the world.</summary>
-    /// <exception cref="ArgumentException">the settings have a problem.</exception>
-    /// <exception cref="InvalidOperationException">the world has its attribution SDK already.</exception>
-    public static AttributionSdk Create(World world, AttributionSdkSettings settings) =>
-        PerWorld<AttributionSdk>.Create(world, settings, static (w, s) => new AttributionSdk(w, s));
-
-    public AttributionSdkSettings Settings { get; }
-
-    /// <summary>The JSON-lines log of this SDK's calls.</summary>
-    public string LogFilePath => _journal.FilePath;
+    static AttributionSdk IStandInFactory<AttributionSdk, AttributionSdkSettings>.Make(World world, AttributionSdkSettings settings) => new(world, settings);
 
     /// <summary>The file that keeps the device identifier.</summary>
     public string DeviceIdentifierPath => _identifier.FilePath;
@@ -68,7 +49,7 @@ public sealed class AttributionSdk : IDisposable
     public bool IsStarted => _config is not null;
 
     /// <summary>Whether the servers cannot be reached: the settings' Offline or the world's ForceOffline.</summary>
-    public bool IsOffline => Settings.Offline || _world.Application.ForceOffline;
+    public bool IsOffline => Settings.Offline || World.Application.ForceOffline;
 
     /// <summary>The device's attribution identifier; null before start, and on a new device until the first attribution arrives.</summary>
     public string? Adid { get; private set; }
@@ -88,7 +69,7 @@ public sealed class AttributionSdk : IDisposable
             : config.AppToken.Length == 0 ? "no app token"
             : Settings.FailStart ? "could not start (failStart)"
             : null;
-        var writer = _journal.Begin("start");
+        var writer = Journal.Begin("start");
         writer.WriteStartObject(ServiceJournal.ParametersKey);
         writer.WriteString("app_token", Credentials.Mask(config.AppToken));
         writer.WriteString("environment", config.Environment == AttributionEnvironment.Production ? "production" : "sandbox");
@@ -96,16 +77,16 @@ public sealed class AttributionSdk : IDisposable
         writer.WriteString("callback_object", config.CallbackObjectName);
         writer.WriteEndObject();
         WriteOutcome(writer, error, null);
-        _journal.Commit();
+        Journal.Commit();
         if (error is not null)
         {
-            _world.Log.Warning($"AttributionSdk: start refused: {error} ({config})");
+            World.Log.Warning($"AttributionSdk: start refused: {error} ({config})");
             return;
         }
         _config = config;
         Adid = _identifier.ReadStored();
-        _world.Log.Info($"AttributionSdk: started ({config}){(IsOffline ? ", offline" : "")}");
-        if (!IsOffline) _world.MainThread.PostDelayed(Settings.AttributionDelay, DeliverAttribution);
+        World.Log.Info($"AttributionSdk: started ({config}){(IsOffline ? ", offline" : "")}");
+        if (!IsOffline) World.MainThread.PostDelayed(Settings.AttributionDelay, DeliverAttribution);
     }
 
     /// <summary>Tracks <paramref name="attributionEvent"/>; refused before start and for an empty token.</summary>
@@ -113,14 +94,14 @@ public sealed class AttributionSdk : IDisposable
     {
         ArgumentNullException.ThrowIfNull(attributionEvent);
         var error = !IsStarted ? "not started" : attributionEvent.Token.Length == 0 ? "empty event token" : null;
-        var writer = _journal.Begin("track_event", attributionEvent.MaskedToken);
+        var writer = Journal.Begin("track_event", attributionEvent.MaskedToken);
         writer.WriteStartObject(ServiceJournal.ParametersKey);
         var parameters = attributionEvent.CallbackParameters;
         for (var i = 0; i < parameters.Count; i++) writer.WriteString(parameters[i].Key, parameters[i].Value);
         writer.WriteEndObject();
         WriteRevenue(writer, attributionEvent.Revenue);
         WriteOutcome(writer, error, attributionEvent.Warnings);
-        _journal.Commit();
+        Journal.Commit();
     }
 
     /// <summary>Tracks <paramref name="record"/> as advert revenue; refused before start and for an empty source.</summary>
@@ -128,7 +109,7 @@ public sealed class AttributionSdk : IDisposable
     {
         ArgumentNullException.ThrowIfNull(record);
         var error = !IsStarted ? "not started" : record.Source.Length == 0 ? "empty source" : null;
-        var writer = _journal.Begin("track_ad_revenue", record.Source);
+        var writer = Journal.Begin("track_ad_revenue", record.Source);
         writer.WriteStartObject(ServiceJournal.ParametersKey);
         writer.WriteString("network", record.Network);
         writer.WriteString("ad_unit", Credentials.Mask(record.AdUnit));
@@ -136,38 +117,30 @@ public sealed class AttributionSdk : IDisposable
         writer.WriteEndObject();
         WriteRevenue(writer, record.Revenue);
         WriteOutcome(writer, error, record.Warnings);
-        _journal.Commit();
+        Journal.Commit();
     }
 
     /// <summary>Asks the SDK to read the device's tracking-authorisation status again; refused before start. This device has no such status, so nothing else follows.</summary>
     public void RecheckTrackingAuthorization()
     {
-        var writer = _journal.Begin("recheck_tracking_authorization");
+        var writer = Journal.Begin("recheck_tracking_authorization");
         WriteOutcome(writer, IsStarted ? null : "not started", null);
-        _journal.Commit();
-    }
-
-    /// <summary>Closes the log file; an attribution still due is not delivered. The world gets a new SDK on its next <see cref="Of"/>.</summary>
-    public void Dispose()
-    {
-        _disposed = true;
-        PerWorld<AttributionSdk>.Remove(_world, this);
-        _journal.Dispose();
+        Journal.Commit();
     }
 
     private void DeliverAttribution()
     {
-        if (_disposed || _config is null) return;
+        if (IsDisposed || _config is null) return;
         Adid ??= _identifier.CreateAndStore();
         var record = AttributionRecord.OrganicInstall(Adid, _config.CostDataRequested);
         Attribution = record;
-        var writer = _journal.Begin("attribution_changed", _config.CallbackObjectName);
+        var writer = Journal.Begin("attribution_changed", _config.CallbackObjectName);
         writer.WriteStartObject(ServiceJournal.ParametersKey);
         record.WriteTo(writer);
         writer.WriteEndObject();
-        _journal.Commit();
+        Journal.Commit();
         try { _config.AttributionChanged?.Invoke(record); }
-        catch (Exception e) { _world.Log.Exception(e); }
+        catch (Exception e) { World.Log.Exception(e); }
     }
 
     private static void WriteRevenue(Utf8JsonWriter writer, Revenue? revenue)

@@ -9,7 +9,7 @@ namespace Fistfall.Sdk.Attribution;
 /// Members are set before the settings are handed to an SDK; the settings file sets them one by one, so
 /// members it does not name keep their defaults.
 /// </summary>
-public sealed record AttributionSdkSettings : ISdkSettings
+public sealed record AttributionSdkSettings : ISdkSettingsFileSection<AttributionSdkSettings>
 {
     /// <summary>Seconds of real time from the start to the attribution callback. Default 1.5; 0 delivers in the next frame.</summary>
     public double AttributionDelay { get; set; } = 1.5;

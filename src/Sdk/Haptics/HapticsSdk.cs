@@ -16,7 +16,7 @@ namespace Fistfall.Sdk.Haptics;
 /// </code>
 /// One instance per world (<see cref="Of"/>). Main thread only.
 /// </summary>
-public sealed class HapticsSdk : IHaptics, IDisposable
+public sealed class HapticsSdk : StandIn<HapticsSdk, HapticsSdkSettings>, IStandInFactory<HapticsSdk, HapticsSdkSettings>, IHaptics
 {
     public const string LogFileName = "haptics.jsonl";
 
@@ -24,38 +24,18 @@ public sealed class HapticsSdk : IHaptics, IDisposable
     private static readonly JsonEncodedText MillisecondsKey = JsonEncodedText.Encode("milliseconds");
     private const string FailureText = "the device refused the pulse (failPulses)";
 
-    private readonly World _world;
-    private readonly ServiceJournal _journal;
+    private HapticsSdk(World world, HapticsSdkSettings settings) : base(world, settings, LogFileName) { }
 
-    private HapticsSdk(World world, HapticsSdkSettings settings)
-    {
-        _world = world;
-        Settings = settings;
-        _journal = new ServiceJournal(Path.Combine(world.Application.PersistentDataPath, LogFileName), nameof(HapticsSdk), world.Time, world.Log);
-    }
-
-    /// <summary>The world's plug-in, made on first use with the settings of the data folder's settings file.</summary>
-    public static HapticsSdk Of(World world) =>
-        PerWorld<HapticsSdk>.GetOrCreate(world, static w => new HapticsSdk(w, HapticsSdkSettings.Load(w.Application.PersistentDataPath, w.Log)));
-
-    /// <summary>Makes the world's plug-in with <paramref name="settings"/>; before any <see cref="Of"/> of the world.</summary>
-    /// <exception cref="InvalidOperationException">the world has its plug-in already.</exception>
-    public static HapticsSdk Create(World world, HapticsSdkSettings settings) =>
-        PerWorld<HapticsSdk>.Create(world, settings, static (w, s) => new HapticsSdk(w, s));
-
-    public HapticsSdkSettings Settings { get; }
-
-    /// <summary>The JSON-lines log of this plug-in's calls.</summary>
-    public string LogFilePath => _journal.FilePath;
+    static HapticsSdk IStandInFactory<HapticsSdk, HapticsSdkSettings>.Make(World world, HapticsSdkSettings settings) => new(world, settings);
 
     /// <summary>Whether the device has a motor (the settings' <see cref="HapticsSdkSettings.HasVibrator"/>); each query is recorded.</summary>
     public bool HasVibrator
     {
         get
         {
-            var writer = _journal.Begin("has_vibrator");
+            var writer = Journal.Begin("has_vibrator");
             writer.WriteBoolean(ResultKey, Settings.HasVibrator);
-            _journal.Commit();
+            Journal.Commit();
             return Settings.HasVibrator;
         }
     }
@@ -64,26 +44,19 @@ public sealed class HapticsSdk : IHaptics, IDisposable
     /// <exception cref="InvalidOperationException">the settings fail pulses.</exception>
     public void Vibrate(long milliseconds)
     {
-        var writer = _journal.Begin("vibrate");
+        var writer = Journal.Begin("vibrate");
         writer.WriteNumber(MillisecondsKey, milliseconds);
         Finish(writer);
     }
 
     /// <summary>Records the device's default pulse.</summary>
     /// <exception cref="InvalidOperationException">the settings fail pulses.</exception>
-    public void VibrateDefault() => Finish(_journal.Begin("vibrate_default"));
-
-    /// <summary>Closes the log file; the world gets a new plug-in on its next <see cref="Of"/>.</summary>
-    public void Dispose()
-    {
-        PerWorld<HapticsSdk>.Remove(_world, this);
-        _journal.Dispose();
-    }
+    public void VibrateDefault() => Finish(Journal.Begin("vibrate_default"));
 
     private void Finish(Utf8JsonWriter writer)
     {
         if (Settings.FailPulses) writer.WriteString(ServiceJournal.ErrorKey, FailureText);
-        _journal.Commit();
+        Journal.Commit();
         if (Settings.FailPulses) throw new InvalidOperationException("HapticsSdk: " + FailureText);
     }
 }

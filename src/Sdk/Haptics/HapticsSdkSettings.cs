@@ -7,7 +7,7 @@ namespace Fistfall.Sdk.Haptics;
 /// Behaviour and faults of the vibration plug-in stand-in; section "haptics" of <see cref="SdkSettingsFile"/>.
 /// The defaults are a desktop's: no motor, every pulse recorded.
 /// </summary>
-public sealed record HapticsSdkSettings : ISdkSettings
+public sealed record HapticsSdkSettings : ISdkSettingsFileSection<HapticsSdkSettings>
 {
     /// <summary>Report a motor, as a phone would (pulses are still only recorded). Default false.</summary>
     public bool HasVibrator { get; init; }

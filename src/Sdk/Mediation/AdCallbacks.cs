@@ -5,8 +5,8 @@ namespace Fistfall.Sdk.Mediation;
 /// <summary>
 /// The callbacks of one advert format. Handlers are added and removed with the events; every callback is
 /// raised on the main thread with the advert unit first. An exception thrown by a handler is logged and
-/// does not reach the SDK. Banners never raise <see cref="AdReceivedReward"/>, <see cref="AdDisplayFailed"/>
-/// or <see cref="AdHidden"/>.
+/// does not reach the SDK. Banners never raise <see cref="OnAdReceivedReward"/>, <see cref="OnAdDisplayFailed"/>
+/// or <see cref="OnAdHidden"/>.
 /// </summary>
 public sealed class AdCallbacks
 {
@@ -14,36 +14,36 @@ public sealed class AdCallbacks
 
     internal AdCallbacks(Log log) => _log = log;
 
-    public event Action<string, AdInfo>? AdLoaded;
-    public event Action<string, AdError>? AdLoadFailed;
-    public event Action<string, AdError, AdInfo>? AdDisplayFailed;
-    public event Action<string, AdInfo>? AdDisplayed;
-    public event Action<string, AdInfo>? AdHidden;
-    public event Action<string, AdInfo>? AdClicked;
-    public event Action<string, AdInfo>? AdRevenuePaid;
-    public event Action<string, AdReward, AdInfo>? AdReceivedReward;
+    public event Action<string, AdInfo>? OnAdLoaded;
+    public event Action<string, AdError>? OnAdLoadFailed;
+    public event Action<string, AdError, AdInfo>? OnAdDisplayFailed;
+    public event Action<string, AdInfo>? OnAdDisplayed;
+    public event Action<string, AdInfo>? OnAdHidden;
+    public event Action<string, AdInfo>? OnAdClicked;
+    public event Action<string, AdInfo>? OnAdRevenuePaid;
+    public event Action<string, AdReward, AdInfo>? OnAdReceivedReward;
 
-    internal void RaiseLoaded(string unit, AdInfo info) => Run(AdLoaded, unit, info);
-    internal void RaiseDisplayed(string unit, AdInfo info) => Run(AdDisplayed, unit, info);
-    internal void RaiseHidden(string unit, AdInfo info) => Run(AdHidden, unit, info);
-    internal void RaiseClicked(string unit, AdInfo info) => Run(AdClicked, unit, info);
-    internal void RaiseRevenuePaid(string unit, AdInfo info) => Run(AdRevenuePaid, unit, info);
+    internal void RaiseLoaded(string unit, AdInfo info) => Run(OnAdLoaded, unit, info);
+    internal void RaiseDisplayed(string unit, AdInfo info) => Run(OnAdDisplayed, unit, info);
+    internal void RaiseHidden(string unit, AdInfo info) => Run(OnAdHidden, unit, info);
+    internal void RaiseClicked(string unit, AdInfo info) => Run(OnAdClicked, unit, info);
+    internal void RaiseRevenuePaid(string unit, AdInfo info) => Run(OnAdRevenuePaid, unit, info);
 
     internal void RaiseLoadFailed(string unit, AdError error)
     {
-        try { AdLoadFailed?.Invoke(unit, error); }
+        try { OnAdLoadFailed?.Invoke(unit, error); }
         catch (Exception e) { _log.Exception(e); }
     }
 
     internal void RaiseDisplayFailed(string unit, AdError error, AdInfo info)
     {
-        try { AdDisplayFailed?.Invoke(unit, error, info); }
+        try { OnAdDisplayFailed?.Invoke(unit, error, info); }
         catch (Exception e) { _log.Exception(e); }
     }
 
     internal void RaiseReceivedReward(string unit, AdReward reward, AdInfo info)
     {
-        try { AdReceivedReward?.Invoke(unit, reward, info); }
+        try { OnAdReceivedReward?.Invoke(unit, reward, info); }
         catch (Exception e) { _log.Exception(e); }
     }
 

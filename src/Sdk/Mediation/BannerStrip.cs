@@ -37,7 +37,7 @@ public sealed class BannerStrip : Component
         var self = obj.AddComponent<BannerStrip>();
         self._background = obj.AddComponent<Image>();
         self.Body = obj.AddComponent<Button>();
-        self.Body.Clicked += sdk.OnBannerClicked;
+        self.Body.OnClicked += sdk.OnBannerClicked;
 
         var creative = UiParts.Place(obj, "Creative", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(500, Height - 14));
         self._creative = UiParts.Panel(creative, Color.White, 12);

@@ -54,7 +54,7 @@ public sealed class DebuggerScreen : Component
 
         var close = UiParts.Place(obj, "Close", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(260, 72), new Vector2(0, 64));
         self.CloseButton = UiParts.Button(close, "CLOSE", 28, Color.FromBytes(0, 122, 255), Color.White, 36);
-        self.CloseButton.Clicked += sdk.CloseMediationDebugger;
+        self.CloseButton.OnClicked += sdk.CloseMediationDebugger;
         return self;
     }
 

@@ -28,7 +28,7 @@ public sealed partial class MediationSdk
         _bannerUnit = unit;
         _bannerPosition = position;
         unit.State = AdLoadState.Loading;
-        _world.MainThread.PostDelayed(Settings.LoadDelay, RefreshBanner);
+        World.MainThread.PostDelayed(Settings.LoadDelay, RefreshBanner);
     }
 
     /// <summary>Sets the colour behind the banner's creative.</summary>
@@ -69,8 +69,8 @@ public sealed partial class MediationSdk
 
     private void RefreshBanner()
     {
-        if (_disposed || _bannerUnit is not { } unit) return;
-        _world.MainThread.PostDelayed(Settings.BannerRefresh, RefreshBanner);
+        if (IsDisposed || _bannerUnit is not { } unit) return;
+        World.MainThread.PostDelayed(Settings.BannerRefresh, RefreshBanner);
         if (Fill(unit) is not { } advert) return;
         _bannerImpressionDue = true;
         if (_bannerVisible) _bannerStrip!.Show(advert.NetworkName);

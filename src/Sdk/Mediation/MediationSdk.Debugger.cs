@@ -26,9 +26,9 @@ public sealed partial class MediationSdk
     /// <summary>Opens the mediation debugger: the key and initialisation state and every advert unit with its load state, failures and last error.</summary>
     public void ShowMediationDebugger()
     {
-        _journal.Begin("show_mediation_debugger");
-        _journal.Commit();
-        if (_debuggerOverlay is not { IsDestroyed: false }) _debuggerOverlay = UiParts.OverlayCanvas(_world, "MediationDebugger", DebuggerSortOrder);
+        Journal.Begin("show_mediation_debugger");
+        Journal.Commit();
+        if (_debuggerOverlay is not { IsDestroyed: false }) _debuggerOverlay = UiParts.OverlayCanvas(World, "MediationDebugger", DebuggerSortOrder);
         _debugger ??= DebuggerScreen.Build(this, _debuggerOverlay);
         _debugger.SceneObject.SetActive(true);
         _debugger.Refresh();
@@ -62,7 +62,7 @@ public sealed partial class MediationSdk
         try { return _appStatus(); }
         catch (Exception e)
         {
-            _world.Log.Exception(e);
+            World.Log.Exception(e);
             return "(the app's status could not be read)";
         }
     }

@@ -31,12 +31,12 @@ public sealed partial class MediationSdk
         Record("load", unit, error: error);
         if (error is not null) return;
         unit.State = AdLoadState.Loading;
-        _world.MainThread.PostDelayed(Settings.LoadDelay, () => CompleteLoad(unit));
+        World.MainThread.PostDelayed(Settings.LoadDelay, () => CompleteLoad(unit));
     }
 
     private void CompleteLoad(AdUnit unit)
     {
-        if (_disposed || unit.State != AdLoadState.Loading) return;
+        if (IsDisposed || unit.State != AdLoadState.Loading) return;
         if (Fill(unit) is not { } advert) return;
         Record("loaded", unit, advert);
         CallbacksOf(unit.Format).RaiseLoaded(unit.Id, advert);
@@ -68,7 +68,7 @@ public sealed partial class MediationSdk
     /// <summary>Why a load that is due now fails (offline, the load-error switch, a no-fill draw); null when it fills.</summary>
     private AdError? DrawLoadError()
     {
-        if (_world.Application.InternetReachability == InternetReachability.NotReachable) return new AdError(AdError.NoConnection, "no internet connection");
+        if (World.Application.InternetReachability == InternetReachability.NotReachable) return new AdError(AdError.NoConnection, "no internet connection");
         if (Settings.LoadError) return new AdError(AdError.LoadFailed, "the advert request failed (loadError)");
         if (Settings.NoFillRate > 0 && _random.NextDouble() < Settings.NoFillRate) return new AdError(AdError.NoFill, "no fill");
         return null;

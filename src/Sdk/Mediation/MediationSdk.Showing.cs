@@ -45,7 +45,7 @@ public sealed partial class MediationSdk
                 unit.Advert = null;
             }
             unit.LastError = failure;
-            _world.MainThread.Post(() => CallbacksOf(unit.Format).RaiseDisplayFailed(unit.Id, failure, advert));
+            World.MainThread.Post(() => CallbacksOf(unit.Format).RaiseDisplayFailed(unit.Id, failure, advert));
             return;
         }
 
@@ -91,7 +91,7 @@ public sealed partial class MediationSdk
             callbacks.RaiseHidden(unit.Id, advert);
             if (Settings.HiddenTwice)
             {
-                _world.MainThread.Post(() =>
+                World.MainThread.Post(() =>
                 {
                     Record("hidden", unit, advert);
                     callbacks.RaiseHidden(unit.Id, advert);
@@ -108,7 +108,7 @@ public sealed partial class MediationSdk
     }
 
     /// <summary>The canvas the SDK's adverts are drawn on, made on first use.</summary>
-    private SceneObject Overlay() => _overlay is { IsDestroyed: false } overlay ? overlay : _overlay = UiParts.OverlayCanvas(_world, "MediationSdk", OverlaySortOrder);
+    private SceneObject Overlay() => _overlay is { IsDestroyed: false } overlay ? overlay : _overlay = UiParts.OverlayCanvas(World, "MediationSdk", OverlaySortOrder);
 
     private void CloseScreens()
     {

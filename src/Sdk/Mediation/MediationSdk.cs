@@ -24,7 +24,7 @@ namespace Fistfall.Sdk.Mediation;
 /// A call that failed or was refused has "error". Keys and advert units never appear in clear
 /// (<see cref="Credentials.Mask"/>). One instance per world (<see cref="Of"/>). Main thread only.
 /// </summary>
-public sealed partial class MediationSdk : IDisposable
+public sealed partial class MediationSdk : StandIn<MediationSdk, MediationSdkSettings>, IStandInFactory<MediationSdk, MediationSdkSettings>
 {
     public const string LogFileName = "mediation.jsonl";
 
@@ -39,42 +39,20 @@ public sealed partial class MediationSdk : IDisposable
 
     private static readonly string[] NetworkNames = ["Cobalt Exchange", "Pinwheel Ads", "Northlight Media"];
 
-    private readonly World _world;
-    private readonly ServiceJournal _journal;
     private readonly Random _random;
     private readonly List<AdUnit> _units = [];
     private string? _sdkKey;
     private bool _initializing;
-    private bool _disposed;
 
-    private MediationSdk(World world, MediationSdkSettings settings)
+    private MediationSdk(World world, MediationSdkSettings settings) : base(world, settings, LogFileName)
     {
-        _world = world;
-        Settings = settings;
         _random = new Random(settings.Seed);
-        _journal = new ServiceJournal(Path.Combine(world.Application.PersistentDataPath, LogFileName), nameof(MediationSdk), world.Time, world.Log);
         Banner = new AdCallbacks(world.Log);
         Interstitial = new AdCallbacks(world.Log);
         Rewarded = new AdCallbacks(world.Log);
     }
 
-    /// <summary>The world's mediation SDK, made on first use with the settings of the data folder's settings file.</summary>
-    public static MediationSdk Of(World world) =>
-        PerWorld<MediationSdk>.GetOrCreate(world, static w => new MediationSdk(w, MediationSdkSettings.Load(w.Application.PersistentDataPath, w.Log)));
-
-    /// <summary>The world's mediation SDK when it has been made; null otherwise (nothing is made).</summary>
-    public static MediationSdk? Find(World world) => PerWorld<MediationSdk>.Find(world);
-
-    /// <summary>Makes the world's mediation SDK with <paramref name="settings"/>; before any <see cref="Of"/> of the world.</summary>
-    /// <exception cref="ArgumentException">the settings have a problem.</exception>
-    /// <exception cref="InvalidOperationException">the world has its mediation SDK already.</exception>
-    public static MediationSdk Create(World world, MediationSdkSettings settings) =>
-        PerWorld<MediationSdk>.Create(world, settings, static (w, s) => new MediationSdk(w, s));
-
-    public MediationSdkSettings Settings { get; }
-
-    /// <summary>The JSON-lines log of this SDK's calls.</summary>
-    public string LogFilePath => _journal.FilePath;
+    static MediationSdk IStandInFactory<MediationSdk, MediationSdkSettings>.Make(World world, MediationSdkSettings settings) => new(world, settings);
 
     public AdCallbacks Banner { get; }
     public AdCallbacks Interstitial { get; }
@@ -94,12 +72,12 @@ public sealed partial class MediationSdk : IDisposable
     {
         ArgumentNullException.ThrowIfNull(sdkKey);
         _sdkKey = sdkKey;
-        var writer = _journal.Begin("set_sdk_key");
+        var writer = Journal.Begin("set_sdk_key");
         writer.WriteStartObject(ServiceJournal.ParametersKey);
         writer.WriteString("sdk_key", Credentials.Mask(sdkKey));
         writer.WriteBoolean("test_key", MediationTestKeys.IsTestKey(sdkKey));
         writer.WriteEndObject();
-        _journal.Commit();
+        Journal.Commit();
     }
 
     /// <summary>
@@ -110,13 +88,13 @@ public sealed partial class MediationSdk : IDisposable
     public void InitializeSdk()
     {
         var error = !HasSdkKey ? "no sdk key" : Settings.ThrowOnInitialize ? "could not start (throwOnInitialize)" : null;
-        var writer = _journal.Begin("initialize");
+        var writer = Journal.Begin("initialize");
         if (error is not null) writer.WriteString(ServiceJournal.ErrorKey, error);
-        _journal.Commit();
+        Journal.Commit();
         if (error is not null) throw new InvalidOperationException("MediationSdk: the initialisation failed: " + error);
         if (_initializing || IsInitialized) return;
         _initializing = true;
-        if (!Settings.NeverInitializes) _world.MainThread.PostDelayed(Settings.InitializeDelay, CompleteInitialization);
+        if (!Settings.NeverInitializes) World.MainThread.PostDelayed(Settings.InitializeDelay, CompleteInitialization);
     }
 
     /// <summary>The SDK's configuration record.</summary>
@@ -124,26 +102,20 @@ public sealed partial class MediationSdk : IDisposable
     public SdkConfiguration GetSdkConfiguration() =>
         IsInitialized ? new SdkConfiguration(Settings.CountryCode) : throw new InvalidOperationException("MediationSdk: not initialised");
 
-    /// <summary>Closes the log and removes the SDK's screens; the world gets a new SDK on its next <see cref="Of"/>.</summary>
-    public void Dispose()
-    {
-        _disposed = true;
-        PerWorld<MediationSdk>.Remove(_world, this);
-        CloseScreens();
-        _journal.Dispose();
-    }
+    /// <summary>Removes the SDK's screens.</summary>
+    private protected override void OnDisposing() => CloseScreens();
 
     private void CompleteInitialization()
     {
-        if (_disposed) return;
+        if (IsDisposed) return;
         IsInitialized = true;
         _initializing = false;
-        var writer = _journal.Begin("initialized");
+        var writer = Journal.Begin("initialized");
         writer.WriteStartObject(ServiceJournal.ParametersKey);
         writer.WriteString("country_code", Settings.CountryCode);
         writer.WriteEndObject();
-        _journal.Commit();
-        _world.Log.Info("MediationSdk: initialised" + (MediationTestKeys.IsTestKey(_sdkKey) ? " with the test key set (test adverts only)" : ""));
+        Journal.Commit();
+        World.Log.Info("MediationSdk: initialised" + (MediationTestKeys.IsTestKey(_sdkKey) ? " with the test key set (test adverts only)" : ""));
     }
 
     private AdUnit Unit(string id, AdFormat format)
@@ -181,7 +153,7 @@ public sealed partial class MediationSdk : IDisposable
     /// <summary>Writes one line for a call about <paramref name="unit"/>, with the advert's network and placement when it has one.</summary>
     private void Record(string call, AdUnit unit, AdInfo? advert = null, string? error = null, double? revenue = null, string? placement = null, bool withPlacement = false, Color? color = null)
     {
-        var writer = _journal.Begin(call, FormatName(unit.Format));
+        var writer = Journal.Begin(call, FormatName(unit.Format));
         writer.WriteStartObject(ServiceJournal.ParametersKey);
         writer.WriteString(AdUnitKey, Credentials.Mask(unit.Id));
         if (advert is not null)
@@ -205,6 +177,6 @@ public sealed partial class MediationSdk : IDisposable
         writer.WriteEndObject();
         if (revenue is { } amount) writer.WriteDouble(RevenueKey, amount);
         if (error is not null) writer.WriteString(ServiceJournal.ErrorKey, error);
-        _journal.Commit();
+        Journal.Commit();
     }
 }

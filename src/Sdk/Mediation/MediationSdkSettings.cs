@@ -8,7 +8,7 @@ namespace Fistfall.Sdk.Mediation;
 /// The defaults give an SDK that initialises half a second after it is asked, fills every request a second
 /// later, shows five-second test adverts and pays a small test revenue for every impression.
 /// </summary>
-public sealed record MediationSdkSettings : ISdkSettings
+public sealed record MediationSdkSettings : ISdkSettingsFileSection<MediationSdkSettings>
 {
     /// <summary>Seconds of real time from the initialise call until the SDK reports itself initialised. Default 0.5.</summary>
     public double InitializeDelay { get; set; } = 0.5;

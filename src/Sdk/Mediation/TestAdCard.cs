@@ -64,7 +64,7 @@ public sealed class TestAdCard : Component
         self._length = sdk.Settings.AdLength;
         self._selfClosing = sdk.Settings.SelfClosing;
         self.Body = card.AddComponent<Button>();
-        self.Body.Clicked += self.OnClicked;
+        self.Body.OnClicked += self.OnClicked;
 
         // Top bar: the test marking and the format on the left, the countdown or the close control on the right.
         var top = new Vector2(0, 1);
@@ -88,7 +88,7 @@ public sealed class TestAdCard : Component
         var cross = UiParts.Place(close.SceneObject, "Cross", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(24, 24)).SceneObject.AddComponent<CrossMark>();
         cross.Color = White;
         cross.Thickness = 5;
-        self.CloseButton.Clicked += self.OnCloseClicked;
+        self.CloseButton.OnClicked += self.OnCloseClicked;
         close.SceneObject.SetActive(false);
 
         if (rewarded)
@@ -116,7 +116,7 @@ public sealed class TestAdCard : Component
             star.RaycastTarget = false;
         }
         var cta = UiParts.Place(card, "PlayNow", new Vector2(0.5f, 0.24f), new Vector2(0.5f, 0.24f), new Vector2(340, 84));
-        UiParts.Button(cta, "PLAY NOW", 36, creative.Accent, White, 42).Clicked += self.OnClicked;
+        UiParts.Button(cta, "PLAY NOW", 36, creative.Accent, White, 42).OnClicked += self.OnClicked;
 
         var footer = UiParts.Place(card, "Footer", new Vector2(0, 0), new Vector2(1, 0), new Vector2(-40, 60), new Vector2(0, 54));
         self.Caption = "Test advert from " + advert.NetworkName + "\nNo real advert was requested";

@@ -57,7 +57,7 @@ public sealed class ReviewCard : Component
             var star = rect.SceneObject.AddComponent<StarShape>();
             star.Color = StarIdle;
             var button = rect.SceneObject.AddComponent<Button>();
-            button.Clicked += () => self.Close(stars == 1 ? "1 star" : stars + " stars");
+            button.OnClicked += () => self.Close(stars == 1 ? "1 star" : stars + " stars");
             self._stars.Add(button);
         }
 
@@ -67,7 +67,7 @@ public sealed class ReviewCard : Component
         notNow.SceneObject.AddComponent<Image>().Color = Color.Clear;
         UiParts.Label(notNow.SceneObject, "Not now", 24, Blue);
         self.NotNow = notNow.SceneObject.AddComponent<Button>();
-        self.NotNow.Clicked += () => self.Close("not now");
+        self.NotNow.OnClicked += () => self.Close("not now");
         return self;
     }
 

@@ -18,44 +18,20 @@ namespace Fistfall.Sdk.StoreReview;
 /// </code>
 /// One instance per world (<see cref="Of"/>). Main thread only.
 /// </summary>
-public sealed class StoreReviewSdk : IDisposable
+public sealed class StoreReviewSdk : StandIn<StoreReviewSdk, StoreReviewSdkSettings>, IStandInFactory<StoreReviewSdk, StoreReviewSdkSettings>
 {
     public const string LogFileName = "store-review.jsonl";
 
     /// <summary>Sort order of the review card's canvas: above the game and the adverts.</summary>
     public const int OverlaySortOrder = 150;
 
-    private readonly World _world;
-    private readonly ServiceJournal _journal;
     private SceneObject? _overlay;
     private ReviewCard? _card;
     private ReviewOperation? _launch;
-    private bool _disposed;
 
-    private StoreReviewSdk(World world, StoreReviewSdkSettings settings)
-    {
-        _world = world;
-        Settings = settings;
-        _journal = new ServiceJournal(Path.Combine(world.Application.PersistentDataPath, LogFileName), nameof(StoreReviewSdk), world.Time, world.Log);
-    }
+    private StoreReviewSdk(World world, StoreReviewSdkSettings settings) : base(world, settings, LogFileName) { }
 
-    /// <summary>The world's store-review SDK, made on first use with the settings of the data folder's settings file.</summary>
-    public static StoreReviewSdk Of(World world) =>
-        PerWorld<StoreReviewSdk>.GetOrCreate(world, static w => new StoreReviewSdk(w, StoreReviewSdkSettings.Load(w.Application.PersistentDataPath, w.Log)));
-
-    /// <summary>The world's store-review SDK when it has been made; null otherwise (nothing is made).</summary>
-    public static StoreReviewSdk? Find(World world) => PerWorld<StoreReviewSdk>.Find(world);
-
-    /// <summary>Makes the world's store-review SDK with <paramref name="settings"/>; before any <see cref="Of"/> of the world.</summary>
-    /// <exception cref="ArgumentException">the settings have a problem.</exception>
-    /// <exception cref="InvalidOperationException">the world has its store-review SDK already.</exception>
-    public static StoreReviewSdk Create(World world, StoreReviewSdkSettings settings) =>
-        PerWorld<StoreReviewSdk>.Create(world, settings, static (w, s) => new StoreReviewSdk(w, s));
-
-    public StoreReviewSdkSettings Settings { get; }
-
-    /// <summary>The JSON-lines log of this SDK's calls.</summary>
-    public string LogFilePath => _journal.FilePath;
+    static StoreReviewSdk IStandInFactory<StoreReviewSdk, StoreReviewSdkSettings>.Make(World world, StoreReviewSdkSettings settings) => new(world, settings);
 
     /// <summary>The review card while it is on screen; null otherwise.</summary>
     public ReviewCard? ShownCard => _card;
@@ -63,12 +39,12 @@ public sealed class StoreReviewSdk : IDisposable
     /// <summary>Asks the store for a review flow; the operation completes after the settings' delay with the settings' request error, and a <see cref="ReviewInfo"/> when that is NoError.</summary>
     public ReviewOperation RequestReviewFlow()
     {
-        _journal.Begin("request_review_flow");
-        _journal.Commit();
+        Journal.Begin("request_review_flow");
+        Journal.Commit();
         var operation = new ReviewOperation();
-        _world.MainThread.PostDelayed(Settings.RequestDelay, () =>
+        World.MainThread.PostDelayed(Settings.RequestDelay, () =>
         {
-            if (_disposed) return;
+            if (IsDisposed) return;
             var error = Settings.RequestError;
             WriteOutcome("review_flow_requested", error, null);
             operation.Complete(error, error == ReviewErrorCode.NoError ? new ReviewInfo() : null);
@@ -84,14 +60,14 @@ public sealed class StoreReviewSdk : IDisposable
     public ReviewOperation LaunchReviewFlow(ReviewInfo info)
     {
         ArgumentNullException.ThrowIfNull(info);
-        _journal.Begin("launch_review_flow");
-        _journal.Commit();
+        Journal.Begin("launch_review_flow");
+        Journal.Commit();
         var operation = new ReviewOperation();
         var error = info.Used ? ReviewErrorCode.InvalidRequest : _card is not null ? ReviewErrorCode.InternalError : Settings.LaunchError;
         info.Used = true;
         if (error != ReviewErrorCode.NoError)
         {
-            _world.MainThread.Post(() =>
+            World.MainThread.Post(() =>
             {
                 WriteOutcome("review_flow_finished", error, null);
                 operation.Complete(error);
@@ -99,7 +75,7 @@ public sealed class StoreReviewSdk : IDisposable
             return operation;
         }
         _launch = operation;
-        if (_overlay is not { IsDestroyed: false }) _overlay = UiParts.OverlayCanvas(_world, "StoreReview", OverlaySortOrder);
+        if (_overlay is not { IsDestroyed: false }) _overlay = UiParts.OverlayCanvas(World, "StoreReview", OverlaySortOrder);
         _card = ReviewCard.Build(this, _overlay, Settings.AppName, Settings.CardSeconds);
         return operation;
     }
@@ -116,23 +92,20 @@ public sealed class StoreReviewSdk : IDisposable
         _launch = null;
     }
 
-    /// <summary>Closes the log and removes the card; the world gets a new SDK on its next <see cref="Of"/>.</summary>
-    public void Dispose()
+    /// <summary>Removes the card.</summary>
+    private protected override void OnDisposing()
     {
-        _disposed = true;
-        PerWorld<StoreReviewSdk>.Remove(_world, this);
         _overlay?.Destroy();
         _card = null;
-        _journal.Dispose();
     }
 
     private void WriteOutcome(string call, ReviewErrorCode error, string? answer)
     {
-        var writer = _journal.Begin(call);
+        var writer = Journal.Begin(call);
         writer.WriteStartObject(ServiceJournal.ParametersKey);
         writer.WriteString("error", error.ToString());
         if (answer is not null) writer.WriteString("answer", answer);
         writer.WriteEndObject();
-        _journal.Commit();
+        Journal.Commit();
     }
 }

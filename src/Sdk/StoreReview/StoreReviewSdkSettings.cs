@@ -7,7 +7,7 @@ namespace Fistfall.Sdk.StoreReview;
 /// Behaviour and faults of the store-review stand-in; section "storeReview" of <see cref="SdkSettingsFile"/>.
 /// The defaults give a request that succeeds a fifth of a second later and a review card that stays up to four seconds.
 /// </summary>
-public sealed record StoreReviewSdkSettings : ISdkSettings
+public sealed record StoreReviewSdkSettings : ISdkSettingsFileSection<StoreReviewSdkSettings>
 {
     /// <summary>How every review-flow request ends. Default NoError.</summary>
     public ReviewErrorCode RequestError { get; set; }

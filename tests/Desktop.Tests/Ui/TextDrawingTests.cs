@@ -42,7 +42,7 @@ public sealed class TextDrawingTests : IDisposable
         var warnings = new List<string>();
         using (var world = new World(new ApplicationSettings { DataPath = Path.Combine(_folder, "data"), LogToConsole = false }))
         {
-            world.Log.MessageReceived += (message, _, type) =>
+            world.Log.OnMessageReceived += (message, _, type) =>
             {
                 if (type != Fistfall.Engine.Logging.LogType.Info) warnings.Add(message);
             };

@@ -202,7 +202,7 @@ public class ReportTests
         ball.SceneObject.AddComponent<Throwing>();
         var log = ball.SceneObject.AddComponent<ReportRecorder>();
         var errors = 0;
-        fx.World.Application.LogMessageReceived += (_, _, type) => errors += type == Fistfall.Engine.Logging.LogType.Exception ? 1 : 0;
+        fx.World.Application.OnLogMessageReceived += (_, _, type) => errors += type == Fistfall.Engine.Logging.LogType.Exception ? 1 : 0;
         fx.Frames(60);
 
         Assert.Single(log.Collisions);

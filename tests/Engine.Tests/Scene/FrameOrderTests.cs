@@ -10,9 +10,14 @@ public sealed class FrameOrderTests
     {
         public double RealTime { get; private set; }
         public bool CloseRequested => false;
+        public string RendererName => "journal";
+        public (int Width, int Height)? WindowSize => null;
+        public bool EdgesReported => true;
         public void BeginFrame(World world) { journal.Add("platform.begin"); RealTime += 1.0 / 60; }
         public void Render(World world) => journal.Add("platform.render");
-        public void EndFrame(World world) => journal.Add("platform.end");
+        public void EndFrame(World world, bool lastFrame) => journal.Add("platform.end");
+        public string? RenderSummary() => null;
+        public void Close(World? world) { }
         public void Dispose() { }
     }
 

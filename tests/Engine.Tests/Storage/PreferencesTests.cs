@@ -59,7 +59,7 @@ public sealed class PreferencesTests : IDisposable
         File.WriteAllText(Path.Combine(_dir, Preferences.FileName), content);
         var log = new Log();
         var warnings = new List<string>();
-        log.MessageReceived += (message, _, type) => { if (type == LogType.Warning) warnings.Add(message); };
+        log.OnMessageReceived += (message, _, type) => { if (type == LogType.Warning) warnings.Add(message); };
 
         var preferences = new Preferences(_dir, log);
 
@@ -86,7 +86,7 @@ public sealed class PreferencesTests : IDisposable
 
             var log = new Log();
             var warnings = 0;
-            log.MessageReceived += (_, _, type) => warnings += type == LogType.Warning ? 1 : 0;
+            log.OnMessageReceived += (_, _, type) => warnings += type == LogType.Warning ? 1 : 0;
             var preferences = new Preferences(_dir, log);
             Assert.Equal(0, warnings);
             var counter = preferences.GetInt("counter");

@@ -22,7 +22,7 @@ public sealed class StorageFaultTests : IDisposable
     private Log CapturingLog()
     {
         var log = new Log();
-        log.MessageReceived += (message, _, type) => _lines.Add((type, message));
+        log.OnMessageReceived += (message, _, type) => _lines.Add((type, message));
         return log;
     }
 

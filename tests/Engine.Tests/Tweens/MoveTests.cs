@@ -174,7 +174,7 @@ public class MoveTests
         using var fx = new WorldFixture();
         var target = Target(fx);
         var errors = 0;
-        fx.World.Application.LogMessageReceived += (_, _, type) => errors += type == Fistfall.Engine.Logging.LogType.Exception ? 1 : 0;
+        fx.World.Application.OnLogMessageReceived += (_, _, type) => errors += type == Fistfall.Engine.Logging.LogType.Exception ? 1 : 0;
         target.MoveTo(End, 0.05f, Ease.Linear).OnComplete(() => throw new InvalidOperationException("step failed"));
         var next = target.MoveTo(Start, 0.5f, Ease.Linear);
         fx.Frames(10);

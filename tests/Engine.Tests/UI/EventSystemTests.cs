@@ -156,7 +156,7 @@ public sealed class EventSystemTests : IDisposable
     public void A_failing_raycaster_or_handler_is_logged_and_the_others_still_work()
     {
         var logged = new List<string>();
-        _ui.World.Application.LogMessageReceived += (message, _, _) => logged.Add(message);
+        _ui.World.Application.OnLogMessageReceived += (message, _, _) => logged.Add(message);
         new SceneObject(_ui.World, "broken").AddComponent<ScriptedRaycaster>().Throws = true;
         _button.AddComponent<ThrowingClickHandler>();
 

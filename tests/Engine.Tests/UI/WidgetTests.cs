@@ -19,7 +19,7 @@ public sealed class WidgetTests : IDisposable
     {
         var button = _ui.ImageElement(_canvas, "button", 100, 100, 100, 40).AddComponent<Button>();
         var count = 0;
-        button.Clicked += () => count++;
+        button.OnClicked += () => count++;
         (button.Interactable, button.Enabled) = (interactable, enabled);
 
         _ui.Tap(Inside);
@@ -34,7 +34,7 @@ public sealed class WidgetTests : IDisposable
         var obj = _ui.ImageElement(_canvas, "toggle", 100, 100, 100, 40);
         var toggle = obj.AddComponent<Toggle>();
         var changes = new List<bool>();
-        toggle.ValueChanged += changes.Add;
+        toggle.OnValueChanged += changes.Add;
 
         _ui.Tap(Inside);
         _ui.Tap(Inside);
@@ -52,7 +52,7 @@ public sealed class WidgetTests : IDisposable
         var toggle = obj.AddComponent<Toggle>();
         toggle.Checkmark = check;
         var changes = new List<bool>();
-        toggle.ValueChanged += changes.Add;
+        toggle.OnValueChanged += changes.Add;
         Assert.False(check.Enabled);
 
         toggle.SetIsOnWithoutNotify(true);

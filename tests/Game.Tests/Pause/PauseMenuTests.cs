@@ -62,7 +62,7 @@ public sealed class PauseMenuTests : IDisposable
     [Fact]
     public void Opening_saves_the_kits_record()
     {
-        var key = Zelvik.HyperCasual.Orvanta.playerPrefsSaveDataKey;
+        var key = Zelvik.HyperCasual.Orvanta.PlayerPrefsSaveDataKey;
         _scene.World.Preferences.DeleteKey(key);
         _scene.Tap(Key.P);
         Assert.Contains("totalPlayTime", _scene.World.Preferences.GetString(key, ""));

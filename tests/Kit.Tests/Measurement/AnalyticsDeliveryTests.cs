@@ -27,7 +27,7 @@ public sealed class AnalyticsDeliveryTests : IDisposable
 
     /// <summary>Reports exception-type log lines back into the queue, as the system service's log hook does.</summary>
     private void HookExceptionReports() =>
-        _world.World.Log.MessageReceived += (message, _, type) =>
+        _world.World.Log.OnMessageReceived += (message, _, type) =>
         {
             if (type == LogType.Exception) _analytics.AddEvent("zq_exception", [new Analytics.Param("message", message)]);
         };

@@ -7,7 +7,7 @@ public sealed class CapturedLog
 {
     public CapturedLog()
     {
-        Log.MessageReceived += (message, _, _) => Messages.Add(message);
+        Log.OnMessageReceived += (message, _, _) => Messages.Add(message);
     }
 
     public Log Log { get; } = new();

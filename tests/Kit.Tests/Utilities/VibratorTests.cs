@@ -55,7 +55,7 @@ public sealed class VibratorTests
     {
         var lines = new List<(string, LogType)>();
         using var log = new Log(null, null);
-        log.MessageReceived += (message, _, type) => lines.Add((message, type));
+        log.OnMessageReceived += (message, _, type) => lines.Add((message, type));
         var motor = Motor(log);
         Exception? seen = null;
         motor.OnError = e => seen = e;
