@@ -122,7 +122,7 @@ public sealed class DesktopPlatform : IPlatform
         if (lastFrame && _settings.ScreenshotPath is { } path)
         {
             _screenshotSaved = true;
-            Screenshot.Save(path);
+            Screenshot.Save(path, makeFolder: false);
         }
         Raylib.EndDrawing();
         var (now, cpu) = (Stopwatch.GetTimestamp(), ThreadClock.Milliseconds());
@@ -144,7 +144,7 @@ public sealed class DesktopPlatform : IPlatform
         GlfwInputHook.Uninstall();
         try
         {
-            if (_settings.ScreenshotPath is { } path && !_screenshotSaved) Screenshot.Save(path);
+            if (_settings.ScreenshotPath is { } path && !_screenshotSaved) Screenshot.Save(path, makeFolder: false);
         }
         finally
         {
@@ -171,7 +171,7 @@ public sealed class DesktopPlatform : IPlatform
         var path = Path.Combine(_settings.ScreenshotFolder!, ScreenshotFolder.FileName(DateTime.Now));
         try
         {
-            Screenshot.Save(path);
+            Screenshot.Save(path, makeFolder: true);
             world.Log.Info("Screenshot saved: " + path);
         }
         catch (ScreenshotException e)

@@ -28,7 +28,7 @@ public sealed partial class World : IDisposable
     public World(ApplicationSettings settings)
     {
         DataFolder.Create(settings.DataPath);
-        Log = new Log(settings.LogFilePath, settings.LogToConsole ? Console.Out : null, settings.ConsoleLogLevel);
+        Log = new Log(settings.LogFilePath, settings.LogToConsole ? settings.LogConsole ?? Console.Out : null, settings.ConsoleLogLevel);
         if (settings.LogHeader is not null) Log.Info(settings.LogHeader);
         Time = new EngineTime();
         Screen = new Screen();

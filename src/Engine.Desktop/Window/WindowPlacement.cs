@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using Fistfall.Engine.Storage;
 using System.Text.Json.Nodes;
 
 namespace Fistfall.Engine.Desktop.Window;
@@ -46,14 +48,13 @@ internal readonly record struct WindowPlacement(int X, int Y, int Width, int Hei
         }
     }
 
-    /// <summary>Writes the placement to <paramref name="path"/> (through a temporary file, so a crash leaves the old one).</summary>
+    /// <summary>Writes the placement to <paramref name="path"/> through <see cref="AtomicFile"/>: a crash leaves the old one, and no planted link is written through.</summary>
+    /// <exception cref="IOException">the file cannot be written (a link at its name, a full disk, …).</exception>
     public void Save(string path)
     {
         var text = string.Create(CultureInfo.InvariantCulture, $"{{\"x\":{X},\"y\":{Y},\"width\":{Width},\"height\":{Height}}}\n");
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var temporary = path + ".tmp";
-        File.WriteAllText(temporary, text);
-        File.Move(temporary, path, overwrite: true);
+        AtomicFile.Write(path, Encoding.UTF8.GetBytes(text));
     }
 
     private const int MinSide = 160;

@@ -15,6 +15,9 @@ public sealed record ApplicationSettings
     /// <summary>Whether log lines are echoed to standard output. Default true.</summary>
     public bool LogToConsole { get; init; } = true;
 
+    /// <summary>Where log lines are echoed when <see cref="LogToConsole"/>; null: standard output.</summary>
+    public TextWriter? LogConsole { get; init; }
+
     /// <summary>The lowest level of log lines echoed to standard output. Default <see cref="Logging.LogType.Info"/> (all).</summary>
     public Logging.LogType ConsoleLogLevel { get; init; } = Logging.LogType.Info;
 

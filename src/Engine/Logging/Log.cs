@@ -6,7 +6,10 @@ namespace Fistfall.Engine.Logging;
 /// <summary>
 /// The engine's log: every line goes to the log file (when one is open) and to <see cref="OnMessageReceived"/>, and
 /// lines of <see cref="ConsoleLevel"/> or above also to the console (when enabled). Lines start with the local date
-/// and time. Main thread only; the file is flushed after every line so that a crash loses nothing that was logged.
+/// and time. Control characters in a message are written escaped (<see cref="LogText.AppendEscaped"/>), so no text
+/// from outside can break a line, forge one or send an escape sequence to the terminal. The console gets one line
+/// per message: a stack trace goes to the file only, and an exception repeated with the same text is echoed once.
+/// Main thread only; the file is flushed after every line so that a crash loses nothing that was logged.
 /// A log file that cannot be opened or written (read-only folder, full disk, a link at its name) is given up with
 /// one warning on the other outputs; the game goes on.
 /// </summary>
@@ -15,6 +18,7 @@ public sealed class Log : IDisposable
     private StreamWriter? _file;
     private readonly TextWriter? _console;
     private readonly StringBuilder _line = new(256);
+    private readonly HashSet<string> _echoedExceptions = new(StringComparer.Ordinal);
 
     /// <summary>Raised for every line: message, stack trace (empty unless an exception), type.</summary>
     public event Action<string, string, LogType>? OnMessageReceived;
@@ -60,19 +64,31 @@ public sealed class Log : IDisposable
         Write($"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? "", LogType.Exception);
 
     /// <summary>Logs a line of the given type.</summary>
-    public void Write(string message, string stackTrace, LogType type)
+    public void Write(string message, string stackTrace, LogType type) => Write(message, stackTrace, type, echo: true);
+
+    /// <summary>
+    /// Logs a line to the file and <see cref="OnMessageReceived"/> only: for a failure whose one line for the user
+    /// the caller prints itself.
+    /// </summary>
+    public void Detail(string message, string stackTrace, LogType type) => Write(message, stackTrace, type, echo: false);
+
+    private void Write(string message, string stackTrace, LogType type, bool echo)
     {
         _line.Clear();
         _line.Append(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)).Append(' ')
-             .Append(Label(type)).Append(' ').Append(message);
-        if (stackTrace.Length > 0) _line.Append('\n').Append(stackTrace);
-        var text = _line.ToString();
-        if (type >= ConsoleLevel) _console?.WriteLine(text);
+             .Append(Label(type)).Append(' ');
+        LogText.AppendEscaped(_line, message);
+        if (echo && _console is not null && type >= ConsoleLevel && FirstEcho(message, type)) _console.WriteLine(_line.ToString());
+        if (stackTrace.Length > 0)
+        {
+            _line.Append('\n');
+            LogText.AppendEscaped(_line, stackTrace, keepLineFeeds: true);
+        }
         if (_file is not null)
         {
             try
             {
-                _file.WriteLine(text);
+                _file.WriteLine(_line.ToString());
                 _file.Flush();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -81,6 +97,16 @@ public sealed class Log : IDisposable
             }
         }
         OnMessageReceived?.Invoke(message, stackTrace, type);
+    }
+
+    // A device that fails every call, or a component that throws every frame, shows once on the console.
+    private bool FirstEcho(string message, LogType type)
+    {
+        const int MaxKinds = 256;
+        if (type != LogType.Exception) return true;
+        if (_echoedExceptions.Contains(message)) return false;
+        if (_echoedExceptions.Count < MaxKinds) _echoedExceptions.Add(message);
+        return true;
     }
 
     private void GiveUpFile(Exception failure)

@@ -9,13 +9,23 @@ namespace Fistfall.Engine.Storage;
 /// Player preferences: integers, floats and strings by key, kept in memory and written as one JSON object
 /// to prefs.json in the data folder on <see cref="Flush"/> (atomically: the file on disk is always a whole
 /// old or a whole new version). A file that is not valid preferences is kept aside (<see cref="KeptAside"/>)
-/// with a warning and the preferences start empty; a leading UTF-8 byte-order mark is accepted. A write
+/// with a warning and the preferences start empty; a leading UTF-8 byte-order mark is accepted. So is a file
+/// larger than <see cref="MaxFileBytes"/>, one holding a text longer than <see cref="MaxValueLength"/> or a float
+/// that is not a finite number: no real preferences come near those sizes, and a file that does would make every
+/// save fail or the game crawl. A text that long is refused when it is set, so no save writes a file that its next
+/// load refuses. A write
 /// that fails is logged once per kind of failure, with its reason, and leaves the file on disk as it was;
 /// the next flush tries again. Main thread only.
 /// </summary>
 public sealed class Preferences
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>The largest preferences file read: 16 MiB.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
+    /// <summary>The longest text a preference holds: 1 Mi characters.</summary>
+    public const int MaxValueLength = 1024 * 1024;
 
     private static readonly JsonWriterOptions WriteOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -60,6 +70,14 @@ public sealed class Preferences
         return defaultValue;
     }
 
+    /// <summary>The integer under <paramref name="key"/> as stored, 64 bits wide; false when absent or of another kind.</summary>
+    public bool TryGetInteger(string key, out long value)
+    {
+        var found = _entries.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Int;
+        value = found ? e.Integer : 0;
+        return found;
+    }
+
     /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or of another kind.</summary>
     public float GetFloat(string key, float defaultValue = 0) =>
         _entries.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Float ? (float)e.Real : defaultValue;
@@ -72,8 +90,13 @@ public sealed class Preferences
 
     public void SetFloat(string key, float value) => _entries[Checked(key)] = new Entry(PreferenceKind.Float, 0, value, "");
 
-    public void SetString(string key, string value) =>
-        _entries[Checked(key)] = new Entry(PreferenceKind.String, 0, 0, value ?? throw new ArgumentNullException(nameof(value)));
+    /// <exception cref="ArgumentException">the text is longer than <see cref="MaxValueLength"/>.</exception>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        if (value.Length > MaxValueLength) throw new ArgumentException(TooLong(key, value.Length), nameof(value));
+        _entries[Checked(key)] = new Entry(PreferenceKind.String, 0, 0, value);
+    }
 
     /// <summary>
     /// Writes every preference to the file, atomically. True when written; false when the write failed
@@ -124,10 +147,13 @@ public sealed class Preferences
     private void Load()
     {
         if (!File.Exists(FilePath)) return;
-        ReadOnlyMemory<byte> bytes;
+        ReadOnlyMemory<byte> bytes = default;
+        string? tooLarge = null;
         try
         {
-            bytes = Utf8File.ReadAllBytes(FilePath);
+            var size = new FileInfo(FilePath).Length;
+            if (size > MaxFileBytes) tooLarge = $"it holds {size} bytes, more than the {MaxFileBytes} a preferences file may";
+            else bytes = Utf8File.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -135,9 +161,10 @@ public sealed class Preferences
         }
         try
         {
+            if (tooLarge is not null) throw new FormatException(tooLarge);
             using var document = JsonDocument.Parse(bytes);
             foreach (var property in document.RootElement.EnumerateObject())
-                _entries[property.Name] = Parse(property.Value);
+                _entries[property.Name] = Parse(property.Name, property.Value);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or KeyNotFoundException)
         {
@@ -154,11 +181,22 @@ public sealed class Preferences
         }
     }
 
-    private static Entry Parse(JsonElement value)
+    private static Entry Parse(string key, JsonElement value)
     {
-        if (value.TryGetProperty("s", out var s)) return new Entry(PreferenceKind.String, 0, 0, s.GetString() ?? "");
+        if (value.TryGetProperty("s", out var s))
+        {
+            var text = s.GetString() ?? "";
+            return text.Length <= MaxValueLength ? new Entry(PreferenceKind.String, 0, 0, text) : throw new FormatException(TooLong(key, text.Length));
+        }
         if (value.TryGetProperty("i", out var i)) return new Entry(PreferenceKind.Int, i.GetInt64(), 0, "");
-        if (value.TryGetProperty("f", out var f)) return new Entry(PreferenceKind.Float, 0, f.GetDouble(), "");
+        if (value.TryGetProperty("f", out var f))
+        {
+            var real = f.GetDouble();
+            return double.IsFinite(real) ? new Entry(PreferenceKind.Float, 0, real, "") : throw new FormatException($"the float \"{key}\" is not a finite number");
+        }
         throw new FormatException("a preference is neither a string, an integer nor a float");
     }
+
+    private static string TooLong(string key, int length) =>
+        $"the text \"{key}\" has {length} characters, more than the {MaxValueLength} a preference may hold";
 }

@@ -56,6 +56,9 @@ internal sealed class AimFinder
         return found;
     }
 
+    /// <summary>Whether a press at <paramref name="screen"/> lands in the level: on the screen and on no canvas element that catches the pointer.</summary>
+    public bool IsFreeSpot(World world, Vector2 screen) => OnScreen(world, screen) && !OverUi(world, screen);
+
     private static bool OnScreen(World world, Vector2 screen) =>
         screen.X >= 0 && screen.Y >= 0 && screen.X < world.Screen.Width && screen.Y < world.Screen.Height;
 

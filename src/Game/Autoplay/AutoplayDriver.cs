@@ -13,18 +13,22 @@ namespace Fistfall.Game.Autoplay;
 /// punch and the return are over. An enemy that is still in the container after its punch counts a miss, and
 /// the next punch goes to the enemy with the fewest misses (at another point of it). When no enemy can be aimed
 /// at, or too many punches miss in a row, it presses the restart button. Adverts, the review card and SKIP LEVEL come
-/// first (<see cref="AdvertPresser"/>). Works the same in a window and headless;
-/// allocates nothing per frame once its lists have grown. Main thread only.
+/// first (<see cref="AdvertPresser"/>). How well it plays, and whether it puts the game down between levels, is
+/// the <see cref="AutoplayPlayer"/>'s (by default the perfect player, who never quits). Works the same in a window
+/// and headless; allocates nothing per frame once its lists have grown. Main thread only.
 /// </summary>
-public sealed class AutoplayDriver(Main main) : IInputDriver
+public sealed class AutoplayDriver(Main main, AutoplayPlayer? player = null) : IInputDriver
 {
+    /// <summary>The reason the run ends with when the player quits.</summary>
+    public const string QuitReason = "player quit";
+
     /// <summary>Frames the pointer is held before it is released.</summary>
     public const int HoldFrames = 4;
 
     /// <summary>Frames without any enemy to aim at before the level is restarted.</summary>
     public const int StuckFrames = 180;
 
-    /// <summary>Misses in a row before the level is restarted.</summary>
+    /// <summary>Misses in a row before the perfect player restarts the level (others give up sooner, <see cref="AutoplayPlayer.MissesBeforeRestart"/>).</summary>
     public const int MissesBeforeRestart = 12;
 
     private enum Phase { Choosing, Holding, Punching, Restarting }
@@ -32,12 +36,17 @@ public sealed class AutoplayDriver(Main main) : IInputDriver
     private readonly AimFinder finder = new();
     private readonly AdvertPresser adverts = new(main);
     private readonly List<(Transform Enemy, int Misses)> misses = [];
+    private readonly AutoplayPlayer player = player ?? AutoplayPlayer.Perfect();
     private Phase phase;
     private Level? level;
     private Transform? aimed;
     private Vector2 pointer;
+    private Vector2 aimError;
     private int frames;
+    private int hesitation;
     private int missesInARow;
+    private int advertsSeen;
+    private bool advertPlaying;
 
     /// <summary>Punches released so far.</summary>
     public int Punches { get; private set; }
@@ -47,8 +56,15 @@ public sealed class AutoplayDriver(Main main) : IInputDriver
 
     public void Drive(World world, InputState input)
     {
+        CountAdverts();
         if (adverts.Drive(world, input, phase == Phase.Choosing)) return;
-        if (main.CurrentLevel != level) Begin(main.CurrentLevel);
+        if (main.CurrentLevel != level)
+        {
+            if (level is not null && main.CurrentLevel is not null && player.QuitsNow(main.FailedAttempts, advertsSeen))
+                world.Application.Quit(QuitReason);
+            advertsSeen = 0;
+            Begin(main.CurrentLevel);
+        }
         var held = phase switch
         {
             Phase.Choosing => Choose(world),
@@ -66,14 +82,27 @@ public sealed class AutoplayDriver(Main main) : IInputDriver
         misses.Clear();
         missesInARow = 0;
         frames = 0;
+        hesitation = player.Hesitation();
         aimed = null;
         phase = Phase.Choosing;
     }
 
+    private void CountAdverts()
+    {
+        var playing = main.systemService?.AdPlaying ?? false;
+        if (playing && !advertPlaying) advertsSeen++;
+        advertPlaying = playing;
+    }
+
     private bool Choose(World world)
     {
-        if (level is not { Completed: false, Dead: false, player: { } player, enemyParent: { } enemies } || player.IsPunching) return false;
-        if (missesInARow >= MissesBeforeRestart || ++frames > StuckFrames) return StartRestart();
+        if (level is not { Completed: false, Dead: false, player: { } fist, enemyParent: { } enemies } || fist.IsPunching) return false;
+        if (hesitation > 0)
+        {
+            hesitation--;
+            return false;
+        }
+        if (missesInARow >= player.MissesBeforeRestart || ++frames > StuckFrames) return StartRestart();
         // First the enemies with the fewest misses, then the others.
         var fewest = FewestMisses(enemies);
         if (!TryAim(world, enemies, -1, fewest) && !TryAim(world, enemies, fewest, int.MaxValue)) return false;
@@ -91,7 +120,7 @@ public sealed class AutoplayDriver(Main main) : IInputDriver
             phase = Phase.Choosing;
             return false;
         }
-        if (finder.TryFind(world, aimed, MissesOf(aimed), out var followed)) pointer = followed;
+        if (finder.TryFind(world, aimed, MissesOf(aimed), out var followed)) pointer = Misaimed(world, followed);
         if (++frames < HoldFrames) return true;
         Punches++;
         frames = 0;
@@ -114,8 +143,16 @@ public sealed class AutoplayDriver(Main main) : IInputDriver
         }
         aimed = null;
         frames = 0;
+        hesitation = player.Hesitation();
         phase = Phase.Choosing;
         return false;
+    }
+
+    /// <summary><paramref name="point"/> moved by this punch's aim error, unless that would leave the screen or land on a button.</summary>
+    private Vector2 Misaimed(World world, Vector2 point)
+    {
+        var moved = point + aimError;
+        return aimError == default || !finder.IsFreeSpot(world, moved) ? point : moved;
     }
 
     private bool StartRestart()
@@ -144,7 +181,8 @@ public sealed class AutoplayDriver(Main main) : IInputDriver
             var missed = MissesOf(enemy);
             if (missed <= above || missed > atMost || !finder.TryFind(world, enemy, missed, out var point)) continue;
             aimed = enemy;
-            pointer = point;
+            aimError = player.AimError(Math.Min(world.Screen.Width, world.Screen.Height));
+            pointer = Misaimed(world, point);
             return true;
         }
         return false;

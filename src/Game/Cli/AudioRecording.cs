@@ -16,7 +16,7 @@ internal static class AudioRecording
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            world.Log.Error("Audio: cannot record into " + path + ": " + e);
+            world.Log.Detail("Audio: cannot record into " + path + ": " + e.Message, e.StackTrace ?? "", Engine.Logging.LogType.Error);
             stderr.WriteLine($"fistfall: cannot write the audio recording '{path}': {e.Message} (choose a writable file)");
             return false;
         }

@@ -9,6 +9,8 @@ public sealed record GameOptions
     public bool Version { get; init; }
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
+    public double AutoplaySkill { get; init; } = 1;
+    public Fistfall.Game.Autoplay.QuitModel? AutoplayQuit { get; init; }
     public int? Frames { get; init; }
     public string? DataDir { get; init; }
     public string? Screenshot { get; init; }
@@ -25,12 +27,19 @@ public sealed record GameOptions
     public const string Usage = """
         Usage: fistfall [options]
                fistfall events [--last N] [--data-dir DIR]   (the last service calls; see fistfall events --help)
+               fistfall simulate --players N --minutes M ...   (a market test of many players; see fistfall simulate --help)
+               fistfall report DIR... [-o report.html]         (funnel, adverts, A/B groups; see fistfall report --help)
 
         Options:
           --help               show this text and exit
           --version            print the version and exit
           --headless           run without a window (fixed 1/60 s frames, no drawing)
           --autoplay           let the game play itself through the pointer
+          --autoplay-skill S   autoplay like a player of skill S, 0 to 1 (default 1: sure aim, no hesitation);
+                               implies --autoplay; with --seed the play repeats exactly
+          --autoplay-quit Q    let the autoplaying player quit between levels: base=0.01,fail=0.06,advert=0.03
+                               (the chance per level, and what each failed attempt in a row and each advert just
+                               seen adds; see docs/simulation.md)
           --frames N           stop after N frames
           --data-dir DIR       keep saves, service logs and the log file in DIR
                                (default: $XDG_DATA_HOME/fistfall for data, $XDG_STATE_HOME/fistfall for the log)
@@ -74,6 +83,8 @@ public sealed record GameOptions
                 "--version" => options with { Version = true },
                 "--headless" => options with { Headless = true },
                 "--autoplay" => options with { Autoplay = true },
+                "--autoplay-skill" => options with { Autoplay = true, AutoplaySkill = Fraction(arg, Value(args, ref i)) },
+                "--autoplay-quit" => options with { Autoplay = true, AutoplayQuit = ParseQuit(Value(args, ref i)) },
                 "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
                 "--data-dir" => options with { DataDir = Folder(arg, Value(args, ref i)) },
                 "--screenshot" => options with { Screenshot = Value(args, ref i) },
@@ -113,6 +124,23 @@ public sealed record GameOptions
         Fistfall.Engine.Core.SystemLanguages.IsLocaleName(text)
             ? text
             : throw new ArgumentException($"option '{option}' takes a locale code such as en, ja, zh_CN or zh_TW, not '{text}'");
+    private static double Fraction(string option, string text) =>
+        double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var value) && value is >= 0 and <= 1
+            ? value
+            : throw new ArgumentException($"option '{option}' takes a number from 0 to 1, not '{text}'");
+
+    private static Fistfall.Game.Autoplay.QuitModel ParseQuit(string text)
+    {
+        try
+        {
+            return Fistfall.Game.Autoplay.QuitModel.Parse(text);
+        }
+        catch (FormatException e)
+        {
+            throw new ArgumentException("option '--autoplay-quit': " + e.Message);
+        }
+    }
+
     private static RenderQuality ParseQuality(string text)
     {
         try

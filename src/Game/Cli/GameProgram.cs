@@ -26,7 +26,11 @@ public static class GameProgram
     /// <summary>Runs the game; returns the process exit code (<see cref="ExitCodes"/>; a screenshot that cannot be written is <see cref="ExitCodes.Unexpected"/>).</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
+        stdout = new ConsoleWriter(stdout);
+        stderr = new ConsoleWriter(stderr);
         if (args.Count > 0 && args[0] == EventsCommand.Name) return EventsCommand.Run([.. args.Skip(1)], stdout, stderr);
+        if (args.Count > 0 && args[0] == SimulateCommand.Name) return SimulateCommand.Run([.. args.Skip(1)], stdout, stderr);
+        if (args.Count > 0 && args[0] == ReportCommand.Name) return ReportCommand.Run([.. args.Skip(1)], stdout, stderr);
         GameOptions options;
         try
         {
@@ -59,6 +63,7 @@ public static class GameProgram
             LogFilePath = Path.Combine(DataPaths.StateDir(options.DataDir), "fistfall.log"),
             Version = Version,
             Seed = options.Seed,
+            LogConsole = stdout,
             ConsoleLogLevel = options.Verbose ? LogType.Info : LogType.Warning,
             ForceOffline = options.Offline,
             NetworkProbe = NetworkInterfaces.HasUsableInterface,
@@ -91,7 +96,7 @@ public static class GameProgram
                 world.Log.Warning("Input: the window's presses and releases cannot be read one by one; a click shorter than a frame may be missed");
             var main = GameScene.Load(world, LevelLibrary.All);
             if (options.Cursor) new SceneObject(world, "RecordingCursor").AddComponent<Cursor>();
-            if (options.Autoplay) world.InputDriver = new AutoplayDriver(main);
+            if (options.Autoplay) world.InputDriver = new AutoplayDriver(main, AutoplaySetup.Player(options));
             var (frames, ending, exitCode) = RunFrames(world, platform, options.Frames, stderr);
             stdout.WriteLine($"summary: frames={frames} levelIndex={main.LevelIndex} levelsCompleted={main.LevelsCompleted}");
             if (platform.RenderSummary() is { } render) stdout.WriteLine(render);
@@ -100,7 +105,8 @@ public static class GameProgram
         }
         catch (Exception e)
         {
-            world.Log.Exception(e);
+            // the one line for the player is the start-up failure's
+            world.Log.Detail($"{e.GetType().Name}: {e.Message}", e.StackTrace ?? "", LogType.Exception);
             throw;
         }
         finally
@@ -140,7 +146,7 @@ public static class GameProgram
         catch (ScreenshotException e)
         {
             world.NotifyPause(true);
-            world.Log.Error(e.Message);
+            world.Log.Detail(e.Message, "", LogType.Error);
             stderr.WriteLine($"fistfall: {e.Message} (choose a folder you can write to)");
             return (world.Time.FrameCount, "screenshot failed", ExitCodes.Unexpected);
         }

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Text;
+using Fistfall.Engine.Storage;
 using Fistfall.Engine.Routines;
 using Fistfall.Engine.Scene;
 using Fistfall.Game.Audio;
@@ -116,12 +118,34 @@ public sealed class Main : Component
         yield return systemService.CoTryShowInterstitial(InterstitialInterval, null);
     }
 
-    /// <summary>The stored "levelIndex"; a value outside 0 … <see cref="MaxLevelIndex"/> (a damaged save) is logged and read as 0.</summary>
+    /// <summary>
+    /// The stored "levelIndex"; a value outside 0 … <see cref="MaxLevelIndex"/> or of another kind (a damaged save) is
+    /// kept aside as levelIndex.json.broken-… beside the preferences, logged and read as 0.
+    /// </summary>
     private int StoredLevelIndex()
     {
-        var stored = World.Preferences.GetInt(LevelIndexKey, 0);
-        if (stored is >= 0 and <= MaxLevelIndex) return stored;
-        Log.Warning($"levelIndex: the stored value {stored} is out of range (0 to {MaxLevelIndex}); starting again from 0");
+        var preferences = World.Preferences;
+        if (!preferences.HasKey(LevelIndexKey)) return 0;
+        string what;
+        if (preferences.TryGetInteger(LevelIndexKey, out var stored))
+        {
+            if (stored is >= 0 and <= MaxLevelIndex) return (int)stored;
+            what = $"the stored value {stored} is out of range (0 to {MaxLevelIndex})";
+        }
+        else
+        {
+            what = $"the stored value {preferences.Describe(LevelIndexKey)} is not an integer";
+        }
+        var entry = "{\"" + LevelIndexKey + "\":" + preferences.Describe(LevelIndexKey) + "}";
+        var besides = Path.Combine(Path.GetDirectoryName(preferences.FilePath)!, LevelIndexKey + ".json");
+        try
+        {
+            Log.Warning($"levelIndex: {what}; kept it as {KeptAside.Write(besides, Encoding.UTF8.GetBytes(entry))}; starting again from 0");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"levelIndex: {what} and cannot be kept aside ({e.Message}); starting again from 0");
+        }
         return 0;
     }
 

@@ -150,7 +150,8 @@ public sealed partial class AdService : Component
 
     private void ProcessMaxSdkConfiguration()
     {
-        var cc = sdk!.GetSdkConfiguration().CountryCode!.ToUpperInvariant();
+        // a country the SDK does not know is not China
+        var cc = (sdk!.GetSdkConfiguration().CountryCode ?? "").ToUpperInvariant();
         IsInChina = cc.Contains("CN", StringComparison.Ordinal) || cc.Contains("CHN", StringComparison.Ordinal) || cc.Contains("CHINA", StringComparison.Ordinal);
         Log.Info("CountryCode: " + cc + " isInChina=" + (IsInChina ? "True" : "False"));
     }

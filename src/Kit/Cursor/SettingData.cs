@@ -82,6 +82,11 @@ public sealed class SettingData
             log.Error($"{ResourcePath}: the cursor settings cannot be read ({e.Message}); the cursor stays off");
             return null;
         }
+        if (stored.Problem() is { } problem)
+        {
+            log.Error($"{ResourcePath}: the cursor settings cannot be read ({problem}); the cursor stays off");
+            return null;
+        }
         return new SettingData
         {
             normalHand = Sprite(resources, log, stored.normalHand),
@@ -133,6 +138,27 @@ public sealed class SettingData
         public string? tapedEffect;
         public float[]? tapedEffectColor;
         public float effectSpeed = 1;
+
+        /// <summary>Why these numbers cannot be used, naming the member, or null: all finite, speeds and delays not negative.</summary>
+        public string? Problem() =>
+            StoredNumber.NotFinite(nameof(smooth), smooth)
+            ?? StoredNumber.NotFinite(nameof(scale), scale)
+            ?? StoredNumber.NotFinite(nameof(angle), angle)
+            ?? StoredNumber.NotAtLeast(nameof(fadeInSpeed), fadeInSpeed, 0)
+            ?? StoredNumber.NotAtLeast(nameof(fadeOutSpeed), fadeOutSpeed, 0)
+            ?? StoredNumber.NotAtLeast(nameof(delayInSpeed), delayInSpeed, 0)
+            ?? StoredNumber.NotAtLeast(nameof(delayOutSpeed), delayOutSpeed, 0)
+            ?? StoredNumber.NotAtLeast(nameof(effectSpeed), effectSpeed, 0)
+            ?? NotFinite(nameof(center), center)
+            ?? NotFinite(nameof(tapedEffectColor), tapedEffectColor);
+
+        private static string? NotFinite(string name, float[]? values)
+        {
+            if (values is null) return null;
+            foreach (var value in values)
+                if (StoredNumber.NotFinite(name, value) is { } problem) return problem;
+            return null;
+        }
     }
 #pragma warning restore CS0649
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.Storage;
 
@@ -12,6 +11,9 @@ namespace Zelvik.HyperCasual;
 public sealed class Orvanta : Component
 {
     public const string PlayerPrefsSaveDataKey = "Zelvik.HyperCasual.Orvanta.SaveData";
+
+    /// <summary>Where an unreadable record of the kit is kept (with a ".broken-…" suffix), beside the preferences file.</summary>
+    public const string KeptRecordName = "orvanta.json";
 
     /// <summary>The attribution wrapper, set in the kit's template.</summary>
     public AdjustWrapper? adjust;
@@ -47,18 +49,9 @@ public sealed class Orvanta : Component
         if (state != State.NotStarted) return;
         var adjustWrapper = adjust ?? throw new InvalidOperationException("the test kit has no attribution wrapper");
         var text = World.Preferences.GetString(PlayerPrefsSaveDataKey, "");
-        if (text.Length > 0)
-        {
-            Log.Info(text);
-            try
-            {
-                saveData = JsonUtility.FromJson(text, KitJsonContext.Records.OrvantaSaveData);
-            }
-            catch (JsonException e)
-            {
-                Log.Exception(e);
-            }
-        }
+        if (text.Length > 0) Log.Info(text);
+        saveData = StoredRecord.Read(World.Preferences, PlayerPrefsSaveDataKey, KeptRecordName, "Orvanta", Log,
+            static t => JsonUtility.FromJson(t, KitJsonContext.Records.OrvantaSaveData), static r => StoredNumber.NotAtLeast(nameof(r.totalPlayTime), r.totalPlayTime, 0));
         var firstOpen = saveData is null;
         if (firstOpen)
         {

@@ -66,7 +66,8 @@ public sealed partial class SystemService
             parameters[i + 1] = new Analytics.Param(name, pieces[i]);
             report.Append('\t').Append(name).Append(": ").Append(pieces[i]).Append('\n');
         }
-        Log.Error(report.ToString());
+        // the console has shown the exception already: the report with its trace is for the log file
+        Log.Detail(report.ToString(), "", Fistfall.Engine.Logging.LogType.Error);
         analytics!.AddEvent("zq_exception", parameters);
     }
 

@@ -30,7 +30,7 @@ public sealed partial class SystemService
         if (!record.reviewRequested && record.totalPlayTime >= reviewRequestTimeInSeconds)
         {
             Log.Info("StoreReview: " + record.totalPlayTime.ToString(CultureInfo.InvariantCulture) + " >= " + reviewRequestTimeInSeconds.ToString(CultureInfo.InvariantCulture));
-            yield return StoreReview.CoRequestReview(World);
+            yield return StoreReview.CoRequestReview(World, reviewStepTimeoutSeconds, null);
             analytics!.AddEvent("zq_store_review", []);
             record.reviewRequested = true;
             Save();

@@ -1,3 +1,5 @@
+using Fistfall.Engine.Storage;
+
 namespace Zelvik.HyperCasual;
 
 public sealed partial class SystemService
@@ -33,6 +35,19 @@ public sealed partial class SystemService
         {
             Verify(urpDpi);
             this.shadowCascadeEnabled = shadowCascadeEnabled;
+        }
+
+        /// <summary>
+        /// Why a loaded record cannot be used, naming the field, or null when it can: the play time, the dots per inch
+        /// and the frame-rate memory must be finite and not negative, and the group list (null reads as empty) may hold no null.
+        /// </summary>
+        internal string? Problem()
+        {
+            if (testGroupValues?.Contains(null!) == true) return "testGroupValues holds a null";
+            return StoredNumber.NotAtLeast(nameof(totalPlayTime), totalPlayTime, 0)
+                ?? StoredNumber.NotAtLeast(nameof(urpDpi), urpDpi, 0)
+                ?? StoredNumber.NotAtLeast(nameof(prevFps), prevFps, 0)
+                ?? StoredNumber.NotAtLeast(nameof(prevUrpDpi), prevUrpDpi, 0);
         }
 
         /// <summary>Repairs a loaded record: an msaa of 0 becomes 1, a urpDpi of exactly 0 becomes <paramref name="urpDpi"/>.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Fistfall.Engine.Storage;
 
@@ -12,34 +11,17 @@ public sealed partial class SystemService
 
     /// <summary>
     /// Loads the save record, or creates a new one and reports the first open. A stored record that cannot be
-    /// read (malformed, a key of the wrong type, or stored as a number instead of a text) is kept aside before
-    /// the new record replaces it, and the log names what could not be read.
+    /// read (malformed, a key of the wrong type, a number out of range, or stored as a number instead of a text)
+    /// is kept aside before the new record replaces it, and the log names what could not be read.
     /// </summary>
     private void LoadSaveData()
     {
-        var text = World.Preferences.GetString(PlayerPrefsSaveDataKey, "");
-        Log.Info("SaveData: " + text);
-        SaveData? record = null;
-        if (text.Length > 0)
-        {
-            try
-            {
-                record = JsonUtility.FromJson(text, KitJsonContext.Records.SystemServiceSaveData);
-                record.testGroupValues ??= [];
-            }
-            catch (JsonException e)
-            {
-                Log.Exception(e);
-                KeepUnreadableRecord(text, e.Path is { Length: > 2 } path ? $"the key at {path} could not be read" : "it is not a JSON object");
-            }
-        }
-        else if (World.Preferences.KindOf(PlayerPrefsSaveDataKey) is { } kind and not PreferenceKind.String)
-        {
-            KeepUnreadableRecord(World.Preferences.Describe(PlayerPrefsSaveDataKey)!, $"it is stored as {(kind == PreferenceKind.Int ? "an integer" : "a float")}, not as a text");
-        }
-
+        Log.Info("SaveData: " + World.Preferences.GetString(PlayerPrefsSaveDataKey, ""));
+        var record = StoredRecord.Read(World.Preferences, PlayerPrefsSaveDataKey, KeptRecordName, "SaveData", Log,
+            static text => JsonUtility.FromJson(text, KitJsonContext.Records.SystemServiceSaveData), static r => r.Problem());
         if (record is not null)
         {
+            record.testGroupValues ??= [];
             record.Verify(resolutionSettings.defaultUrpDpi);
             saveData = record;
             return;
@@ -50,20 +32,6 @@ public sealed partial class SystemService
             firstOpenTime = DateTime.UtcNow.ToString(CultureInfo.InvariantCulture),
         };
         analytics!.AddEvent("zq_first_open", [new Analytics.Param("install_time", GetInstallTimestamp())]);
-    }
-
-    private void KeepUnreadableRecord(string text, string reason)
-    {
-        var besides = Path.Combine(Path.GetDirectoryName(World.Preferences.FilePath)!, KeptRecordName);
-        try
-        {
-            var aside = KeptAside.Write(besides, System.Text.Encoding.UTF8.GetBytes(text));
-            Log.Warning($"SaveData: the stored record cannot be read ({reason}); kept it as {aside} and started a new record");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"SaveData: the stored record cannot be read ({reason}) nor kept aside ({e.Message}); started a new record");
-        }
     }
 
     /// <summary>Writes the record under its key and flushes the preferences to storage.</summary>
@@ -83,8 +51,18 @@ public sealed partial class SystemService
         try
         {
             var record = saveData ?? throw new InvalidOperationException("the save record is not loaded yet");
+            var kept = record.userData;
             record.userData = JsonUtility.ToJson(data, contract);
-            Save();
+            try
+            {
+                Save();
+            }
+            catch (ArgumentException)
+            {
+                // too long to store: the record keeps the data that was stored, so later saves still go through
+                record.userData = kept;
+                throw;
+            }
             return true;
         }
         catch (Exception e)

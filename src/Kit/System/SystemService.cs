@@ -17,6 +17,9 @@ public sealed partial class SystemService : Component, IVibrator
 {
     // Settings, set on the component in the scene.
     public int reviewRequestTimeInSeconds = 1200;
+
+    /// <summary>Seconds of real time each step of the store review may wait for the store; 0 or more.</summary>
+    public float reviewStepTimeoutSeconds = StoreReview.DefaultStepTimeoutSeconds;
     public ResolutionSettings resolutionSettings = new();
     public HiddenCommand? hiddenCommand;
     public SoundManager? soundManager;

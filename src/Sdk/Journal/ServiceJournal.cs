@@ -14,6 +14,8 @@ namespace Fistfall.Sdk.Journal;
 /// millisecond), <c>call</c> and, when the call has one, <c>name</c>; the service writes the rest between
 /// <see cref="Begin"/> and <see cref="Commit"/>.
 /// The file is kept open and lines are built in a reused buffer, so a line allocates nothing.
+/// A file whose last line was cut short (a killed run, a full disk) has that torn tail moved aside on opening
+/// (<see cref="Engine.Storage.KeptAside"/>, with a warning), so the journal holds whole lines only and nothing is lost.
 /// A file that cannot be opened or written is reported once as an error in the engine's log; the service
 /// goes on without its log. A link planted at the file's name is refused, never written through.
 /// The file is rotated before a line would take it past <see cref="MaxBytes"/>: it becomes
@@ -45,6 +47,7 @@ internal sealed class ServiceJournal : IDisposable
     private readonly Log _log;
     private readonly string _owner;
     private FileStream? _file;
+    private string? _tornTail;
 
     /// <summary>The size at which a service log is rotated unless told otherwise: 4 MiB.</summary>
     public const long DefaultMaxBytes = 4 * 1024 * 1024;
@@ -65,6 +68,7 @@ internal sealed class ServiceJournal : IDisposable
         {
             _file = Open(path);
             StartOnFreshLine(_file);
+            if (_tornTail is { } kept) _log.Warning($"{_owner}: {path} ended in a line cut short; kept those bytes as {kept}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -142,18 +146,51 @@ internal sealed class ServiceJournal : IDisposable
         _file = Open(FilePath);
     }
 
-    // A run killed mid-line leaves a fragment without its line feed: end it, so that this run's first line
-    // is not glued to it.
-    private static void StartOnFreshLine(FileStream file)
+    // A run killed mid-line leaves a fragment without its line feed: move it aside (or, when it cannot be kept,
+    // end it), so that this run's first line is not glued to it and no broken line stays between whole ones.
+    private void StartOnFreshLine(FileStream file)
     {
         var length = file.Length;
-        if (length > 0)
+        if (length > 0 && LastByte(file, length - 1) != '\n')
         {
-            file.Position = length - 1;
-            var last = file.ReadByte();
-            file.Position = length;
-            if (last != '\n') file.Write("\n"u8);
+            var start = TornTailStart(file, length);
+            var torn = new byte[length - start];
+            file.Position = start;
+            file.ReadExactly(torn);
+            try
+            {
+                _tornTail = Engine.Storage.KeptAside.Write(FilePath, torn);
+                file.SetLength(start);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                file.Position = length;
+                file.Write("\n"u8);
+            }
         }
         file.Position = file.Length;
+    }
+
+    private static int LastByte(FileStream file, long position)
+    {
+        file.Position = position;
+        return file.ReadByte();
+    }
+
+    // Where the last, unfinished line begins: just after the last line feed, or at 0.
+    private static long TornTailStart(FileStream file, long length)
+    {
+        Span<byte> chunk = stackalloc byte[4096];
+        var end = length;
+        while (end > 0)
+        {
+            var size = (int)Math.Min(chunk.Length, end);
+            file.Position = end - size;
+            file.ReadExactly(chunk[..size]);
+            var lineFeed = chunk[..size].LastIndexOf((byte)'\n');
+            if (lineFeed >= 0) return end - size + lineFeed + 1;
+            end -= size;
+        }
+        return 0;
     }
 }

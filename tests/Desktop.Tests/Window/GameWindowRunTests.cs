@@ -8,20 +8,43 @@ public sealed class GameWindowRunTests : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("fistfall-run-").FullName;
 
     [WindowFact]
-    public void A_screenshot_that_cannot_be_written_fails_the_run_with_one_clear_line()
+    public void A_screenshot_that_cannot_be_written_fails_the_run_with_one_clear_line() => ScreenshotFails(fileInTheWay: true);
+
+    [WindowFact]
+    public void A_screenshot_into_a_folder_that_does_not_exist_is_refused_and_no_folder_made() => ScreenshotFails(fileInTheWay: false);
+
+    private void ScreenshotFails(bool fileInTheWay)
     {
         var blocked = Path.Combine(_folder, "not-a-folder");
-        File.WriteAllText(blocked, "a file where the folder should be");
+        if (fileInTheWay) File.WriteAllText(blocked, "a file where the folder should be");
+        var shot = Path.Combine(blocked, "deeper", "shot.png");
         using var stdout = new StringWriter();
         using var stderr = new StringWriter();
 
-        var exit = GameProgram.Run(["--frames", "5", "--data-dir", _folder, "--screenshot", Path.Combine(blocked, "shot.png")], stdout, stderr);
+        var exit = GameProgram.Run(["--frames", "5", "--data-dir", _folder, "--screenshot", shot], stdout, stderr);
 
         Assert.Equal(1, exit);
         var line = Assert.Single(stderr.ToString().TrimEnd().Split('\n'));
         Assert.Contains("cannot save the screenshot", line);
+        Assert.DoesNotContain("cannot save the screenshot", stdout.ToString());
         Assert.Contains("summary: frames=", stdout.ToString());
         Assert.EndsWith("Run ended: screenshot failed after 5 frames (exit code 1)", File.ReadAllText(Path.Combine(_folder, "fistfall.log")).TrimEnd());
+        Assert.False(Directory.Exists(Path.GetDirectoryName(shot)), "no folder is made for the screenshot");
+    }
+
+    [WindowFact]
+    public void The_window_placement_is_not_written_through_a_link_planted_at_its_temporary()
+    {
+        var victim = Path.Combine(_folder, "victim.txt");
+        File.WriteAllText(victim, "precious");
+        var data = Directory.CreateDirectory(Path.Combine(_folder, "data")).FullName;
+        File.CreateSymbolicLink(Path.Combine(data, "window.json.tmp"), victim);
+
+        Assert.Equal(0, GameProgram.Run(["--frames", "3", "--data-dir", data], TextWriter.Null, TextWriter.Null));
+
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(Path.Combine(data, "window.json")).LinkTarget);
+        Assert.StartsWith("{\"x\":", File.ReadAllText(Path.Combine(data, "window.json")));
     }
 
     [WindowFact]

@@ -43,6 +43,21 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Equal(new WindowPlacement(12, 34, 500, 880), WindowPlacement.Load(path));
     }
 
+    [Fact]
+    public void A_link_planted_at_the_temporary_is_not_written_through()
+    {
+        var path = Path.Combine(_folder, "window.json");
+        var victim = Path.Combine(_folder, "victim.txt");
+        File.WriteAllText(victim, "precious");
+        File.CreateSymbolicLink(path + ".tmp", victim);
+
+        new WindowPlacement(12, 34, 500, 880).Save(path);
+
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Equal(new WindowPlacement(12, 34, 500, 880), WindowPlacement.Load(path));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{\"x\":1")]

@@ -54,8 +54,12 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("{\"k\": {\"x\": 1}}")]
     [InlineData("")]
-    public void An_unreadable_file_is_moved_aside_with_a_warning_and_play_starts_empty(string content)
+    [InlineData("{\"k\": {\"f\": 1e400}}")]
+    [InlineData("{\"k\": {\"i\": 1}, \"big\": {\"s\": \"@1048577\"}}")]
+    [InlineData("{\"k\": {\"i\": 1}, \"pad\": {\"s\": \"@1048576\"}, \"more\": {\"s\": \"@1048576\"}, \"@16\": {\"s\": \"\"}}")]
+    public void An_unreadable_file_is_moved_aside_with_a_warning_and_play_starts_empty(string template)
     {
+        var content = Expanded(template);
         File.WriteAllText(Path.Combine(_dir, Preferences.FileName), content);
         var log = new Log();
         var warnings = new List<string>();
@@ -68,6 +72,25 @@ public sealed class PreferencesTests : IDisposable
         Assert.False(File.Exists(preferences.FilePath));
         var aside = Assert.Single(Directory.GetFiles(_dir, Preferences.FileName + ".broken-*"));
         Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    // "@N" stands for N x's, and a member "@16" for sixteen more members of 1 Mi x's each (a file past 16 MiB).
+    private static string Expanded(string template)
+    {
+        var text = template.Replace("\"@16\": {\"s\": \"\"}", string.Join(", ", Enumerable.Range(0, 16).Select(i => $"\"m{i}\": {{\"s\": \"@1048576\"}}")));
+        return System.Text.RegularExpressions.Regex.Replace(text, "@(\\d+)", m => new string('x', int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    [Fact]
+    public void A_text_too_long_to_read_back_is_refused_when_set()
+    {
+        var preferences = new Preferences(_dir, new Log());
+
+        Assert.Throws<ArgumentException>(() => preferences.SetString("k", new string('x', Preferences.MaxValueLength + 1)));
+        preferences.SetString("k", new string('x', Preferences.MaxValueLength));
+        Assert.True(preferences.Flush());
+
+        Assert.Equal(Preferences.MaxValueLength, new Preferences(_dir, new Log()).GetString("k").Length);
     }
 
     [Fact]

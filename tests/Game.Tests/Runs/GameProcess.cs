@@ -4,7 +4,7 @@ using System.Text;
 
 namespace Fistfall.Game.Tests.Runs;
 
-/// <summary>The built game as a child process in its own temporary data folder, its output collected as it comes.</summary>
+/// <summary>The built game as a child process in its own temporary data folder, its output collected as it comes; it hears signals as a game started from a terminal does.</summary>
 public sealed class GameProcess : IDisposable
 {
     private readonly Process _process;
@@ -20,7 +20,9 @@ public sealed class GameProcess : IDisposable
     private GameProcess(string dataDir, bool ownsDataDir, string[] args)
     {
         (DataDir, _ownsDataDir) = (dataDir, ownsDataDir);
-        var start = new ProcessStartInfo(Tracking.GameFolder.DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = ChildSignals.Start(Tracking.GameFolder.DotnetHost());
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
         string[] all = [Path.Combine(AppContext.BaseDirectory, "fistfall.dll"), .. args, "--data-dir", DataDir];
         foreach (var arg in all) start.ArgumentList.Add(arg);
         _process = new Process { StartInfo = start };

@@ -5,10 +5,13 @@ namespace Fistfall.Game.Tests.Runs;
 /// <summary>How a run ends and what it tells: the summary, the saved record, the log's first and last lines, a quiet console.</summary>
 public sealed class RunEndingTests
 {
-    [Theory]
-    [InlineData(15, "SIGTERM")]
-    [InlineData(2, "Ctrl+C")]
-    public void A_signal_ends_a_headless_run_as_closing_the_window_does(int signal, string ending)
+    [Fact]
+    public void SIGTERM_ends_a_headless_run_as_closing_the_window_does() => SignalEndsTheRun(15, "SIGTERM");
+
+    [CtrlCFact]
+    public void Ctrl_C_ends_a_headless_run_as_closing_the_window_does() => SignalEndsTheRun(2, "Ctrl+C");
+
+    private static void SignalEndsTheRun(int signal, string ending)
     {
         using var game = new GameProcess("--headless", "--autoplay", "--seed", "1");
         game.WaitForLog("AdKeys: ");

@@ -75,7 +75,7 @@ public sealed class StartupFailureTests : IDisposable
         Assert.Contains("--headless", line);
     }
 
-    [RootTheory]
+    [OtherUserTheory]
     [InlineData("nobody")]
     [global::System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void Preferences_the_player_may_not_read_exit_2_and_stay_as_they_are(string user)
@@ -83,10 +83,10 @@ public sealed class StartupFailureTests : IDisposable
         File.WriteAllText(Path.Combine(_folder.DataDir, Preferences.FileName), "{\"levelIndex\":{\"i\":9}}");
         File.SetUnixFileMode(Path.Combine(_folder.DataDir, Preferences.FileName), UnixFileMode.None);
         File.SetUnixFileMode(_folder.DataDir, (UnixFileMode)0b111_111_111);
-        var dotnet = Environment.ProcessPath!;
+        using var program = new ReadableCopy(AppContext.BaseDirectory);
         var start = new System.Diagnostics.ProcessStartInfo("setpriv") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in (string[])["--reuid=" + user, "--regid=nogroup", "--clear-groups", dotnet,
-                     Path.Combine(AppContext.BaseDirectory, "fistfall.dll"), "--headless", "--frames", "1", "--data-dir", _folder.DataDir])
+        foreach (var arg in (string[])["--reuid=" + user, "--regid=nogroup", "--clear-groups", GameFolder.DotnetHost(),
+                     Path.Combine(program.Folder, "fistfall.dll"), "--headless", "--frames", "1", "--data-dir", _folder.DataDir])
             start.ArgumentList.Add(arg);
         start.Environment["HOME"] = _folder.DataDir;
         start.Environment["DOTNET_CLI_HOME"] = _folder.DataDir;

@@ -68,20 +68,27 @@ public sealed class AdServiceStartTests
         Assert.Empty(ServiceLog.Calls(ads.Fixture.DataDir, MediationSdk.LogFileName, "load"));
     }
 
-    [Theory]
-    [InlineData(true, null)]
-    [InlineData(false, "")]
-    public void An_initialisation_that_throws_or_a_missing_country_is_logged_and_the_service_goes_on(bool throws, string? noCountry)
+    [Fact]
+    public void An_initialisation_that_throws_is_logged_and_the_service_goes_on()
     {
-        var settings = throws ? new MediationSdkSettings { ThrowOnInitialize = true } : new MediationSdkSettings { CountryCode = null };
-        using var ads = new AdScene(settings);
+        using var ads = new AdScene(new MediationSdkSettings { ThrowOnInitialize = true });
 
         Assert.True(ads.Ads.IsReady);
         Assert.False(ads.Ads.IsInChina);
         Assert.Contains(ads.Fixture.Lines, l => l.Type == LogType.Exception);
         Assert.DoesNotContain(ads.Fixture.Lines, l => l.Message.StartsWith("CountryCode: ", StringComparison.Ordinal));
-        // Without a country the callbacks were set up before the failing step, so adverts still load.
+    }
+
+    [Fact]
+    public void A_missing_country_is_not_china_and_adverts_load_as_usual()
+    {
+        using var ads = new AdScene(new MediationSdkSettings { CountryCode = null });
+
+        Assert.True(ads.Ads.IsReady);
+        Assert.False(ads.Ads.IsInChina);
+        Assert.DoesNotContain(ads.Fixture.Lines, l => l.Type == LogType.Exception);
+        Assert.Contains(ads.Fixture.Lines, l => l.Message == "CountryCode:  isInChina=False");
         ads.Seconds(3);
-        Assert.Equal(noCountry is not null, ads.Ads.InterstitialReady);
+        Assert.True(ads.Ads.InterstitialReady);
     }
 }

@@ -94,6 +94,24 @@ public sealed class PacingTests
         Assert.True(ads.Service.Record.reviewRequested);
     }
 
+    [Theory]
+    [InlineData(1e9, 4, "RequestReviewFlow Error: TimedOut")]
+    [InlineData(0.2, 1e9, "LaunchReviewFlow Error: TimedOut")]
+    public void A_store_that_never_answers_ends_the_flow_after_the_step_time_out_and_the_review_counts_as_requested(double requestDelay, double cardSeconds, string error)
+    {
+        using var ads = new AdScene(review: new StoreReviewSdkSettings { RequestDelay = requestDelay, CardSeconds = cardSeconds });
+        ads.Service.reviewStepTimeoutSeconds = 3;
+        ads.Service.Record!.totalPlayTime = 1250;
+
+        var frames = ads.Run(ads.Service.CoTryShowInterstitial(30, null), limit: 60 * 60);
+
+        Assert.InRange(frames, 3 * 60, 4 * 60);
+        Assert.Single(ads.Fixture.Lines, l => l.Type == LogType.Error && l.Message.StartsWith(error, StringComparison.Ordinal));
+        Assert.True(ads.Service.Record.reviewRequested);
+        Assert.Contains("\"reviewRequested\":true", ads.Fixture.World.Preferences.GetString("Zelvik.HyperCasual.SystemService.SaveData", ""));
+        Assert.Contains("zq_store_review", ads.Events);
+    }
+
     [Fact]
     public void The_review_card_asks_about_the_game_and_closes_on_not_now()
     {

@@ -172,4 +172,17 @@ public sealed class CursorTests
         Assert.Null(rig.Cursor.CursorObject);
         Assert.DoesNotContain(rig.Fixture.Lines, l => l.Type >= LogType.Warning);
     }
+
+    [Theory]
+    [InlineData("\"smooth\":\"NaN\"", "smooth is NaN")]
+    [InlineData("\"scale\":1e400", "scale is Infinity")]
+    [InlineData("\"fadeInSpeed\":-1", "fadeInSpeed is -1")]
+    [InlineData("\"center\":[0.5,\"NaN\"]", "center is NaN")]
+    public void Settings_with_a_number_that_is_not_finite_or_out_of_range_keep_the_overlay_off_and_name_the_member(string member, string says)
+    {
+        using var rig = new CursorRig(member);
+
+        Assert.False(rig.Cursor.Initialized);
+        Assert.Contains(rig.Fixture.Lines, l => l.Type == LogType.Error && l.Message.Contains(says, StringComparison.Ordinal));
+    }
 }

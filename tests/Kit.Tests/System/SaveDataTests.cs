@@ -78,6 +78,24 @@ public sealed class SaveDataTests
         Assert.Contains("\"testGroupAssigned\":true", scene.Fixture.World.Preferences.GetString(Key));
     }
 
+    [Theory]
+    [InlineData("{\"totalPlayTime\": \"NaN\"}", "totalPlayTime is NaN")]
+    [InlineData("{\"totalPlayTime\": -5}", "totalPlayTime is -5")]
+    [InlineData("{\"urpDpi\": 1e400}", "urpDpi is Infinity")]
+    [InlineData("{\"prevFps\": \"-Infinity\"}", "prevFps is -Infinity")]
+    [InlineData("{\"prevUrpDpi\": \"NaN\"}", "prevUrpDpi is NaN")]
+    [InlineData("{\"testGroupValues\": [\"a\", null]}", "testGroupValues holds a null")]
+    public void A_record_with_a_number_out_of_range_is_kept_aside_with_one_warning_naming_the_field(string stored, string named)
+    {
+        using var scene = new KitScene(beforeStart: f => f.World.Preferences.SetString(Key, stored));
+        scene.Start();
+
+        Assert.Equal(0, scene.Service.Record!.totalPlayTime);
+        Assert.True(float.IsFinite(scene.Service.Record.urpDpi) && scene.Service.Record.urpDpi > 0);
+        Assert.Single(scene.Fixture.Lines, l => l.Type >= Fistfall.Engine.Logging.LogType.Warning && l.Message.StartsWith("SaveData: ", StringComparison.Ordinal) && l.Message.Contains(named));
+        Assert.Equal(stored, File.ReadAllText(Assert.Single(KeptRecords(scene))));
+    }
+
     [Fact]
     public void A_record_stored_as_a_number_is_kept_aside_and_logged()
     {
@@ -128,6 +146,20 @@ public sealed class SaveDataTests
         Assert.Equal((3, "ステージ"), (loaded.stage, loaded.name));
         Assert.Equal([1, 2], loaded.scores);
         Assert.Contains("ステージ", scene.Fixture.World.Preferences.GetString(Key));
+    }
+
+    [Fact]
+    public void User_data_too_long_to_store_is_refused_and_later_saves_still_go_through()
+    {
+        using var scene = new KitScene();
+        scene.Start();
+        Assert.True(scene.Service.SaveUserData(new Progress { stage = 2 }, TestRecords.Records.Progress));
+
+        Assert.False(scene.Service.SaveUserData(new Progress { name = new string('x', Preferences.MaxValueLength) }, TestRecords.Records.Progress));
+
+        Assert.Equal(2, scene.Service.LoadUserData(TestRecords.Records.Progress).stage);
+        Assert.True(scene.Service.SaveUserData(new Progress { stage = 4 }, TestRecords.Records.Progress));
+        Assert.Equal(4, scene.Service.LoadUserData(TestRecords.Records.Progress).stage);
     }
 
     internal sealed class Picky

@@ -30,7 +30,7 @@ public sealed class EventTimelineTests : IDisposable
         var timeline = EventTimeline.Read(_folder, 10);
 
         Assert.Equal(["analytics:a1", "attribution:b2", "analytics:a3", "attribution:b3", "attribution:b4", "analytics:a5"], Events(timeline));
-        Assert.Empty(timeline.Notes);
+        Assert.DoesNotContain(timeline.Notes, n => n.Contains("damaged"));
     }
 
     [Theory]
@@ -88,7 +88,7 @@ public sealed class EventTimelineTests : IDisposable
     }
 
     [Fact]
-    public void The_next_run_starts_on_a_new_line_after_a_cut_one_and_both_runs_stay_readable()
+    public void The_next_run_moves_a_cut_line_aside_and_both_runs_stay_readable()
     {
         var cut = Line(0, "log_event", "lost");
         Write(AnalyticsSdk.LogFileName, Line(-1, "log_event", "earlier") + cut[..20]);
@@ -104,7 +104,8 @@ public sealed class EventTimelineTests : IDisposable
         var timeline = EventTimeline.Read(_folder, 10);
         Assert.Equal(["analytics:earlier", "analytics:", "analytics:", "analytics:later"], Events(timeline));
         Assert.Equal(["check_dependencies", "dependencies_checked"], timeline.Entries.Skip(1).Take(2).Select(e => e.Call));
-        Assert.Contains(timeline.Notes, n => n.Contains("skipped a damaged line"));
+        Assert.DoesNotContain(timeline.Notes, n => n.Contains("damaged"));
+        Assert.Equal(cut[..20], File.ReadAllText(Assert.Single(Directory.GetFiles(_folder, AnalyticsSdk.LogFileName + ".broken-*"))));
     }
 
     [Fact]
