@@ -93,36 +93,32 @@ internal sealed unsafe class LitShader : IDisposable
             return 1.0 + broad * 0.16 + fine * 0.07 + checker * 0.03 - seam * 0.06;
         }
 
-        // One depth-comparing, linearly filtered lookup weighs the four texels around it: a soft edge a texel wide.
-        float shadowLookup(vec2 at, vec2 offset, float low, float high, float reference, float tiles, int cascade)
-        {
-            vec2 p = vec2(clamp((at.x + float(cascade)) / tiles + offset.x, low, high), at.y + offset.y);
-            return texture(shadowMap, vec3(p, reference));
-        }
-
+        // Each depth-comparing, linearly filtered lookup weighs the four texels around it: a soft edge a texel wide.
+        // The lookups run as a loop whose count each pixel sets: the software rasteriser runs both sides of a branch
+        // for a block of pixels, but leaves a loop as soon as no pixel of the block needs another turn, so pixels
+        // that need no lookup (faces turned from the light, past the shadow distance) cost none and the far cascade one.
         float shadowFactor(vec3 normal, float facing)
         {
-            if (cascadeCount == 0) return 1.0;
             float depth = dot(fragPosition - viewPosition, viewForward);
-            if (depth > shadowDistance) return 1.0;
             int cascade = (cascadeCount > 1 && depth > cascadeSplit) ? 1 : 0;
             vec4 light = lightMatrices[cascade] * vec4(fragPosition + normal * normalBias[cascade], 1.0);
             vec3 p = light.xyz * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float tiles = float(cascadeCount);
+            bool inMap = p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0;
+            // Near the camera at the top quality: four lookups a texel and a half apart, an edge fading over about four texels.
+            int taps = (cascadeCount == 0 || facing <= 0.0 || depth > shadowDistance || !inMap) ? 0 : cascade == 0 ? nearShadowTaps : 1;
+            float tiles = float(max(cascadeCount, 1));
             float low = (float(cascade) + 0.0) / tiles + shadowTexel.x * 1.5;
             float high = (float(cascade) + 1.0) / tiles - shadowTexel.x * 1.5;
             float reference = p.z - 0.0008 - 0.0015 * (1.0 - facing);
-            float lit;
-            if (cascade == 0 && nearShadowTaps == 4)
+            float spread = taps == 1 ? 0.0 : 0.75;
+            float lit = 0.0;
+            for (int i = 0; i < taps; i++)
             {
-                // Near the camera at the top quality: four lookups a texel and a half apart, an edge fading over about four texels.
-                lit = 0.0;
-                for (int i = 0; i < 4; i++)
-                    lit += shadowLookup(p.xy, vec2((i & 1) == 0 ? -0.75 : 0.75, i < 2 ? -0.75 : 0.75) * shadowTexel, low, high, reference, tiles, cascade);
-                lit /= 4.0;
+                vec2 offset = vec2((i & 1) == 0 ? -spread : spread, i < 2 ? -spread : spread) * shadowTexel;
+                vec2 at = vec2(clamp((p.x + float(cascade)) / tiles + offset.x, low, high), p.y + offset.y);
+                lit += texture(shadowMap, vec3(at, reference));
             }
-            else lit = shadowLookup(p.xy, vec2(0.0), low, high, reference, tiles, cascade);
+            lit = taps == 0 ? 1.0 : lit / float(taps);
             return mix(lit, 1.0, smoothstep(shadowDistance * 0.85, shadowDistance, depth));
         }
 
@@ -131,7 +127,7 @@ internal sealed unsafe class LitShader : IDisposable
             vec4 albedo = texture(texture0, fragTexCoord) * fragColor;
             vec3 normal = normalize(fragNormal);
             float facing = max(dot(normal, -lightDirection), 0.0);
-            float lit = facing > 0.0 ? shadowFactor(normal, facing) : 1.0;
+            float lit = shadowFactor(normal, facing);
             if (fragGrain > 0.0) albedo.rgb *= mix(1.0, groundTone(fragPosition.xz), fragGrain * smoothstep(0.6, 0.9, normal.y));
 
             // Ambient from the sky above, a little less from the ground below.

@@ -82,6 +82,7 @@ public static class GameProgram
     private static int Play(GameOptions options, ApplicationSettings settings, TextWriter stdout, TextWriter stderr)
     {
         using var hold = DataFolderLock.Acquire(settings.DataPath);
+        StartupJit.Start(Path.GetDirectoryName(settings.LogFilePath)!);
         using var platform = OpenPlatform(options, settings);
         using var world = new World(settings with { LogHeader = Header(platform, settings.DataPath) });
         hold.Report(world.Log);
