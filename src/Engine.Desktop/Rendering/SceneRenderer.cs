@@ -63,7 +63,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_target.Framebuffer);
         Rlgl.Viewport(0, 0, width, height);
-        Rlgl.ClearScreenBuffers();
+        // The sky covers every pixel, so only the depth is cleared: a colour clear of every sample less.
+        OpenGl.Api.Clear(Silk.NET.OpenGL.ClearBufferMask.DepthBufferBit);
         DrawSky(camera.Background);
 
         var view = camera.ViewMatrix;

@@ -58,8 +58,9 @@ internal sealed class SceneTarget : IDisposable
             _colorBuffer = Renderbuffer(Kind == SceneTargetKind.Multisampled ? glSamples : 1, InternalFormat.Rgba8);
             _gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, RenderbufferTarget.Renderbuffer, _colorBuffer);
         }
-        _depthBuffer = Renderbuffer(Kind == SceneTargetKind.Multisampled ? glSamples : 1, InternalFormat.Depth24Stencil8);
-        _gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthStencilAttachment, RenderbufferTarget.Renderbuffer, _depthBuffer);
+        // Depth only: the scene uses no stencil, and a software renderer keeps and clears every sample's stencil too.
+        _depthBuffer = Renderbuffer(Kind == SceneTargetKind.Multisampled ? glSamples : 1, InternalFormat.DepthComponent24);
+        _gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthAttachment, RenderbufferTarget.Renderbuffer, _depthBuffer);
         Check("scene");
 
         // A picture that is resolved or filtered at its own size and then scaled needs a plain one in between.
