@@ -52,8 +52,9 @@ public sealed partial class World
             catch (Exception e) { Log.Exception(e); }
         }
 
-        // 7. Drawing.
-        platform.Render(this);
+        // 7. Drawing: a drawing that fails is logged and the frame still ends and presents.
+        try { platform.Render(this); }
+        catch (Exception e) { Log.Exception(e); }
 
         // 8. End of frame.
         Routines.ResumeEndOfFrame();

@@ -55,6 +55,10 @@ public sealed partial class World
     private void SimulateParticles()
     {
         var deltaTime = Time.DeltaTime;
-        for (var i = 0; i < _particleSystems.Count; i++) _particleSystems[i].Simulate(deltaTime);
+        for (var i = 0; i < _particleSystems.Count; i++)
+        {
+            try { _particleSystems[i].Simulate(deltaTime); }
+            catch (Exception e) { Log.Exception(e); }
+        }
     }
 }

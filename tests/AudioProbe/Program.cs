@@ -11,7 +11,9 @@ using Fistfall.Engine.Scene;
 // Opens the real audio output in a process of its own (so the test can give it its own ALSA configuration) and
 // plays the clip "probe" of the resources folder given as the first argument.
 // Exit 0: a device opened, played the clip as a one-shot until it ended by itself, and as a loop for as long as it
-// was fed. (A null ALSA device takes sound faster than real time, so the one-shot's length is not checked.)
+// was fed. (A null ALSA device takes sound faster than real time: a 5 s clip is gone in about 10 ms, so on a busy
+// machine it may have ended before the first look; neither the one-shot's length nor its sounding at the start is
+// checked, the loop shows that a started voice sounds.)
 // Exit 10: no device opened, and the clip played to its end on the silent output as the game would.
 // Anything else: a failure.
 var folder = args[0];
@@ -42,7 +44,7 @@ if (output is RaylibAudioOutput device)
     voice.Stop();
     Console.WriteLine($"loop: still sounding after {loopClock.Elapsed.TotalSeconds:F2} s {looping}, after stop {voice.IsSounding}");
     voice.Dispose();
-    return started && played < clip.Length + 5 && looping && !voice.IsSounding ? 0 : 1;
+    return played < clip.Length + 5 && looping && !voice.IsSounding ? 0 : 1;
 }
 
 var source = new SceneObject(world, "speaker").AddComponent<AudioSource>();

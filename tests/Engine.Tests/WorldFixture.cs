@@ -14,6 +14,9 @@ public sealed class WorldFixture : IDisposable
 
     public World World => _fixture.World;
 
+    /// <summary>The log lines the world wrote.</summary>
+    public List<(Logging.LogType Type, string Message)> Lines => _fixture.Lines;
+
     public void Frames(int count = 1) => _fixture.Frames(count);
 
     /// <summary>A static box of size (20, 1, 20) whose top is at y = 0.</summary>

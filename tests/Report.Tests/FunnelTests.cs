@@ -19,11 +19,27 @@ public sealed class FunnelTests : IDisposable
 
         Assert.Equal(
             [
-                new FunnelRow(1, Reached: 3, Attempts: 3, Clears: 2, Fails: 1, Restarts: 0, Stopped: 1, MedianClearSeconds: 10),
-                new FunnelRow(2, Reached: 2, Attempts: 4, Clears: 1, Fails: 2, Restarts: 2, Stopped: 1, MedianClearSeconds: 10),
-                new FunnelRow(3, Reached: 1, Attempts: 1, Clears: 0, Fails: 0, Restarts: 0, Stopped: 1, MedianClearSeconds: null),
+                new FunnelRow(1, Reached: 3, Attempts: 3, Clears: 2, Fails: 1, Restarts: 0, Stopped: 1, AtTimeLimit: 0, MedianClearSeconds: 10),
+                new FunnelRow(2, Reached: 2, Attempts: 4, Clears: 1, Fails: 2, Restarts: 2, Stopped: 1, AtTimeLimit: 0, MedianClearSeconds: 10),
+                new FunnelRow(3, Reached: 1, Attempts: 1, Clears: 0, Fails: 0, Restarts: 0, Stopped: 1, AtTimeLimit: 0, MedianClearSeconds: null),
             ],
             funnel.Funnel);
+    }
+
+    [Fact]
+    public void Play_ended_by_the_runs_time_limit_is_told_apart_from_players_who_stopped()
+    {
+        // All three end at level 2: a's only run was cut at its frame limit; b quit; c's last run was quit after an earlier one ran out.
+        _installs.Install("a", "CL", runsEnded: "frame limit reached");
+        _installs.Install("b", "CL", runsEnded: "player quit");
+        _installs.Install("c", "CL", runsEnded: ["frame limit reached", "window closed"]);
+
+        var level2 = Figures().Funnel.Single(r => r.Level == 2);
+        var timeLimit = ReportRun.Of("--sql", "select player, time_limit from players order by player", _installs.Root);
+
+        Assert.Equal((3, 1, 2), (level2.Stopped, level2.AtTimeLimit, level2.Quit));
+        var root = Path.GetFileName(_installs.Root);
+        Assert.Equal([[root + "/a", "True"], [root + "/b", "False"], [root + "/c", "False"]], timeLimit.Rows());
     }
 
     [Fact]

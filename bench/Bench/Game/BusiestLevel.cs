@@ -2,6 +2,7 @@ using Fistfall.Engine;
 using Fistfall.Engine.Platform;
 using Fistfall.Engine.Scene;
 using Fistfall.Game.Levels;
+using Fistfall.Game.Levels.Pieces;
 using Fistfall.Game.Scene;
 using Fistfall.Testing;
 
@@ -19,7 +20,7 @@ public sealed class BusiestLevel : IDisposable
     public BusiestLevel(Action<World>? prepare = null)
     {
         prepare?.Invoke(World);
-        var plan = LevelLibrary.Plans.MaxBy(p => p.Enemies.Count * 100 + p.Crates.Count)!;
+        var plan = LevelLibrary.Plans.MaxBy(p => p.Enemies.Count * 100 + p.Pieces.Count(piece => piece is CratePiece))!;
         Main = GameScene.Load(World, [LevelTemplates.From(plan)]);
     }
 

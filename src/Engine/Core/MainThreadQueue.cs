@@ -4,7 +4,9 @@ namespace Fistfall.Engine.Core;
 
 /// <summary>
 /// Work handed to the main thread: posted from any thread, run by the world once per frame before the
-/// routines resume. Delayed work runs in the first frame at or after its real-time due point.
+/// routines resume. Delayed work runs in the first frame at or after its real-time due point. Work posted
+/// while the queue runs waits for the next frame, so work that posts itself again (with no delay, or one too
+/// small to move the clock) runs once a frame instead of holding the frame for ever.
 /// </summary>
 public sealed class MainThreadQueue
 {
@@ -22,12 +24,14 @@ public sealed class MainThreadQueue
 
     internal void Run(Action<Exception> onError)
     {
-        while (_posted.TryDequeue(out var work)) Invoke(work, onError);
-        for (var i = 0; i < _delayed.Count; i++)
+        var delayed = _delayed.Count;
+        for (var posted = _posted.Count; posted > 0 && _posted.TryDequeue(out var work); posted--) Invoke(work, onError);
+        for (var i = 0; i < delayed; i++)
         {
             if (_delayed[i].DueAt > _time.RealtimeSinceStartup) continue;
             var work = _delayed[i].Work;
             _delayed.RemoveAt(i--);
+            delayed--;
             Invoke(work, onError);
         }
     }

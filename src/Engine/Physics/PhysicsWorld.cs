@@ -9,7 +9,8 @@ namespace Fistfall.Engine.Physics;
 /// collision and trigger reports. The frame (step 3) first pushes Transform changes into the simulation, then runs
 /// fixed steps of <see cref="FixedTimeStep"/> that consume scaled time (so a lower time scale slows the bodies too),
 /// at most <see cref="MaxStepsPerFrame"/> a frame, writes dynamic bodies' poses back to their Transforms and then
-/// delivers the reports of those steps to components. Main thread only; the simulation steps on the calling thread.
+/// delivers the reports of those steps to components. The same steps from the same start give the same poses in every
+/// run. Main thread only; the simulation steps on the calling thread.
 /// Owned and disposed by the world.
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
@@ -27,7 +28,9 @@ public sealed partial class PhysicsWorld : IDisposable
     internal PhysicsWorld(Log log)
     {
         _log = log;
-        _world = new Jitter2.World { SolverIterations = (8, 4) };
+        // The regular solver's order of contacts changes from run to run (seen as ragdolls landing apart within a
+        // minute of play); the deterministic one makes a seeded run repeat frame by frame.
+        _world = new Jitter2.World { SolverIterations = (8, 4), SolveMode = Jitter2.SolveMode.Deterministic };
         var filter = new PhysicsFilter(this);
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;

@@ -11,7 +11,14 @@ internal sealed class ConsoleWriter(TextWriter inner) : TextWriter
 {
     private readonly StringBuilder text = new(256);
 
+    /// <summary>The writer the escaped text goes to.</summary>
+    public TextWriter Inner => inner;
+
     public override Encoding Encoding => inner.Encoding;
+
+    /// <summary>Whether <paramref name="writer"/> writes to the process's standard output, itself or through a <see cref="ConsoleWriter"/>.</summary>
+    public static bool IsConsole(TextWriter writer) =>
+        ReferenceEquals(writer is ConsoleWriter escaped ? escaped.Inner : writer, Console.Out);
 
     public override void Write(char value)
     {

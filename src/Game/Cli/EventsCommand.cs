@@ -30,31 +30,16 @@ public static class EventsCommand
     {
         var last = EventTimeline.DefaultCount;
         string? dataDir = null;
-        try
+        var exit = CommandOptions.Read(Name, Usage, args, (option, value) =>
         {
-            for (var i = 0; i < args.Count; i++)
+            switch (option)
             {
-                switch (args[i])
-                {
-                    case "--help" or "-h":
-                        stdout.WriteLine(Usage);
-                        return 0;
-                    case "--last":
-                        last = GameOptions.PositiveInt(args[i], GameOptions.Value(args, ref i));
-                        break;
-                    case "--data-dir":
-                        dataDir = GameOptions.Folder(args[i], GameOptions.Value(args, ref i));
-                        break;
-                    default:
-                        throw new ArgumentException($"unknown option '{args[i]}' (see fistfall events --help)");
-                }
+                case "--last": last = GameOptions.PositiveInt(option, value()); return true;
+                case "--data-dir": dataDir = GameOptions.Folder(option, value()); return true;
+                default: return false;
             }
-        }
-        catch (ArgumentException e)
-        {
-            stderr.WriteLine("fistfall events: " + e.Message);
-            return 2;
-        }
+        }, stdout, stderr);
+        if (exit is { } code) return code;
         EventTimeline.Read(DataPaths.DataDir(dataDir), last).WriteTo(stdout);
         return 0;
     }

@@ -24,11 +24,18 @@ public sealed record GameOptions
     public RenderQuality? Quality { get; init; }
     public bool Unpaced { get; init; }
 
+    /// <summary>The level to start at, counted from 1 as the HUD counts (--level); null: where the stored progress is.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>A folder to read the levels from and watch for changes (--watch-levels); null: the game's own levels.</summary>
+    public string? WatchLevels { get; init; }
+
     public const string Usage = """
         Usage: fistfall [options]
                fistfall events [--last N] [--data-dir DIR]   (the last service calls; see fistfall events --help)
                fistfall simulate --players N --minutes M ...   (a market test of many players; see fistfall simulate --help)
                fistfall report DIR... [-o report.html]         (funnel, adverts, A/B groups; see fistfall report --help)
+               fistfall trials [--levels DIR]                  (how the autoplay fares in each level; see fistfall trials --help)
 
         Options:
           --help               show this text and exit
@@ -58,6 +65,11 @@ public sealed record GameOptions
                                (or figures: scale=0.75,msaa=2,shadow=2048,cascades=1,distance=64);
                                without it the quality follows the measured frame rate
           --unpaced            in a window: draw frames as fast as they go (for measuring)
+
+          --level N            start at level N (counted from 1, as the HUD shows it); the stored progress
+                               is neither used nor changed by the run
+          --watch-levels DIR   read the levels from DIR (levels.json and the level files it names) and rebuild
+                               the level in play when its file changes (see docs/levels.md)
         Controls:
           hold the mouse button      aim the fist at the pointer
           release it                 punch
@@ -97,6 +109,8 @@ public sealed record GameOptions
                 "--verbose" => options with { Verbose = true },
                 "--unpaced" => options with { Unpaced = true },
                 "--quality" => options with { Quality = ParseQuality(Value(args, ref i)) },
+                "--level" => options with { Level = PositiveInt(arg, Value(args, ref i)) },
+                "--watch-levels" => options with { WatchLevels = Folder(arg, Value(args, ref i)) },
                 _ => throw new ArgumentException($"unknown option '{arg}' (see --help)"),
             };
         }
@@ -124,7 +138,8 @@ public sealed record GameOptions
         Fistfall.Engine.Core.SystemLanguages.IsLocaleName(text)
             ? text
             : throw new ArgumentException($"option '{option}' takes a locale code such as en, ja, zh_CN or zh_TW, not '{text}'");
-    private static double Fraction(string option, string text) =>
+
+    internal static double Fraction(string option, string text) =>
         double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var value) && value is >= 0 and <= 1
             ? value
             : throw new ArgumentException($"option '{option}' takes a number from 0 to 1, not '{text}'");

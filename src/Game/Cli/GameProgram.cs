@@ -8,7 +8,9 @@ using Fistfall.Engine.Platform;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.Storage;
 using Fistfall.Game.Autoplay;
+using Fistfall.Engine.Resources;
 using Fistfall.Game.Levels;
+using Fistfall.Game.Levels.Loading;
 using Fistfall.Game.Scene;
 using Fistfall.Sdk.Haptics;
 using Zelvik.Cursor;
@@ -29,6 +31,7 @@ public static class GameProgram
         stdout = new ConsoleWriter(stdout);
         stderr = new ConsoleWriter(stderr);
         if (args.Count > 0 && args[0] == EventsCommand.Name) return EventsCommand.Run([.. args.Skip(1)], stdout, stderr);
+        if (args.Count > 0 && args[0] == TrialsCommand.Name) return TrialsCommand.Run([.. args.Skip(1)], stdout, stderr);
         if (args.Count > 0 && args[0] == SimulateCommand.Name) return SimulateCommand.Run([.. args.Skip(1)], stdout, stderr);
         if (args.Count > 0 && args[0] == ReportCommand.Name) return ReportCommand.Run([.. args.Skip(1)], stdout, stderr);
         GameOptions options;
@@ -54,6 +57,11 @@ public static class GameProgram
         if (options.Headless && options.Screenshot is not null)
         {
             stderr.WriteLine("fistfall: --screenshot needs a window; leave out --headless to take one");
+            return ExitCodes.BadOptionOrFolder;
+        }
+        if (options.WatchLevels is { } levelFolder && !Directory.Exists(levelFolder))
+        {
+            stderr.WriteLine($"fistfall: --watch-levels: there is no folder '{levelFolder}' (give the folder that holds levels.json)");
             return ExitCodes.BadOptionOrFolder;
         }
 
@@ -95,7 +103,19 @@ public static class GameProgram
             using var signals = new ShutdownSignals(world.Application);
             if (!platform.EdgesReported)
                 world.Log.Warning("Input: the window's presses and releases cannot be read one by one; a click shorter than a frame may be missed");
-            var main = GameScene.Load(world, LevelLibrary.All);
+            var source = options.WatchLevels is { } folder
+                ? new LevelSource(new ResourceStore(folder, world.Log), "", world.Log)
+                : new LevelSource(world.Resources, LevelSource.ShippedFolder, world.Log);
+            var plans = source.LoadAll();
+            if (plans.Count == 0)
+            {
+                stderr.WriteLine($"fistfall: no level can be played from {source.FileOf(LevelSource.ListName)} (the log names each refused file)");
+                world.Log.Info($"Run ended: no level (exit code {ExitCodes.BadOptionOrFolder})");
+                return ExitCodes.BadOptionOrFolder;
+            }
+            var main = GameScene.Load(world, LevelLibrary.Templates(plans));
+            if (options.Level is { } level) main.startLevelIndex = level - 1;
+            if (options.WatchLevels is not null) LevelWatcher.Attach(main, source, plans);
             if (options.Cursor) new SceneObject(world, "RecordingCursor").AddComponent<Cursor>();
             if (options.Autoplay) world.InputDriver = new AutoplayDriver(main, AutoplaySetup.Player(options));
             var (frames, ending, exitCode) = RunFrames(world, platform, options.Frames, stderr);

@@ -30,7 +30,7 @@ public static class SimulateCommand
         using (stop)
         using (signals)
         {
-            var terminal = ReferenceEquals(stdout, Console.Out) && !Console.IsOutputRedirected;
+            var terminal = ConsoleWriter.IsConsole(stdout) && !Console.IsOutputRedirected ? Console.Out : null;
             return new SimulationRunner(options, GameLauncher.ThisProgram(), stdout, stderr, terminal).Run(stop.Token);
         }
     }

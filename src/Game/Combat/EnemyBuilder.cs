@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Scene;
 
 namespace Fistfall.Game.Combat;
@@ -10,11 +11,11 @@ public static class EnemyBuilder
     /// Builds a humanoid enemy as a direct child of <paramref name="container"/>: its feet at
     /// <paramref name="localPosition"/> (in the container's space), facing the container's +Z turned by
     /// <paramref name="yawDegrees"/> about +Y (180 faces a camera looking along +Z), about 1.8 units tall times
-    /// <paramref name="scale"/>. It stands still, breathing, until it is killed; then it falls as a ragdoll. When the
+    /// <paramref name="scale"/>, its body coloured <paramref name="body"/> (default: the usual orange). It stands still, breathing, until it is killed; then it falls as a ragdoll. When the
     /// container is being built by a template the enemy comes alive with it, otherwise at once.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">The position or yaw is not finite, or the scale is not positive and finite.</exception>
-    public static Enemy Build(Transform container, Vector3 localPosition, float yawDegrees = 0, float scale = 1)
+    public static Enemy Build(Transform container, Vector3 localPosition, float yawDegrees = 0, float scale = 1, Color? body = null)
     {
         ArgumentNullException.ThrowIfNull(container);
         if (!float.IsFinite(localPosition.X) || !float.IsFinite(localPosition.Y) || !float.IsFinite(localPosition.Z))
@@ -27,7 +28,7 @@ public static class EnemyBuilder
             root.Transform.LocalPosition = localPosition;
             root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180);
             root.Transform.LocalScale = new Vector3(scale);
-            Humanoid.Build(root, scale * scale * scale);
+            Humanoid.Build(root, scale * scale * scale, body ?? EnemyLook.Body);
         });
         return template.Instantiate<Enemy>(container.SceneObject.World, container);
     }

@@ -33,7 +33,7 @@ internal sealed class Humanoid
     private readonly BodyMesh mesh;
     private readonly Material eyeMaterial = new() { Color = EnemyLook.Eyes };
 
-    private Humanoid(SceneObject root, float massScale)
+    private Humanoid(SceneObject root, float massScale, Color body)
     {
         this.root = root;
         this.massScale = massScale;
@@ -44,14 +44,14 @@ internal sealed class Humanoid
         idle.ragdoll = ragdoll;
         enemy.animator = idle;
         enemy.mesh = mesh;
-        enemy.bodyMaterial = new Material { Color = EnemyLook.Body };
+        enemy.bodyMaterial = new Material { Color = body };
         enemy.deadMaterial = new Material { Color = EnemyLook.Flash };
     }
 
-    /// <summary>Builds the body on <paramref name="root"/> (placed and scaled already); part masses are multiplied by <paramref name="massScale"/>.</summary>
-    public static void Build(SceneObject root, float massScale)
+    /// <summary>Builds the body on <paramref name="root"/> (placed and scaled already), coloured <paramref name="body"/>; part masses are multiplied by <paramref name="massScale"/>.</summary>
+    public static void Build(SceneObject root, float massScale, Color body)
     {
-        var humanoid = new Humanoid(root, massScale);
+        var humanoid = new Humanoid(root, massScale, body);
         humanoid.BuildLivingBody();
         humanoid.BuildParts();
         humanoid.mesh.Material = humanoid.enemy.bodyMaterial!;

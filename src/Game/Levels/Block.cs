@@ -9,10 +9,6 @@ public readonly record struct Block(Vector3 Center, Vector3 Size, float Yaw = 0)
     public static Block Standing(float x, float z, float width, float height, float depth, float yaw = 0) =>
         new(new Vector3(x, height / 2, z), new Vector3(width, height, depth), yaw);
 
-    /// <summary>A box resting on top of <paramref name="below"/>, its centre above that of the box below.</summary>
-    public Block OnTop(float width, float height, float depth, float yaw = 0) =>
-        new(new Vector3(Center.X, Top + height / 2, Center.Z), new Vector3(width, height, depth), yaw);
-
-    /// <summary>The height of the box's upper face.</summary>
-    public float Top => Center.Y + Size.Y / 2;
+    /// <summary>A box of <paramref name="size"/> whose underside's middle is at <paramref name="bottom"/>.</summary>
+    public static Block Resting(Vector3 bottom, Vector3 size, float yaw = 0) => new(bottom + new Vector3(0, size.Y / 2, 0), size, yaw);
 }

@@ -21,17 +21,18 @@ public static class FistBuilder
     /// <summary>The impulse a punch gives whatever body it touches, newton-seconds.</summary>
     public const float PunchPower = 12;
 
-    public static Player Build(Transform parent)
+    /// <summary>Builds the fist under <paramref name="parent"/>, resting at <paramref name="rest"/> in its space.</summary>
+    public static Player Build(Transform parent, Vector3 rest)
     {
         var world = parent.SceneObject.World;
         var root = new SceneObject(world, "Player", parent);
         var player = root.AddComponent<Player>();
 
-        var rest = new SceneObject(world, "HandPos", root.Transform) { Layer = Layers.IgnoreRaycast };
-        rest.Transform.LocalPosition = Stage.FistRest;
+        var restMarker = new SceneObject(world, "HandPos", root.Transform) { Layer = Layers.IgnoreRaycast };
+        restMarker.Transform.LocalPosition = rest;
 
         var hand = new SceneObject(world, "Hand", root.Transform) { Layer = Layers.IgnoreRaycast };
-        hand.Transform.LocalPosition = Stage.FistRest;
+        hand.Transform.LocalPosition = rest;
         hand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var punch = hand.AddComponent<SphereCollider>();
         punch.Radius = PunchRadius;
@@ -49,7 +50,7 @@ public static class FistBuilder
 
         player.punchCollider = punch;
         player.hand = hand.Transform;
-        player.handPos = rest.Transform;
+        player.handPos = restMarker.Transform;
         player.target = marker.Transform;
         return player;
     }

@@ -33,6 +33,9 @@ public sealed class Main : Component
     /// <summary>レベルのリスト: the level templates in play order; an entry may be empty.</summary>
     public List<Template?> levelList = [];
 
+    /// <summary>When set (a designer's start at a chosen level), the run starts with this "levelIndex" instead of the stored one and stores no progress.</summary>
+    public int? startLevelIndex;
+
     private Level? level;
     private int levelIndex;
 
@@ -73,8 +76,14 @@ public sealed class Main : Component
     {
         systemService!.ManualStart(orvanta!, null, null);
         systemService.InitNoConnectionWindow(NoConnectionToleranceSeconds);
-        levelIndex = StoredLevelIndex();
+        levelIndex = startLevelIndex ?? StoredLevelIndex();
         StartRoutine(CoGameLoop());
+    }
+
+    /// <summary>Builds the level in play again from its list entry at the next level boundary, without reporting an end or a failure (its file changed). Nothing between levels or once the level is completed or failed.</summary>
+    public void RebuildLevel()
+    {
+        if (level is { Completed: false, Dead: false }) level.Withdraw();
     }
 
     /// <summary>Marks the level in play as completed (for events wired in the scene).</summary>
@@ -96,6 +105,7 @@ public sealed class Main : Component
         systemService!.OnLevelStart(sendEvent: true);
         systemService.LoadRewarded();
         yield return level!.CoLevel();
+        if (level is { Completed: false, Dead: false, Withdrawn: true }) yield break;
 
         if (level.Completed)
         {
@@ -105,17 +115,22 @@ public sealed class Main : Component
             if (levelIndex < MaxLevelIndex) levelIndex++;
             LevelsCompleted++;
             FailedAttempts = 0;
-            World.Preferences.SetInt(LevelIndexKey, levelIndex);
+            StoreLevelIndex();
             systemService.OnLevelEnd(sendEvent: true);
         }
         else if (level.Dead)
         {
             FailedAttempts++;
-            World.Preferences.SetInt(LevelIndexKey, levelIndex);
+            StoreLevelIndex();
             systemService.OnLevelFail(sendEvent: true);
         }
 
         yield return systemService.CoTryShowInterstitial(InterstitialInterval, null);
+    }
+
+    private void StoreLevelIndex()
+    {
+        if (startLevelIndex is null) World.Preferences.SetInt(LevelIndexKey, levelIndex);
     }
 
     /// <summary>

@@ -3,10 +3,11 @@ using System.Globalization;
 namespace Fistfall.Game.Simulation;
 
 /// <summary>
-/// The simulation's progress on the console: on a terminal one line redrawn in place
-/// (<c>[#######-------] 17/40 players  412 levels  0:12 elapsed  ~0:16 left</c>); otherwise a line at each tenth.
+/// The simulation's progress on the console: given the <paramref name="terminal"/>, one line redrawn in place there
+/// (<c>[#######-------] 17/40 players  412 levels  0:12 elapsed  ~0:16 left</c>); otherwise a line at each tenth on
+/// <paramref name="output"/>. The line holds only figures, so it goes to the terminal as it is, carriage return and all.
 /// </summary>
-internal sealed class ProgressLine(TextWriter output, bool terminal, int total)
+internal sealed class ProgressLine(TextWriter output, TextWriter? terminal, int total)
 {
     private const int BarWidth = 30;
     private int lastTenth = -1;
@@ -15,11 +16,11 @@ internal sealed class ProgressLine(TextWriter output, bool terminal, int total)
     public void Show(int done, int levels, TimeSpan elapsed)
     {
         var text = Text(done, total, levels, elapsed);
-        if (terminal)
+        if (terminal is not null)
         {
-            output.Write("\r" + text.PadRight(lastLength));
+            terminal.Write("\r" + text.PadRight(lastLength));
             lastLength = text.Length;
-            output.Flush();
+            terminal.Flush();
             return;
         }
         var tenth = done * 10 / total;
@@ -31,7 +32,7 @@ internal sealed class ProgressLine(TextWriter output, bool terminal, int total)
     /// <summary>Ends the redrawn line so what follows starts on a line of its own.</summary>
     public void End()
     {
-        if (terminal && lastLength > 0) output.WriteLine();
+        if (terminal is not null && lastLength > 0) terminal.WriteLine();
     }
 
     public static string Text(int done, int total, int levels, TimeSpan elapsed)

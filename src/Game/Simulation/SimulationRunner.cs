@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.Json;
@@ -8,9 +9,10 @@ namespace Fistfall.Game.Simulation;
 /// Runs a simulation: starts each player's game as its own process, at most <see cref="SimulationOptions.Jobs"/> at
 /// once, shows the progress, and writes <c>simulation.json</c> (the options and every finished player) into the output
 /// folder. Ctrl+C or SIGTERM stops it: no new player starts, the running ones are stopped and their folders removed,
-/// the finished ones are kept.
+/// the finished ones are kept. The progress is redrawn in place on <c>terminal</c> when there is one (null: a line at
+/// each tenth on <c>output</c>).
 /// </summary>
-internal sealed class SimulationRunner(SimulationOptions options, GameLauncher launcher, TextWriter output, TextWriter errors, bool terminal)
+internal sealed class SimulationRunner(SimulationOptions options, GameLauncher launcher, TextWriter output, TextWriter errors, TextWriter? terminal)
 {
     /// <summary>The file in the output folder that records the simulation.</summary>
     public const string ManifestFileName = "simulation.json";
@@ -87,8 +89,8 @@ internal sealed class SimulationRunner(SimulationOptions options, GameLauncher l
     {
         finished.Sort((a, b) => string.CompareOrdinal(a.Player.Name, b.Player.Name));
         // Written field by field: the game's JSON has no reflection to fall back on.
-        using var file = File.Create(Path.Combine(options.Out, ManifestFileName));
-        using var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
+        var buffer = new ArrayBufferWriter<byte>();
+        using var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
         json.WriteString("version", Cli.GameProgram.Version);
         json.WriteNumber("players", options.Players);
@@ -113,6 +115,8 @@ internal sealed class SimulationRunner(SimulationOptions options, GameLauncher l
         }
         json.WriteEndArray();
         json.WriteEndObject();
+        json.Flush();
+        Engine.Storage.AtomicFile.Write(Path.Combine(options.Out, ManifestFileName), buffer.WrittenSpan);
     }
 
     private static void Remove(string folder)

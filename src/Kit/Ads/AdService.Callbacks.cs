@@ -4,9 +4,11 @@ namespace Zelvik.HyperCasual;
 
 public sealed partial class AdService
 {
+    /// <summary>The banner's first load shows it, unless it was hidden before: a hide holds.</summary>
     private void OnFirstBannerLoaded(string adUnitId, AdInfo info)
     {
-        sdk!.ShowBanner(adUnitId);
+        var sdk = this.sdk!;
+        if (!bannerHidden) sdk.ShowBanner(adUnitId);
         sdk.Banner.OnAdLoaded -= firstBannerLoaded;
     }
 

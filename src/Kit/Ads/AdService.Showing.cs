@@ -40,8 +40,12 @@ public sealed partial class AdService
         emergencyNextButton?.SceneObject.SetActive(false);
     }
 
-    /// <summary>Asks for the banner to be hidden at the next update; nothing shows it again.</summary>
-    public void HideBanner() => bannerDisableRequested = true;
+    /// <summary>Asks for the banner to be hidden at the next update; nothing shows it again, not even a first load still to come.</summary>
+    public void HideBanner()
+    {
+        bannerDisableRequested = true;
+        bannerHidden = true;
+    }
 
     /// <summary>The watchdog: waits while <see cref="Playing"/>, showing the emergency next button once the advert has run <see cref="emergencyNextButtonWaitTime"/> of unscaled time; then resets the audio output.</summary>
     private IEnumerator CoWaitAd()

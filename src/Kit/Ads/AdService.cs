@@ -46,6 +46,7 @@ public sealed partial class AdService : Component
     private readonly FullScreenFormat rewarded;
     private float loadStateCheckTimer;
     private bool bannerDisableRequested;
+    private bool bannerHidden;
     private bool currentBannerClicked;
     private bool currentFullScreenAdClicked;
 

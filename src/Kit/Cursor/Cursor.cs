@@ -250,9 +250,9 @@ public sealed class Cursor : Component
         ripple.SetActive(true);
         yield return WaitForEndOfFrame.Instance;
 
-        // Left where the tap happened while the cursor moves on.
+        // Left where the tap happened while the cursor moves on, keeping its world placement (the cursor's turn).
         var at = _rectTransform is null ? Vector2.Zero : Vector2.Transform(Vector2.Zero, _rectTransform.LocalToScreen);
-        ripple.Transform.SetParent(Transform, keepWorldPlacement: false);
+        ripple.Transform.SetParent(Transform, keepWorldPlacement: true);
         rect.AnchorMin = rect.AnchorMax = Corner;
         rect.AnchoredPosition = at;
 

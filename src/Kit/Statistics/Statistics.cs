@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Fistfall.Engine.Storage;
 
 namespace Zelvik.Statistics;
 
@@ -114,8 +115,10 @@ public static class Statistics
     /// <summary>
     /// Writes one line "x, func1(x), func2(x)" for each of <paramref name="n"/> equally spaced x from
     /// <paramref name="xMin"/> to <paramref name="xMax"/> to the text file <paramref name="filaname"/> (a relative
-    /// name is taken from the current directory), or to "a.csv" when the name is empty. Replaces the file.
+    /// name is taken from the current directory), or to "a.csv" when the name is empty. Replaces the file through
+    /// <see cref="AtomicFile"/>: a crash leaves the old file or the new one, and no planted link is written through.
     /// </summary>
+    /// <exception cref="IOException">the file cannot be written (a link at its name, a full disk, …).</exception>
     public static void DumpFunctions(IFunction func1, IFunction func2, double xMin, double xMax, int n, string filaname)
     {
         var text = new StringBuilder();
@@ -124,6 +127,6 @@ public static class Statistics
             double x = (xMax - xMin) * i / (n - 1) + xMin;
             text.Append(CultureInfo.InvariantCulture, $"{x}, {func1.Evaluate(x)}, {func2.Evaluate(x)}\n");
         }
-        File.WriteAllText(string.IsNullOrEmpty(filaname) ? "a.csv" : filaname, text.ToString());
+        AtomicFile.Write(string.IsNullOrEmpty(filaname) ? "a.csv" : filaname, Encoding.UTF8.GetBytes(text.ToString()));
     }
 }

@@ -8,12 +8,23 @@ public sealed partial class SystemService
     /// <summary>Shadow distance set by the game; 0: none, the settings' distance for the cascades applies.</summary>
     private float shadowDistanceOverride;
 
+    /// <summary>The dots per inch the rendering runs at: the save record's <c>urpDpi</c> (0 before <see cref="ManualStart"/>).</summary>
+    public float ScreenDpi => saveData?.urpDpi ?? 0f;
+
     /// <summary>The record's dots per inch reach the screen's own (false before <see cref="ManualStart"/>).</summary>
     public bool HasHighPerformance => saveData is not null && saveData.urpDpi >= physicalDpi;
 
-    /// <summary>Sets the shadow distance the game wants (above 0) and applies it to the active pipeline asset.</summary>
+    /// <summary>
+    /// Sets the shadow distance the game wants (above 0) and applies it to the active pipeline asset. A value that is
+    /// no distance (infinite, NaN) is refused with one log line and the previous override holds.
+    /// </summary>
     public void SetShadowDistanceOverride(float value)
     {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning("SetShadowDistanceOverride: " + Text(value) + " is no distance; the override stays " + Text(shadowDistanceOverride));
+            return;
+        }
         shadowDistanceOverride = value;
         UpdateShadowDistance();
     }

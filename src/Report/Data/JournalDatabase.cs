@@ -73,7 +73,8 @@ internal sealed class JournalDatabase : IDisposable
         {
             foreach (var folder in folders)
             {
-                installs.CreateRow().AppendValue(folder.Player).AppendValue(folder.Path).AppendValue(LogHeader.IsWindowRun(folder.Path)).EndRow();
+                var log = InstallLog.Of(folder.Path);
+                installs.CreateRow().AppendValue(folder.Player).AppendValue(folder.Path).AppendValue(log.HasWindow).AppendValue(log.EndedAtTimeLimit).EndRow();
                 foreach (var (service, name) in JournalFiles.Known)
                 {
                     // The older part first: lines are numbered in the order written.

@@ -11,7 +11,7 @@ internal static class Schema
 {
     public const string Tables = """
         CREATE TABLE files (path VARCHAR, player VARCHAR, service VARCHAR, part INTEGER);
-        CREATE TABLE folders (player VARCHAR, folder VARCHAR, has_window BOOLEAN);
+        CREATE TABLE folders (player VARCHAR, folder VARCHAR, has_window BOOLEAN, time_limit BOOLEAN);
         CREATE TABLE lines (path VARCHAR, line_no BIGINT, line VARCHAR);
         """;
 
@@ -57,10 +57,12 @@ internal static class Schema
         FROM checked WHERE readable;
 
         CREATE TABLE saves AS
-        SELECT f.player,
-               TRY_CAST(json_extract_string(l.line, '$."Zelvik.HyperCasual.SystemService.SaveData".s') AS JSON) AS save
-        FROM lines l JOIN files f USING (path)
-        WHERE f.service = 'prefs' AND json_valid(l.line) AND l.line_no = 1;
+        WITH documents AS (
+            SELECT f.player, string_agg(l.line, chr(10) ORDER BY l.line_no) AS document
+            FROM lines l JOIN files f USING (path) WHERE f.service = 'prefs' GROUP BY f.player)
+        SELECT player,
+               TRY_CAST(json_extract_string(document, '$."Zelvik.HyperCasual.SystemService.SaveData".s') AS JSON) AS save
+        FROM documents WHERE json_valid(document);
 
         CREATE TABLE play_marks AS
         SELECT player, time, seq, TRY_CAST(json_extract(parameters, '$.total_play_time') AS DOUBLE) AS play_time
@@ -125,7 +127,7 @@ internal static class Schema
                    max(TRY_CAST(json_extract(parameters, '$.install_time') AS BIGINT)) FILTER (name = 'zq_first_open') AS install_us,
                    max(TRY_CAST(json_extract(parameters, '$.total_play_time') AS DOUBLE)) AS play_time
             FROM events WHERE service = 'analytics' AND call = 'log_event' GROUP BY player)
-        SELECT f.player, f.folder, f.has_window, coalesce(g.ab_group, '') AS ab_group,
+        SELECT f.player, f.folder, f.has_window, f.time_limit, coalesce(g.ab_group, '') AS ab_group,
                make_timestamp(a.install_us) AS install_time,
                coalesce(a.sessions, 0) AS sessions,
                greatest(coalesce(a.play_time, 0), coalesce(TRY_CAST(json_extract(s.save, '$.totalPlayTime') AS DOUBLE), 0)) AS play_time,

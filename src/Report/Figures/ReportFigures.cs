@@ -15,8 +15,8 @@ internal sealed record ReportFigures(
 
     public static ReportFigures Read(JournalDatabase database) => new(
         database.Rows(FunnelSql, r => new FunnelRow(
-            r.GetInt32(0), r.GetInt64(1), r.GetInt64(2), r.GetInt64(3), r.GetInt64(4), r.GetInt64(5), r.GetInt64(6),
-            r.IsDBNull(7) ? null : r.GetDouble(7))),
+            r.GetInt32(0), r.GetInt64(1), r.GetInt64(2), r.GetInt64(3), r.GetInt64(4), r.GetInt64(5), r.GetInt64(6), r.GetInt64(7),
+            r.IsDBNull(8) ? null : r.GetDouble(8))),
         database.Rows(AdvertsSql, r => new AdvertSummary(
             r.GetInt64(0), r.GetDouble(1), r.GetInt64(2), r.GetInt64(3), r.GetInt64(4), r.GetDouble(5), r.GetInt64(6),
             r.IsDBNull(7) ? null : r.GetDouble(7)))[0],
@@ -61,8 +61,9 @@ internal sealed record ReportFigures(
                    count(*) FILTER (outcome = 'clear') AS clears, count(*) FILTER (outcome = 'fail') AS fails,
                    count(*) FILTER (restarted) AS restarts, median(level_time) FILTER (outcome = 'clear') AS median_clear
             FROM levels GROUP BY level),
-        stops AS (SELECT last_level AS level, count(*) AS stopped FROM players WHERE last_level > 0 GROUP BY last_level)
-        SELECT per.level, reached, attempts, clears, fails, restarts, coalesce(stopped, 0), median_clear
+        stops AS (SELECT last_level AS level, count(*) AS stopped, count(*) FILTER (time_limit) AS at_time_limit
+                  FROM players WHERE last_level > 0 GROUP BY last_level)
+        SELECT per.level, reached, attempts, clears, fails, restarts, coalesce(stopped, 0), coalesce(at_time_limit, 0), median_clear
         FROM per LEFT JOIN stops USING (level) ORDER BY per.level
         """;
 

@@ -13,6 +13,7 @@ internal static class ChartMaker
     private static readonly Color Cleared = Color.FromHex("#3aa35c");
     private static readonly Color Failed = Color.FromHex("#d8573d");
     private static readonly Color Stopped = Color.FromHex("#8a63c9");
+    private static readonly Color TimeUp = Color.FromHex("#c9c9d1");
     private static readonly Color[] GroupColours = [Reached, Color.FromHex("#e39b2d"), Cleared, Stopped, Failed];
 
     public static List<Chart> All(ReportFigures figures)
@@ -50,10 +51,17 @@ internal static class ChartMaker
     {
         var plot = NewPlot("Where play ends", "level", "players");
         var bars = new List<Bar>();
-        foreach (var row in funnel) bars.Add(new Bar { Position = row.Level, Value = row.Stopped, FillColor = Stopped });
+        foreach (var row in funnel)
+        {
+            bars.Add(new Bar { Position = row.Level, Value = row.Quit, FillColor = Stopped });
+            if (row.AtTimeLimit > 0) bars.Add(new Bar { Position = row.Level, ValueBase = row.Quit, Value = row.Stopped, FillColor = TimeUp });
+        }
         plot.Add.Bars(bars);
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
+        if (funnel.Any(r => r.AtTimeLimit > 0)) Legend(plot, ("stopped playing here", Stopped), ("run's time was up here", TimeUp));
         LevelTicks(plot, funnel);
-        return Render("stops", "Players whose last level is this one: they quit there (or their play time ran out there).", plot);
+        plot.Axes.Margins(bottom: 0, top: 0.3);
+        return Render("stops", "Players whose last level is this one: those who stopped playing there, and above them those whose run's set time (a simulation's minutes) ran out there.", plot);
     }
 
     private static Chart LevelTimes(IReadOnlyList<FunnelRow> funnel)
@@ -86,7 +94,8 @@ internal static class ChartMaker
         var pacing = plot.Add.HorizontalLine(2.0, 1, Failed, LinePattern.Dashed);
         pacing.LegendText = "one interstitial per 30 s";
         plot.ShowLegend(Alignment.UpperRight);
-        plot.Axes.Margins(bottom: 0);
+        // Room above the bars for their labels and the legend.
+        plot.Axes.Margins(bottom: 0, top: 0.3);
         return Render("adverts", "Impressions per minute of play, all installs together; the dashed line is the 30 s interstitial pacing.", plot);
     }
 
@@ -109,7 +118,7 @@ internal static class ChartMaker
 
     private static Chart Groups(ReportFigures figures)
     {
-        var plot = NewPlot("A/B groups", "", "mean per player, relative to the first group");
+        var plot = NewPlot("A/B groups", "", "mean per player / first group's");
         var names = figures.GroupNames;
         var bars = new List<Bar>();
         var ticks = new ScottPlot.TickGenerators.NumericManual();
@@ -133,8 +142,6 @@ internal static class ChartMaker
         }
         plot.Add.Bars(bars);
         plot.Axes.Bottom.TickGenerator = ticks;
-        plot.Axes.Bottom.TickLabelStyle.Rotation = -20;
-        plot.Axes.Bottom.TickLabelStyle.Alignment = Alignment.UpperLeft;
         plot.Add.HorizontalLine(1, 1, Colors.Gray, LinePattern.Dotted);
         var legend = new (string, Color)[names.Count];
         for (var g = 0; g < names.Count; g++) legend[g] = (names[g], GroupColours[g % GroupColours.Length]);

@@ -13,12 +13,12 @@ internal static class ConsoleSummary
         var i = CultureInfo.InvariantCulture;
         var a = figures.Adverts;
         output.WriteLine(string.Create(i, $"{a.Players} installs, {a.PlayMinutes:F1} minutes of play"));
-        output.WriteLine("level  reached  clears  fails  ended here  median clear s");
+        output.WriteLine("level  reached  clears  fails  ended here  time up  median clear s");
         for (var n = 0; n < figures.Funnel.Count && n < LevelsShown; n++)
         {
             var r = figures.Funnel[n];
             var median = r.MedianClearSeconds is { } s ? s.ToString("F1", i) : "-";
-            output.WriteLine(string.Create(i, $"{r.Level,5}  {r.Reached,7}  {r.Clears,6}  {r.Fails,5}  {r.Stopped,10}  {median,14}"));
+            output.WriteLine(string.Create(i, $"{r.Level,5}  {r.Reached,7}  {r.Clears,6}  {r.Fails,5}  {r.Stopped,10}  {r.AtTimeLimit,7}  {median,14}"));
         }
         if (figures.Funnel.Count > LevelsShown) output.WriteLine($"  … {figures.Funnel.Count - LevelsShown} more levels in the page");
         output.WriteLine(string.Create(i,

@@ -65,9 +65,9 @@ internal static class HtmlPage
             html.Append("<p>No level was played.</p>\n");
             return;
         }
-        html.Append("<table><tr><th>level</th><th>players reaching it</th><th>attempts</th><th>clears</th><th>failed attempts</th><th>restarts</th><th>play ended here</th><th>median clear (s)</th></tr>\n");
+        html.Append("<table><tr><th>level</th><th>players reaching it</th><th>attempts</th><th>clears</th><th>failed attempts</th><th>restarts</th><th>play ended here</th><th>of them at the time limit</th><th>median clear (s)</th></tr>\n");
         foreach (var r in funnel)
-            html.Append(Invariant, $"<tr><td>{r.Level}</td><td>{r.Reached}</td><td>{r.Attempts}</td><td>{r.Clears}</td><td>{r.Fails}</td><td>{r.Restarts}</td><td>{r.Stopped}</td><td>{Seconds(r.MedianClearSeconds)}</td></tr>\n");
+            html.Append(Invariant, $"<tr><td>{r.Level}</td><td>{r.Reached}</td><td>{r.Attempts}</td><td>{r.Clears}</td><td>{r.Fails}</td><td>{r.Restarts}</td><td>{r.Stopped}</td><td>{r.AtTimeLimit}</td><td>{Seconds(r.MedianClearSeconds)}</td></tr>\n");
         html.Append("</table>\n");
     }
 
@@ -108,7 +108,7 @@ internal static class HtmlPage
                 if (other is not null && baseline is not null)
                 {
                     var (d, low, high) = other.Against(baseline);
-                    html.Append(Invariant, $"{d:+0.###;−0.###;0} [{low:0.###} … {high:0.###}]");
+                    html.Append(Invariant, $"{d:+0.###;−0.###;0} [{low:0.###;−0.###;0} … {high:0.###;−0.###;0}]");
                 }
                 html.Append("</td>");
             }

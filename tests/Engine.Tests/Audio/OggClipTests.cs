@@ -17,8 +17,7 @@ public sealed class OggClipTests : IDisposable
         File.Copy(Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", "tone-440hz-0.5s.ogg"), Path.Combine(Root, "Sounds", "tone.ogg"));
 
         var request = _fixture.World.Resources.LoadAsync<object>("Sounds/tone");
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!request.IsDone && DateTime.UtcNow < deadline) Thread.Sleep(1);
+        Background.WaitUntil(() => request.IsDone, "the clip still loading");
         var clip = Assert.IsType<AudioClip>(request.Asset);
 
         Assert.Equal((1, 44100), (clip.Channels, clip.Frequency));

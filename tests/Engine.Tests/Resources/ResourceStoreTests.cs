@@ -63,7 +63,7 @@ public sealed class ResourceStoreTests : IDisposable
     public void An_asynchronous_load_completes_when_polled()
     {
         var request = _store.LoadAsync<TextAsset>("Zelvik/buildVersion");
-        SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(10));
+        Background.WaitUntil(() => request.IsDone, "the text still loading");
 
         Assert.Equal("123", (request.Asset as TextAsset)?.Text);
         var missing = _store.LoadAsync<TextAsset>("nothing/here");

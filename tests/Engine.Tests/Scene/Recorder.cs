@@ -10,7 +10,14 @@ public sealed class Recorder : Component
     public List<string> Journal { get; set; } = [];
     public string Tag { get; set; } = "r";
 
-    private void Note(string step) => Journal.Add($"{Tag}.{step}");
+    /// <summary>Where the entries go instead of <see cref="Journal"/>, when set (a journal shared with other kinds of entries).</summary>
+    public Action<string>? Sink { get; set; }
+
+    private void Note(string step)
+    {
+        if (Sink is null) Journal.Add($"{Tag}.{step}");
+        else Sink($"{Tag}.{step}");
+    }
 
     protected internal override void OnCreated() => Note("created");
     protected internal override void OnEnabled() => Note("enabled");

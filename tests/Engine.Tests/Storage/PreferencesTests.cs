@@ -94,16 +94,15 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_writer_killed_at_random_moments_always_leaves_a_whole_file()
+    public void A_writer_killed_in_the_middle_of_its_writing_always_leaves_a_whole_file()
     {
         var writer = Path.Combine(AppContext.BaseDirectory, "Fistfall.PrefsWriter.dll");
-        var random = new Random(12345);
         var lastCounter = 0;
-        for (var round = 0; round < 12; round++)
+        // Each writer is killed as soon as it says it has stored this many flushes, while it goes on with the next ones.
+        foreach (var readyAfter in (int[])[1, 2, 3, 5, 8, 13, 21, 34, 55, 89, 144, 233])
         {
-            using var process = Process.Start(new ProcessStartInfo("dotnet", [writer, _dir]) { RedirectStandardOutput = true })!;
+            using var process = Process.Start(new ProcessStartInfo("dotnet", [writer, _dir, readyAfter.ToString(CultureInfo.InvariantCulture)]) { RedirectStandardOutput = true })!;
             Assert.Equal("ready", process.StandardOutput.ReadLine());
-            Thread.Sleep(random.Next(5, 60));
             process.Kill();
             process.WaitForExit();
 
@@ -113,7 +112,7 @@ public sealed class PreferencesTests : IDisposable
             var preferences = new Preferences(_dir, log);
             Assert.Equal(0, warnings);
             var counter = preferences.GetInt("counter");
-            if (counter == 0) continue;
+            Assert.True(counter >= readyAfter, $"flush {readyAfter} was stored, the file holds flush {counter}");
             Assert.Equal(string.Concat(Enumerable.Repeat(counter.ToString(CultureInfo.InvariantCulture), 200)), preferences.GetString("payload"));
             Assert.Equal(counter / 2f, preferences.GetFloat("half"));
             lastCounter = counter;

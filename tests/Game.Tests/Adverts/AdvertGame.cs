@@ -6,7 +6,7 @@ using Fistfall.Game.Scene;
 using Fistfall.Game.Tests.Levels;
 using Fistfall.Sdk.Mediation;
 using Zelvik;
-using static Fistfall.Game.Levels.Block;
+using Fistfall.Game.Levels.Pieces;
 
 namespace Fistfall.Game.Tests.Adverts;
 
@@ -26,10 +26,10 @@ public sealed class AdvertGame : IDisposable
     }
 
     /// <summary>A level cleared with one punch.</summary>
-    public static readonly Template Open = AutoplayScene.Level(new LevelPlan("Open"), new Vector3(0, 0, 7));
+    public static readonly Template Open = AutoplayScene.Level(new LevelPlan { Name = "Open" }, new Vector3(0, 0, 7));
 
     /// <summary>A level whose only enemy stands behind a wall, so autoplay restarts it.</summary>
-    public static readonly Template Blocked = AutoplayScene.Level(new LevelPlan("Blocked") { Obstacles = [Standing(0, 6, 3, 4, 0.5f)] }, new Vector3(0, 0, 7));
+    public static readonly Template Blocked = AutoplayScene.Level(new LevelPlan { Name = "Blocked", Pieces = [new BlockPiece { At = new(0, 0, 6), Size = new(3, 4, 0.5f) }] }, new Vector3(0, 0, 7));
 
     public EngineFixture Fixture { get; } = new();
     public Fistfall.Engine.World World => Fixture.World;

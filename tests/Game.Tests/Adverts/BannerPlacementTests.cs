@@ -26,7 +26,7 @@ public sealed class BannerPlacementTests
         {
             foreach (var spot in plan.Enemies)
             {
-                var feet = camera.WorldToScreenPoint(spot.Feet).Y;
+                var feet = camera.WorldToScreenPoint(spot.At).Y;
                 Assert.True(feet > top + 60, $"{plan.Name}: an enemy's feet at {feet:F0} px, the banner's top at {top:F0} px");
             }
         }

@@ -105,13 +105,7 @@ public sealed class GameAudioTests(ITestOutputHelper output) : IDisposable
     {
         _fixture.Frame();
         var sound = SoundManager.Instance!;
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (sound.IsAnyClipLoading(GameSounds.All) && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(1);
-            sound.Clips!.ManualUpdate(0);
-        }
-        Assert.False(sound.IsAnyClipLoading(GameSounds.All));
+        Background.WaitUntil(() => !sound.IsAnyClipLoading(GameSounds.All), "the game's clips still loading", () => sound.Clips!.ManualUpdate(0));
     }
 
     /// <summary>Holds <paramref name="key"/> for one frame, then lets it go for one.</summary>

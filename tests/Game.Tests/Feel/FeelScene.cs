@@ -27,8 +27,9 @@ public sealed class FeelScene : IDisposable
     public Transform Camera => Fixture.World.MainCamera!.Transform;
 
     /// <summary>A level of <paramref name="enemies"/> real enemies in a row in the open, close to the fist.</summary>
-    public static Template Level(int enemies) => LevelTemplates.From(new LevelPlan("Row of " + enemies)
+    public static Template Level(int enemies) => LevelTemplates.From(new LevelPlan
     {
+        Name = "Row of " + enemies,
         Enemies = [.. Enumerable.Range(0, enemies).Select(i => EnemySpot.Ground((i - (enemies - 1) / 2f) * 1.4f, 6))],
     });
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fistfall.Engine.Scene;
 using Fistfall.Game.Autoplay;
 using Fistfall.Game.Levels;
+using Fistfall.Game.Levels.Pieces;
 using static Fistfall.Game.Levels.Block;
 
 namespace Fistfall.Game.Tests.Levels;
@@ -11,11 +12,15 @@ public sealed class AutoplayTests
     [Fact]
     public void Autoplay_punches_out_enemies_in_the_open_behind_a_wall_and_beside_a_barrier()
     {
-        var plan = new LevelPlan("Mixed")
+        var plan = new LevelPlan
         {
-            Obstacles = [Standing(1.5f, 6, 2, 1, 0.4f)],
-            Barriers = [Standing(-1.5f, 6, 1.6f, 1.1f, 0.15f)],
-            Crates = [Standing(0, 5, 0.8f, 0.8f, 0.8f)],
+            Name = "Mixed",
+            Pieces =
+            [
+                new BlockPiece { At = new(1.5f, 0, 6), Size = new(2, 1, 0.4f) },
+                new CratePiece { At = new(0, 0, 5) },
+                new BarrierPiece { At = new(-1.5f, 0, 6), Size = new(1.6f, 1.1f, 0.15f) },
+            ],
         };
         using var scene = new AutoplayScene(AutoplayScene.Level(plan, new Vector3(0, 0, 8), new Vector3(1.5f, 0, 6.6f), new Vector3(-1.5f, 0, 6.6f), new Vector3(-2.5f, 0, 5)));
 
@@ -28,7 +33,7 @@ public sealed class AutoplayTests
     [Fact]
     public void Autoplay_restarts_a_level_whose_enemy_cannot_be_aimed_at()
     {
-        var plan = new LevelPlan("Hidden") { Obstacles = [Standing(0, 6, 3, 4, 0.5f)] };
+        var plan = new LevelPlan { Name = "Hidden", Pieces = [new BlockPiece { At = new(0, 0, 6), Size = new(3, 4, 0.5f) }] };
         using var scene = new AutoplayScene(AutoplayScene.Level(plan, new Vector3(0, 0, 7)));
         scene.Fixture.Frame();
         var first = scene.Main.CurrentLevel;
@@ -46,7 +51,7 @@ public sealed class AutoplayTests
     {
         var level = new Template("Sturdy", root =>
         {
-            var built = LevelTemplates.Build(root, new LevelPlan("Sturdy"));
+            var built = LevelTemplates.Build(root, new LevelPlan { Name = "Sturdy" });
             Shapes.Box(built.enemyParent!, "Sturdy", Standing(-1.2f, 7, 0.6f, 1.8f, 0.6f), Palette.Obstacle);
             StandIn.Add(built, new Vector3(1.2f, 0, 7), new Vector3(0.6f, 1.8f, 0.6f));
         });

@@ -12,7 +12,7 @@ public sealed class RestartButtonTests
     {
         using var fixture = new EngineFixture();
         var pointer = new ScriptedPointer(fixture);
-        var levels = new[] { AutoplayScene.Level(new LevelPlan("First"), new Vector3(0, 0, 8)), AutoplayScene.Level(new LevelPlan("Second"), new Vector3(0, 0, 8)) };
+        var levels = new[] { AutoplayScene.Level(new LevelPlan { Name = "First" }, new Vector3(0, 0, 8)), AutoplayScene.Level(new LevelPlan { Name = "Second" }, new Vector3(0, 0, 8)) };
         var main = GameScene.Load(fixture.World, levels);
         fixture.Frames(2);
         var first = main.CurrentLevel!;

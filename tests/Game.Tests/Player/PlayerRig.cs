@@ -21,7 +21,7 @@ public sealed class PlayerRig : IDisposable
         camera.Transform.LookAt(Vector3.Zero);
         Camera = camera.AddComponent<Camera>();
         var level = new SceneObject(World, "Level");
-        Player = FistBuilder.Build(level.Transform);
+        Player = FistBuilder.Build(level.Transform, Stage.FistRest);
         if (handScale is { } scale) Hand.LocalScale = scale;
         Player.init(null, null);
         MarkerScenePosition = Target.Position;

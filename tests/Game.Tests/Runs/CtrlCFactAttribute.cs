@@ -1,6 +1,6 @@
 namespace Fistfall.Game.Tests.Runs;
 
-/// <summary>A test that sends Ctrl+C (SIGINT) to the game; skipped when this run ignores SIGINT and cannot start the game without that.</summary>
+/// <summary>A test that sends Ctrl+C (SIGINT) to a started game; skipped when this run ignores SIGINT and cannot start the game without that.</summary>
 public sealed class CtrlCFactAttribute : FactAttribute
 {
     public CtrlCFactAttribute()

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.Json;
+using Fistfall.Game.Tests.Runs;
 
 namespace Fistfall.Game.Tests.Simulation;
 
@@ -21,7 +22,7 @@ public sealed class SimulateCommandTests : IDisposable
         foreach (var name in Finished()) Assert.True(File.Exists(Path.Combine(_out, name, "analytics.jsonl")), name);
     }
 
-    [Fact]
+    [CtrlCFact]
     public void Ctrl_c_keeps_the_finished_players_and_removes_the_unfinished()
     {
         var (exit, stdout, _) = Simulate(process =>
@@ -66,7 +67,9 @@ public sealed class SimulateCommandTests : IDisposable
 
     private static (int Exit, string Stdout, string Stderr) Simulate(Action<Process>? whileRunning, params string[] args)
     {
-        var start = new ProcessStartInfo(Tracking.GameFolder.DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = ChildSignals.Start(Tracking.GameFolder.DotnetHost());
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "fistfall.dll"));
         start.ArgumentList.Add("simulate");
         foreach (var arg in args) start.ArgumentList.Add(arg);

@@ -51,4 +51,19 @@ public sealed class SimulationOptionsTests
     [InlineData(40, 40, 1210, 3725, "[##############################] 40/40 players  1210 levels  1:02:05 elapsed  ~0:00 left")]
     public void The_progress_line_shows_players_levels_elapsed_and_remaining_time(int done, int total, int levels, int seconds, string text) =>
         Assert.Equal(text, ProgressLine.Text(done, total, levels, TimeSpan.FromSeconds(seconds)));
+
+    [Fact]
+    public void The_progress_is_redrawn_in_place_on_the_terminal_even_behind_the_escaping_console_writer()
+    {
+        var terminal = new StringWriter();
+        var progress = new ProgressLine(TextWriter.Null, terminal, 40);
+
+        progress.Show(1, 30, TimeSpan.FromSeconds(1));
+        progress.Show(2, 61, TimeSpan.FromSeconds(2));
+        progress.End();
+
+        Assert.Equal(["", ProgressLine.Text(1, 40, 30, TimeSpan.FromSeconds(1)), ProgressLine.Text(2, 40, 61, TimeSpan.FromSeconds(2)) + "\n"], terminal.ToString().Split('\r'));
+        Assert.True(Fistfall.Game.Cli.ConsoleWriter.IsConsole(new Fistfall.Game.Cli.ConsoleWriter(Console.Out)));
+        Assert.False(Fistfall.Game.Cli.ConsoleWriter.IsConsole(new Fistfall.Game.Cli.ConsoleWriter(terminal)));
+    }
 }

@@ -154,6 +154,23 @@ public sealed class AdServiceShowTests
     }
 
     [Fact]
+    public void A_banner_hidden_before_its_first_load_stays_hidden_when_that_load_arrives()
+    {
+        using var ads = new AdScene(new MediationSdkSettings { LoadDelay = 3 });
+        Assert.Empty(BannerLoads(ads));
+
+        ads.Service.HideBanner();
+        ads.Fixture.FramesUntil(() => BannerLoads(ads).Count > 0, 600);
+        ads.Seconds(2);
+
+        Assert.Null(ads.Sdk.VisibleBanner);
+        Assert.Empty(ServiceLog.Calls(ads.Fixture.DataDir, MediationSdk.LogFileName, "show_banner"));
+    }
+
+    private static List<global::System.Text.Json.JsonElement> BannerLoads(AdScene ads) =>
+        [.. ServiceLog.Calls(ads.Fixture.DataDir, MediationSdk.LogFileName, "loaded").Where(l => l.GetProperty("name").GetString() == "banner")];
+
+    [Fact]
     public void The_banner_is_shown_on_its_first_load_only_and_not_again_after_a_hide()
     {
         using var ads = new AdScene(new MediationSdkSettings { BannerRefresh = 2 });

@@ -143,6 +143,26 @@ public sealed class CursorTests
         Assert.Equal(new Vector2(200, 300), ripple.GetComponent<RectTransform>()!.AnchoredPosition);
     }
 
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(-75f)]
+    public void The_ripple_keeps_the_turn_of_the_tilted_cursor_when_it_is_left_where_the_tap_was(float angle)
+    {
+        using var rig = new CursorRig($"\"center\": [0, 1], \"angle\": {angle}");
+        rig.Pointer = new Vector2(200, 300);
+        rig.Frame();
+        rig.Held = true;
+        rig.Frame();
+        var ripple = rig.Cursor.TappedEffectObject!;
+        Assert.Equal(rig.Cursor.SceneObject.Transform, ripple.Transform.Parent);
+
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * (MathF.PI / 180));
+        Assert.True(Quaternion.Dot(turn, rig.Cursor.CursorObject!.Transform.Rotation) is > 0.9999f or < -0.9999f);
+        Assert.True(Quaternion.Dot(turn, ripple.Transform.Rotation) is > 0.9999f or < -0.9999f,
+            $"the ripple turned {ripple.Transform.Rotation}, the cursor {turn}");
+        Assert.Equal(new Vector2(200, 300), ripple.GetComponent<RectTransform>()!.AnchoredPosition);
+    }
+
     [Fact]
     public void Without_a_pressed_hand_presses_neither_switch_nor_ripple_and_without_a_hand_it_says_so()
     {

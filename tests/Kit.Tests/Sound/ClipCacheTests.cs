@@ -131,17 +131,8 @@ public sealed class ClipCacheTests : IDisposable
         cache.ManualUpdate(0);
     }
 
-    private static void WaitUntilLoaded(SoundManager.ClipManager cache, params string[] names)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        do
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("clips still loading");
-            Thread.Sleep(1);
-            cache.ManualUpdate(0);
-        }
-        while (names.Any(cache.IsLoading));
-    }
+    private static void WaitUntilLoaded(SoundManager.ClipManager cache, params string[] names) =>
+        Background.WaitUntil(() => !names.Any(cache.IsLoading), "clips still loading: " + string.Join(", ", names), () => cache.ManualUpdate(0));
 
     public void Dispose() => _scene.Dispose();
 }

@@ -37,16 +37,8 @@ public sealed class SoundScene : IDisposable
     }
 
     /// <summary>Updates the cache (no time passes) until the background reads of <paramref name="names"/> are in.</summary>
-    public void WaitForLoads(params string[] names)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (Manager.IsAnyClipLoading(names))
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("clips still loading: " + string.Join(", ", names));
-            Thread.Sleep(1);
-            Manager.Clips!.ManualUpdate(0);
-        }
-    }
+    public void WaitForLoads(params string[] names) =>
+        Background.WaitUntil(() => !Manager.IsAnyClipLoading(names), "clips still loading: " + string.Join(", ", names), () => Manager.Clips!.ManualUpdate(0));
 
     public void Frame()
     {

@@ -109,6 +109,35 @@ public class StatisticsTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData("functions.csv", true)]
+    [InlineData("functions.csv.tmp", false)]
+    public void DumpFunctions_never_writes_through_a_link_planted_at_its_file_or_temporary(string linkName, bool refused)
+    {
+        string folder = Directory.CreateTempSubdirectory("fistfall-numerics-").FullName;
+        try
+        {
+            string victim = Path.Combine(folder, "victim.txt");
+            File.WriteAllText(victim, "precious");
+            File.CreateSymbolicLink(Path.Combine(folder, linkName), victim);
+            string path = Path.Combine(folder, "functions.csv");
+
+            void Dump() => Stats.DumpFunctions(new RecordingFunction(_ => 1), new RecordingFunction(_ => 2), 0, 1, 2, path);
+
+            if (refused) Assert.Throws<IOException>(Dump);
+            else
+            {
+                Dump();
+                Assert.Equal("0, 1, 2\n1, 1, 2\n", File.ReadAllText(path));
+            }
+            Assert.Equal("precious", File.ReadAllText(victim));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
 
 /// <summary>Tests that change the process's current directory, run apart from every other test.</summary>

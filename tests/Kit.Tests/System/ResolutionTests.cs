@@ -106,6 +106,27 @@ public sealed class ResolutionTests
         Assert.Same(asset, scene.Fixture.World.Quality.RenderPipeline);
     }
 
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.NaN)]
+    public void An_override_that_is_no_distance_is_refused_with_one_line_and_the_previous_one_holds_through_later_quality_changes(float value)
+    {
+        using var scene = OnScreen(1080, 2400, 400, 0.05, new SaveData(250, false));
+        scene.Start();
+        scene.Service.SetShadowDistanceOverride(30);
+
+        scene.Service.SetShadowDistanceOverride(value);
+
+        Assert.Equal(30, scene.Fixture.World.Quality.RenderPipeline!.ShadowDistance);
+        Assert.Single(Lines(scene, "SetShadowDistanceOverride: "));
+        scene.Service.OnLevelStart(false);
+        scene.Fixture.Frames(9 * 20);
+        scene.Service.OnLevelStart(false);
+        Assert.Single(Lines(scene, "TryChangeReso: "));
+        Assert.Equal(30, scene.Fixture.World.Quality.RenderPipeline!.ShadowDistance);
+    }
+
     /// <summary>Starts, opens a level window, plays it for 9 s of frames of <paramref name="step"/> and starts the next level (the check).</summary>
     private static void PlayOneWindow(KitScene scene, double step)
     {

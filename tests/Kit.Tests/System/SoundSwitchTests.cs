@@ -69,13 +69,7 @@ public sealed class SoundSwitchTests : IDisposable
     private void Loaded(string name)
     {
         Sound.Preload(name, false);
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (Sound.IsClipLoading(name) && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(1);
-            Sound.Clips!.ManualUpdate(0);
-        }
-        Assert.False(Sound.IsClipLoading(name));
+        Background.WaitUntil(() => !Sound.IsClipLoading(name), "clip still loading: " + name, () => Sound.Clips!.ManualUpdate(0));
     }
 
     public void Dispose() => _scene.Dispose();
