@@ -26,7 +26,8 @@ public static class GameProgram
         typeof(GameProgram).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
     /// <summary>Runs the game; returns the process exit code (<see cref="ExitCodes"/>; a screenshot that cannot be written is <see cref="ExitCodes.Unexpected"/>).</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    /// <param name="processStart">this is the process's own start (its entry point): only then is the start-up profile (<see cref="StartupJit"/>) kept, the runtime holding one per process.</param>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, bool processStart = false)
     {
         stdout = new ConsoleWriter(stdout);
         stderr = new ConsoleWriter(stderr);
@@ -79,7 +80,7 @@ public static class GameProgram
         };
         try
         {
-            return Play(options, settings, stdout, stderr);
+            return Play(options, settings, stdout, stderr, processStart);
         }
         catch (Exception e)
         {
@@ -87,10 +88,10 @@ public static class GameProgram
         }
     }
 
-    private static int Play(GameOptions options, ApplicationSettings settings, TextWriter stdout, TextWriter stderr)
+    private static int Play(GameOptions options, ApplicationSettings settings, TextWriter stdout, TextWriter stderr, bool processStart)
     {
         using var hold = DataFolderLock.Acquire(settings.DataPath);
-        StartupJit.Start(Path.GetDirectoryName(settings.LogFilePath)!);
+        if (processStart) StartupJit.Start(Path.GetDirectoryName(settings.LogFilePath)!);
         using var platform = OpenPlatform(options, settings);
         using var world = new World(settings with { LogHeader = Header(platform, settings.DataPath) });
         hold.Report(world.Log);
