@@ -57,6 +57,16 @@ for library in $(grep -B2 '"type": "\(package\|runtimepack\)"' "$app/fistfall.de
     cp "$file" "$app/licenses/$kept"
     files="$files $kept"
   done
+  # A licence given only by its name gets the standard text, its holder the package's copyright line or authors.
+  template=$root/tools/package/licenses/$expression.txt
+  if [ -z "$files" ] && [ -n "$expression" ] && [ -f "$template" ]; then
+    holder=$(sed -n 's/.*<copyright>\([^<]*\)<.*/\1/p' "$nuspec"); holder=${holder#Copyright }; holder=${holder#(c) }; holder=${holder#© }
+    [ -n "$holder" ] || holder="$(sed -n 's/.*<authors>\([^<]*\)<.*/\1/p' "$nuspec") (the $package package's authors)"
+    kept=LICENSE-$package.txt
+    holder=${holder//\\/\\\\}; holder=${holder//&/\\&}; holder=${holder//|/\\|}
+    sed "s|{holder}|$holder|" "$template" > "$app/licenses/$kept"
+    files=" $kept"
+  fi
   echo "- $package $version${url:+ ($url)}: ${expression:-licence in its files}${files:+ (files:$files)}" >> "$notice"
 done
 

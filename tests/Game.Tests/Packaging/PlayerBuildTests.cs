@@ -28,6 +28,18 @@ public sealed class PlayerBuildTests(PlayerBuild build) : IClassFixture<PlayerBu
         Assert.DoesNotContain(entries, e => e.Contains("duckdb", StringComparison.OrdinalIgnoreCase) || e.Contains("Skia", StringComparison.OrdinalIgnoreCase) || e.Contains("ScottPlot", StringComparison.OrdinalIgnoreCase));
         Assert.DoesNotContain(entries, e => e.EndsWith(".pdb", StringComparison.Ordinal));
 
+        // Every library the program carries comes with its licence's text, not only its name.
+        var licences = Path.Combine(build.Unpacked, "licenses");
+        var libraries = File.ReadAllLines(Path.Combine(licences, "THIRD-PARTY.txt")).Where(l => l.StartsWith("- ", StringComparison.Ordinal)).ToList();
+        Assert.Contains(libraries, l => l.StartsWith("- Raylib-cs ", StringComparison.Ordinal));
+        foreach (var library in libraries)
+        {
+            var files = library.Split("(files:", 2);
+            Assert.True(files.Length == 2, "no licence file for " + library);
+            foreach (var file in files[1].TrimEnd(')').Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                Assert.True(new FileInfo(Path.Combine(licences, file)) is { Exists: true, Length: > 100 }, $"{file} of {library} is missing or empty");
+        }
+
         foreach (var program in (string[])["fistfall", "install.sh"])
             Assert.True(File.GetUnixFileMode(Path.Combine(build.Unpacked, program)).HasFlag(UnixFileMode.UserExecute), program + " is not executable");
         foreach (var size in IconSizes)
