@@ -75,6 +75,8 @@ public sealed class DesktopPlatform : IPlatform
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    public bool HasFocus => _focused;
+
     public void BeginFrame(World world)
     {
         var screen = world.Screen;
@@ -86,7 +88,7 @@ public sealed class DesktopPlatform : IPlatform
             Raylib.SetTargetFPS(_settings.Unpaced ? 0 : Math.Max(0, _appliedFrameRate));
         }
         var monitor = Raylib.GetCurrentMonitor();
-        screen.ReportSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), MonitorDpi(monitor), RefreshRate.FromHertz(Raylib.GetMonitorRefreshRate(monitor)));
+        if (!_settings.FollowsRecording) screen.ReportSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), MonitorDpi(monitor), RefreshRate.FromHertz(Raylib.GetMonitorRefreshRate(monitor)));
         if (!_started)
         {
             // The first frame's texts get their atlases rasterised on other cores while the audio opens and the frame updates.
@@ -94,7 +96,14 @@ public sealed class DesktopPlatform : IPlatform
             _ui.Prepare(world);
             world.Audio.Output = RaylibAudioOutput.Open(world.Log, world.Audio.Configuration);
         }
+        RaylibMessages.MoveTo(world.Log);
 
+        if (_settings.FollowsRecording)
+        {
+            // A replay gives the input, the screen and the focus; the window only shows the recorded screen's size.
+            if ((screen.Width, screen.Height) != WindowSize && screen.Width > 0 && screen.Height > 0) Raylib.SetWindowSize(screen.Width, screen.Height);
+            return;
+        }
         var input = world.Input;
         if (!_edgesReported) _input.Follow();
         var mouse = Raylib.GetMousePosition();
@@ -157,6 +166,7 @@ public sealed class DesktopPlatform : IPlatform
             _ui.Dispose();
             _textures.Dispose();
             _window.Close(world?.Log);
+            if (world is not null) RaylibMessages.MoveTo(world.Log);
         }
     }
 
@@ -178,6 +188,7 @@ public sealed class DesktopPlatform : IPlatform
         {
             Screenshot.Save(path, makeFolder: true);
             world.Log.Info("Screenshot saved: " + path);
+            world.Application.RaiseScreenshotSaved(path);
         }
         catch (ScreenshotException e)
         {

@@ -17,7 +17,7 @@ using Fistfall.Engine.Scene;
 // Exit 10: no device opened, and the clip played to its end on the silent output as the game would.
 // Anything else: a failure.
 var folder = args[0];
-using var world = new World(new ApplicationSettings { DataPath = Path.Combine(folder, "data"), AssetsPath = folder, LogToConsole = true });
+using var world = new World(new ApplicationSettings { DataPath = Path.Combine(folder, "data"), AssetsPath = folder, LogToConsole = true, LogFilePath = Path.Combine(folder, "probe.log") });
 var platform = new HeadlessPlatform();
 var output = RaylibAudioOutput.Open(world.Log, world.Audio.Configuration);
 world.Audio.Output = output;

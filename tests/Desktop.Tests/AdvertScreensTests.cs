@@ -71,7 +71,7 @@ public sealed class AdvertScreensTests(ITestOutputHelper output) : IDisposable
     }
 
     [WindowFact]
-    public void SKIP_LEVEL_shows_beside_RESTART_after_two_failed_attempts()
+    public void SKIP_LEVEL_shows_under_RESTART_after_two_failed_attempts()
     {
         var picture = Shoot("skip-level", Quick, (world, main, until) =>
         {
@@ -85,9 +85,9 @@ public sealed class AdvertScreensTests(ITestOutputHelper output) : IDisposable
             until(() => main.mainUi!.skipLevelButton!.SceneObject.ActiveSelf);
         });
 
-        // The green button left of RESTART (x 10 to 138, y 28 to 100) and its yellow AD mark on its top-left corner.
-        Assert.True(picture.Where(c => c.G > 150 && c.R < 80 && c.B < 110).Count(p => p.Y is > 30 and < 98 && p.X is > 12 and < 136) > 5000, "the green button");
-        Assert.True(picture.Where(c => c.R > 230 && c.G > 180 && c.B < 60).Count(p => p.Y is > 15 and < 50 && p.X is > 2 and < 70) > 300, "the AD mark");
+        // The green button under RESTART (x 16 to 120, y 102 to 174) and its yellow AD mark on its top-left corner.
+        Assert.True(picture.Where(c => c.G > 150 && c.R < 80 && c.B < 110).Count(p => p.Y is > 104 and < 172 && p.X is > 18 and < 118) > 5000, "the green button");
+        Assert.True(picture.Where(c => c.R > 230 && c.G > 180 && c.B < 60).Count(p => p.Y is > 88 and < 122 && p.X is > 2 and < 60) > 300, "the AD mark");
     }
 
     [WindowFact]
@@ -98,8 +98,8 @@ public sealed class AdvertScreensTests(ITestOutputHelper output) : IDisposable
         var creative = picture.Where(c => c.R > 240 && c.G > 240 && c.B > 240);
         Assert.True(creative.Count(p => p.Y >= picture.Height - 80) > 20_000, "the banner's white creative in the bottom 80 rows");
         Assert.True(picture.Where(c => c.R > 230 && c.G > 180 && c.B < 60).Count(p => p.Y >= picture.Height - 80) > 500, "its TEST AD badge");
-        // RESTART keeps its dark face.
-        Assert.True(picture.Where(c => c.R < 70 && c.G < 70 && c.B < 80).Count(p => p.Y is > 30 and < 98 && p.X > 165 + Mid(picture) && p.X < 375 + Mid(picture)) > 8000, "RESTART");
+        // RESTART keeps its orange face in the top-left corner.
+        Assert.True(picture.Where(c => c.R > 230 && c.G is > 130 and < 185 && c.B < 80).Count(p => p.Y is > 28 and < 84 && p.X is > 18 and < 154) > 5000, "RESTART");
     }
 
     [WindowFact]
@@ -115,6 +115,29 @@ public sealed class AdvertScreensTests(ITestOutputHelper output) : IDisposable
 
         // A white pill 230 pixels above the bottom, in the middle.
         Assert.True(picture.Where(c => c.R > 245 && c.G > 245 && c.B > 245).Count(p => p.Y > picture.Height - 270 && p.Y < picture.Height - 190 && p.X > 140 + Mid(picture) && p.X < 400 + Mid(picture)) > 12_000, "the NEXT pill");
+    }
+
+    [WindowFact]
+    public void A_shown_interstitial_covers_the_emergency_next_button_waiting_under_it_and_the_debug_tools_keep_clear_of_its_close()
+    {
+        var picture = Shoot("interstitial-next-under", Quick with { AdLength = 6 }, (world, main, until) =>
+        {
+            var service = main.systemService!;
+            var ads = service.adService!;
+            service.SetEnableFpsView(true);
+            service.levelButtonsRoot!.SetActive(true);
+            until(() => ads.InterstitialReady);
+            service.StartRoutine(ads.CoShowInterstitial(null));
+            until(() => ads.AnyVisible);
+            until(() => MediationSdk.Of(world).CloseControl is not null);
+        });
+
+        // The card's own white is all there is where NEXT waits: no pill edge, no dark ink of its label.
+        var ink = picture.Where(c => c.R < 60 && c.G < 60 && c.B < 70).Count(p => p.Y > picture.Height - 270 && p.Y < picture.Height - 190 && p.X > 150 + Mid(picture) && p.X < 390 + Mid(picture));
+        Assert.True(ink == 0, $"{ink} pixels of NEXT's ink show over the advert");
+        // The close control at the top right is whole: its dark face and white cross, no debug button over it.
+        Assert.Equal((255, 255, 255), (picture[picture.Width - 74, 74].R, picture[picture.Width - 74, 74].G, picture[picture.Width - 74, 74].B));
+        Assert.True(picture.Where(c => c.R < 60 && c.G < 60 && c.B < 110).Count(p => p.Y is > 45 and < 103 && p.X > picture.Width - 103 && p.X < picture.Width - 45) > 800, "the control's face");
     }
 
     [WindowFact]

@@ -14,9 +14,11 @@ ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "ass
 K = 4  # supersampling factor
 
 INK = (34, 34, 40, 255)
-SKIN = (255, 255, 255, 255)
-PRESSED = (226, 236, 255, 255)
-CREASE = (150, 150, 160, 255)
+# The recording cursor is a warm, skin-toned hand in a dark sleeve, unlike the game's white first-time hint hand.
+SKIN = (246, 200, 160, 255)
+PRESSED = (226, 168, 126, 255)
+CREASE = (176, 120, 88, 255)
+SLEEVE = (58, 62, 76, 255)
 
 
 def canvas(w, h):
@@ -36,7 +38,7 @@ def box(x0, y0, x1, y1, grow=0):
 
 
 def hand(fill, finger_top, marks):
-    """A pointing hand; the fingertip's middle is at (40, 16) of the 104 x 140 sprite when finger_top is 16."""
+    """A pointing hand in a sleeve; the fingertip's middle is at (40, 16) of the 104 x 140 sprite when finger_top is 16."""
     image, draw = canvas(104, 140)
     parts = [
         (30, finger_top, 50, 84, 10),  # index finger
@@ -46,10 +48,12 @@ def hand(fill, finger_top, marks):
         (76, 62, 90, 86, 7),  # little finger knuckle
         (8, 76, 36, 100, 12),  # thumb
     ]
-    for x0, y0, x1, y1, r in parts:
+    sleeve = (26, 116, 86, 140, 6)
+    for x0, y0, x1, y1, r in parts + [sleeve]:
         draw.rounded_rectangle(box(x0, y0, x1, y1, 4), radius=(r + 4) * K, fill=INK)
     for x0, y0, x1, y1, r in parts:
         draw.rounded_rectangle(box(x0, y0, x1, y1), radius=r * K, fill=fill)
+    draw.rounded_rectangle(box(*sleeve[:4]), radius=sleeve[4] * K, fill=SLEEVE)
     for x in (50, 64, 77):
         draw.line([x * K, 66 * K, x * K, 84 * K], fill=CREASE, width=2 * K)
     draw.line([36 * K, 100 * K, 46 * K, 96 * K], fill=CREASE, width=2 * K)

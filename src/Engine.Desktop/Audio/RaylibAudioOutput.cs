@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Fistfall.Engine.Audio;
 using Fistfall.Engine.Logging;
 using Fistfall.Engine.Resources;
+using Fistfall.Engine.Desktop.Window;
 using Raylib_cs;
 
 namespace Fistfall.Engine.Desktop.Audio;
@@ -25,16 +26,19 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public string Description => "raylib audio device";
 
     /// <summary>
-    /// Opens the default output device; when none opens (no sound card, no audio server), logs one line saying so and
+    /// Opens the default output device; when none opens (no sound card, no audio server), writes one line saying so
+    /// into the log file (the sound switch shows it on screen; the console is left to what the player can act on) and
     /// returns a <see cref="NullAudioOutput"/>, so the game plays on silently.
     /// </summary>
     public static IAudioOutput Open(Log log, AudioConfiguration configuration)
     {
         AlsaErrorSilencer.Apply();
+        RaylibMessages.Install();
         Raylib.SetAudioStreamBufferSizeDefault(configuration.StreamBufferFrames);
         Raylib.InitAudioDevice();
+        RaylibMessages.MoveTo(log);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput(log);
-        log.Warning(NoDeviceMessage);
+        log.Detail(NoDeviceMessage, "", LogType.Warning);
         return new NullAudioOutput();
     }
 
@@ -53,8 +57,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         Close();
         Raylib.SetAudioStreamBufferSizeDefault(configuration.StreamBufferFrames);
         Raylib.InitAudioDevice();
+        RaylibMessages.MoveTo(_log);
         _open = Raylib.IsAudioDeviceReady();
-        if (!_open) _log.Warning(NoDeviceMessage);
+        if (!_open) _log.Detail(NoDeviceMessage, "", LogType.Warning);
     }
 
     public void Dispose() => Close();

@@ -18,11 +18,11 @@ internal sealed class DesktopWindow
     public DesktopWindow(DesktopSettings settings)
     {
         _placementPath = settings.PlacementPath;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibMessages.Install();
         // No multisampled back buffer: anti-aliasing lives on the scene's own target (SceneTarget).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
-        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("the window could not be opened (see raylib's log)");
+        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("the window could not be opened: " + RaylibMessages.Last);
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var monitor = Raylib.GetCurrentMonitor();
@@ -30,10 +30,29 @@ internal sealed class DesktopWindow
         var remembered = _placementPath is null ? null : WindowPlacement.Load(_placementPath);
         _windowed = WindowPlacement.Fit(remembered, settings.Width, settings.Height,
             (int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var opened = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var resized = (_windowed.Width, _windowed.Height) != (settings.Width, settings.Height);
         Raylib.SetWindowSize(_windowed.Width, _windowed.Height);
         Raylib.SetWindowPosition(_windowed.X, _windowed.Y);
         WindowIcon.Apply();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (resized) AwaitResize(opened);
+    }
+
+    /// <summary>
+    /// The window system applies a new size when it gets round to it: until raylib has heard of it, the first frame
+    /// would be laid out for the size the window opened with. Waits until the drawing size is no longer
+    /// <paramref name="opened"/> (in pixels of the drawing surface, which a high-density screen makes larger than the
+    /// window's), a short while at most.
+    /// </summary>
+    private static void AwaitResize((int Width, int Height) opened)
+    {
+        var deadline = Environment.TickCount64 + 500;
+        while ((Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) == opened && Environment.TickCount64 < deadline)
+        {
+            Thread.Sleep(5);
+            Raylib.PollInputEvents();
+        }
     }
 
     /// <summary>Whether the window fills its monitor.</summary>

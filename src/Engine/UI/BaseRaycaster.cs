@@ -23,6 +23,18 @@ public abstract class BaseRaycaster : Component
     /// <summary>Second ranking key among modules, higher first. Default <see cref="int.MinValue"/>.</summary>
     public virtual int RenderOrderPriority => int.MinValue;
 
+    /// <summary>
+    /// Whether the module is a surface behind everything that hands presses on to the game: a press whose best hit
+    /// is this module's is not taken by the UI (<see cref="EventSystem.PressOnUi"/> stays false). Default false.
+    /// </summary>
+    public virtual bool IsInputSurface => false;
+
+    /// <summary>
+    /// Whether the module stands for a platform's own view above the engine's: such modules are asked before all
+    /// others, and when one of them reports a hit no other module is asked. Default false.
+    /// </summary>
+    public virtual bool IsNativeView => false;
+
     protected internal override void OnEnabled() => World.EventSystem.AddRaycaster(this);
 
     protected internal override void OnDisabled() => World.EventSystem.RemoveRaycaster(this);

@@ -13,6 +13,13 @@ public sealed class Canvas : Component
     public int SortOrder { get; set; }
 
     /// <summary>
+    /// Whether the canvas stands for a platform's own view (a vendor's advert, a store dialog) drawn over the game:
+    /// its hits are taken before any other canvas's or module's, and a pointer on it reaches nothing below. Give it
+    /// a <see cref="SortOrder"/> above the game's canvases so that it is drawn on top as well. Default false.
+    /// </summary>
+    public bool IsNativeView { get; set; }
+
+    /// <summary>
     /// Fills <paramref name="results"/> (cleared first) with the canvas's enabled graphics on active objects, in
     /// drawing order: depth first, an object before its children, siblings in order; later ones are on top.
     /// Empty when the canvas is not enabled.

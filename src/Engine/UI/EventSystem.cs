@@ -44,6 +44,13 @@ public sealed class EventSystem
     /// <summary>Enabled raycasters, in the order they were enabled. Do not keep.</summary>
     public IReadOnlyList<BaseRaycaster> Raycasters => _raycasters;
 
+    /// <summary>
+    /// Whether the primary pointer's press in progress (or the one that ended this frame) began on a UI element:
+    /// its best hit then came from a module other than an <see cref="BaseRaycaster.IsInputSurface"/>. Such a
+    /// press, and the release that ends it, belong to the element; the game's own reading of the button leaves them.
+    /// </summary>
+    public bool PressOnUi { get; private set; }
+
     /// <summary>This frame's hits for the primary pointer, ranked best first. Do not keep.</summary>
     public IReadOnlyList<RaycastResult> Results => _results;
 
@@ -54,15 +61,22 @@ public sealed class EventSystem
         var count = _raycasters.Count;
         if (_asking.Length < count) _asking = new BaseRaycaster[Math.Max(count, _asking.Length * 2)];
         _raycasters.CopyTo(_asking);
+        // Platform views lie above the engine's: when one is hit, nothing below hears of the pointer.
+        Ask(eventData, results, count, nativeViews: true);
+        if (results.Count == 0) Ask(eventData, results, count, nativeViews: false);
+        Array.Clear(_asking, 0, count);
+        StableSort.Sort(results, Ranking);
+    }
+
+    private void Ask(PointerEventData eventData, List<RaycastResult> results, int count, bool nativeViews)
+    {
         for (var i = 0; i < count; i++)
         {
             var raycaster = _asking[i];
-            _asking[i] = null!;
-            if (!raycaster.IsActiveAndEnabled) continue;
+            if (!raycaster.IsActiveAndEnabled || raycaster.IsNativeView != nativeViews) continue;
             try { raycaster.Raycast(eventData, results); }
             catch (Exception e) { _world.Log.Exception(e); }
         }
-        StableSort.Sort(results, Ranking);
     }
 
     internal void AddRaycaster(BaseRaycaster raycaster) => _raycasters.Add(raycaster);
@@ -77,6 +91,7 @@ public sealed class EventSystem
         data.Delta = _hasPosition ? input.PointerPosition - data.Position : default;
         data.Position = input.PointerPosition;
         _hasPosition = true;
+        if (!data.IsPressed) PressOnUi = false;
         data.IsPressed = input.PrimaryHeld;
         data.PressedThisFrame = input.PrimaryDown;
         data.ReleasedThisFrame = input.PrimaryUp;
@@ -106,6 +121,7 @@ public sealed class EventSystem
 
     private void Press(PointerEventData data, SceneObject? hit)
     {
+        PressOnUi = data.CurrentRaycast.Module is { IsInputSurface: false };
         data.PressRaycast = data.CurrentRaycast;
         data.RawPointerPress = hit;
         _pressClickTarget = FindHandler<IPointerClickHandler>(hit);

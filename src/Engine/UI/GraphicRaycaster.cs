@@ -16,6 +16,8 @@ public sealed class GraphicRaycaster : BaseRaycaster
 
     public override int RenderOrderPriority => SortOrderPriority;
 
+    public override bool IsNativeView => Canvas?.IsNativeView == true;
+
     private Canvas? Canvas => GetComponent<Canvas>();
 
     public override void Raycast(PointerEventData eventData, List<RaycastResult> results)

@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Fistfall.Engine.Audio;
 using Fistfall.Engine.Input;
+using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.UI;
+using Fistfall.Game.Feel;
+using Fistfall.Game.Scene;
 using Zelvik;
 using Zelvik.HyperCasual;
 
@@ -11,7 +15,8 @@ namespace Fistfall.Game.Audio;
 /// <summary>
 /// The player's sound controls: M (or the sound button) switches sound on and off through the system service (the
 /// save record's switch), − and = lower and raise the master volume in 3 dB steps between −30 and 0 dB, kept in
-/// the preference <see cref="VolumeKey"/>. The button's label shows the state.
+/// the preference <see cref="VolumeKey"/>, each step shown in the <see cref="Toast"/>. The button's speaker shows the
+/// state (on, off, no output device).
 /// </summary>
 public sealed class SoundControls : Component
 {
@@ -21,9 +26,9 @@ public sealed class SoundControls : Component
 
     public SystemService? systemService;
     public Button? button;
-    public Text? label;
+    public SoundIcon? icon;
+    public Toast? toast;
 
-    private bool shownEnabled;
     private bool volumeApplied;
 
     protected override void OnStart()
@@ -43,17 +48,22 @@ public sealed class SoundControls : Component
         if (input.IsKeyDown(Key.M)) Toggle();
         if (input.IsKeyDown(Key.Minus)) ChangeVolume(-VolumeStep);
         if (input.IsKeyDown(Key.Equal)) ChangeVolume(VolumeStep);
-        if (systemService is not null && systemService.SoundEnabled != shownEnabled) ShowState();
+        ShowState();
     }
 
-    /// <summary>Adds the sound button (top right, in the row of the restart button) to the game's canvas, with its controls.</summary>
+    /// <summary>Adds the sound button (a raised round button with a speaker, top right, in the row of the restart button) to the game's canvas, with its controls.</summary>
     public static SoundControls Build(SceneObject canvas, SystemService service)
     {
-        var button = Fistfall.Game.Scene.GameScene.LabelledButton(canvas, "Sound", "SOUND ON", 22, new Vector2(1, 1), new Vector2(136, 64), new Vector2(-78, -64));
+        var size = GameScene.TopRowHeight;
+        var button = RaisedButton.Build(canvas, "Sound", "", Color.FromBytes(72, 132, 230), Color.FromBytes(40, 88, 180),
+            new Vector2(1, 1), new Vector2(size, size), new Vector2(-16 - size / 2, -GameScene.TopRowMiddle));
+        var face = RaisedButton.Face(button);
+        var icon = new SceneObject(canvas.World, "Icon", face.Transform).AddComponent<SoundIcon>();
+        icon.RectTransform.Stretch();
         var controls = canvas.AddComponent<SoundControls>();
         controls.systemService = service;
         controls.button = button;
-        controls.label = button.GetComponentInChildren<Text>(includeInactive: true);
+        controls.icon = icon;
         GameSounds.ClickOn(button);
         return controls;
     }
@@ -73,12 +83,21 @@ public sealed class SoundControls : Component
         World.Preferences.SetFloat(VolumeKey, sound.MasterVolume);
         World.Preferences.Flush();
         Log.Info("Sound: volume " + sound.MasterVolume.ToString("0", CultureInfo.InvariantCulture) + " dB");
+        toast?.Show(VolumeText(sound.MasterVolume));
         GameSounds.Play(this, GameSounds.Click);
     }
 
+    /// <summary>The toast of a volume step: "VOLUME –9 dB", or MIN and MAX at the ends of the range.</summary>
+    public static string VolumeText(float decibels) =>
+        "VOLUME " + (decibels >= 0 ? "MAX" : decibels <= LowestVolume ? "MIN" : "\u2013" + (-decibels).ToString("0", CultureInfo.InvariantCulture) + " dB");
+
+    /// <summary>What the sound button shows: off when the player switched sound off, no device when nothing can be heard, else on.</summary>
+    public SoundIcon.State Shown => !(systemService?.SoundEnabled ?? true) ? SoundIcon.State.Off
+        : World.Audio.Output is NullAudioOutput ? SoundIcon.State.NoDevice
+        : SoundIcon.State.On;
+
     private void ShowState()
     {
-        shownEnabled = systemService?.SoundEnabled ?? true;
-        if (label is not null) label.Value = shownEnabled ? "SOUND ON" : "SOUND OFF";
+        if (icon is not null) icon.Shows = Shown;
     }
 }

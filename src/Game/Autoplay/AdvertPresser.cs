@@ -10,18 +10,33 @@ namespace Fistfall.Game.Autoplay;
 
 /// <summary>
 /// The part of autoplay that deals with adverts as a player would, through the pointer: it closes a shown advert once
-/// its close control appears, presses the emergency next button when it shows, answers the review card with
+/// its close control appears, leaves one that cannot close with the back key once the emergency next button waits under
+/// it, presses that button when nothing covers it, answers the review card with
 /// "Not now", and presses SKIP LEVEL when it is on offer. A press takes two frames (down, then up on the same spot).
 /// </summary>
 internal sealed class AdvertPresser(Main main)
 {
     private Button? pressing;
     private Vector2 at;
+    private bool backHeld;
 
     /// <summary>Writes the pointer when something advert-related is to be pressed (or being pressed); false when the game may have the pointer.</summary>
     /// <param name="gameIdle">the game's own driver holds no press now, so SKIP LEVEL may be pressed.</param>
     public bool Drive(World world, InputState input, bool gameIdle)
     {
+        if (backHeld)
+        {
+            backHeld = false;
+            input.SetKey(TestAdCard.BackKey, false);
+            return true;
+        }
+        if (StuckAdvert(world))
+        {
+            // The advert cannot be closed and the watchdog has given up on it: leave it as a stuck player would.
+            backHeld = true;
+            input.SetKey(TestAdCard.BackKey, true);
+            return true;
+        }
         if (pressing is not null)
         {
             // The press went down last frame: lift it on the same spot, which clicks.
@@ -42,12 +57,16 @@ internal sealed class AdvertPresser(Main main)
     private Button? Target(World world, bool gameIdle)
     {
         if (StoreReviewSdk.Find(world)?.ShownCard is { } card) return card.NotNow;
-        var emergency = main.systemService?.adService?.emergencyNextButton;
-        if (emergency is not null && emergency.SceneObject.ActiveInHierarchy) return emergency;
         if (MediationSdk.Find(world)?.CloseControl is { } close) return close;
+        if (EmergencyShown() && !AdvertOnScreen(world)) return main.systemService!.adService!.emergencyNextButton;
         if (gameIdle && main.CanSkipLevel && main.mainUi?.skipLevelButton is { } skip) return skip;
         return null;
     }
+
+    private bool EmergencyShown() => main.systemService?.adService?.emergencyNextButton is { } emergency && emergency.SceneObject.ActiveInHierarchy;
+
+    /// <summary>An advert on screen that cannot be closed yet while the emergency button waits under it.</summary>
+    private bool StuckAdvert(World world) => EmergencyShown() && MediationSdk.Find(world)?.ShownAdvert is { CanClose: false };
 
     /// <summary>While a full-screen advert is up the game below cannot be played: keep the pointer up.</summary>
     private static bool AdvertOnScreen(World world) => MediationSdk.Find(world)?.ShownAdvert is not null;

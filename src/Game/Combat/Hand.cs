@@ -1,3 +1,4 @@
+using Fistfall.Game.Combat;
 using System.Collections;
 using System.Numerics;
 using Fistfall.Engine.Physics;
@@ -10,7 +11,8 @@ using Zelvik.HyperCasual;
 /// <summary>
 /// The fist's hits. When a collision of the fist's object begins, the touched rigid body (any, ragdoll parts
 /// included) gets an impulse of <see cref="power"/> straight away from the fist; a touched <see cref="Enemy"/> also
-/// dies, the game slows to a tenth of its speed for 0.4 s of real time (hit stop) and a copy of
+/// dies (its ragdoll takes the blow: the pose snaps back at once and the body falls away from the fist, leaning out to
+/// its side of the screen), the game slows to a tenth of its speed for 0.4 s of real time (hit stop) and a copy of
 /// <see cref="particle"/> bursts at the first contact point. The scene's <see cref="HitFeel"/>, when there is one, is
 /// told of every contact (shake, impact word, slow motion). Entering a trigger does nothing.
 /// Hit stops are not counted: each enemy hit starts its own, and the first to end sets the time scale back to 1.
@@ -48,6 +50,7 @@ public sealed class Hand : Component
             return;
         }
         enemy.Dead();
+        enemy.GetComponent<Ragdoll>()?.TakeBlow(BlowDirection(enemy.Transform.Position));
         World.FindActive<SystemService>()?.VibrateStrong();
         StartRoutine(HitStop());
         Feel()?.EnemyHit(point);
@@ -72,6 +75,25 @@ public sealed class Hand : Component
         feelLooked = true;
         return feel = World.FindActive<HitFeel>();
     }
+
+    /// <summary>
+    /// Where a knocked-out body at <paramref name="position"/> goes: away from the fist, leaning as far again toward the
+    /// side of the screen it stands on. The fist comes from in front of the camera, so a fall straight away from it
+    /// would run along the view and hardly show; leaning out, the body is seen to fold and go down.
+    /// </summary>
+    private Vector3 BlowDirection(Vector3 position)
+    {
+        var away = position - Transform.Position;
+        if (World.MainCamera is not { } camera) return away;
+        var flat = new Vector3(away.X, 0, away.Z);
+        var across = camera.Transform.Right with { Y = 0 };
+        if (flat.LengthSquared() < 1e-8f || across.LengthSquared() < 1e-8f) return away;
+        var side = camera.WorldToScreenPoint(position).X < World.Screen.Width / 2f ? -1 : 1;
+        return Vector3.Normalize(flat) + SideLean * side * Vector3.Normalize(across);
+    }
+
+    /// <summary>How far a knocked-out body leans to its side of the screen, against one unit away from the fist.</summary>
+    private const float SideLean = 1f;
 
     /// <summary>The unit direction from the fist to <paramref name="position"/>; zero when they (nearly) coincide.</summary>
     private Vector3 AwayFromFist(Vector3 position)

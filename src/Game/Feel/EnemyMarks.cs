@@ -19,7 +19,16 @@ public sealed class EnemyMarks : Graphic
     private int fallen;
     private float popScale = 1;
 
+    /// <summary>The row's height, and its widest, pixels.</summary>
+    public const float Height = 30, MaxWidth = 300;
+
+    /// <summary>Distance between the marks' middles, pixels, while the row fits <see cref="MaxWidth"/>.</summary>
+    public const float Pitch = Height * 1.25f;
+
     public EnemyMarks() => RaycastTarget = false;
+
+    /// <summary>The width the row of <paramref name="total"/> marks takes: its rectangle is made just that wide, so it hides nothing beside it.</summary>
+    public static float WidthFor(int total) => Math.Min(MaxWidth, Pitch * total);
 
     /// <summary>Enemies of the level.</summary>
     public int Total
@@ -51,7 +60,7 @@ public sealed class EnemyMarks : Graphic
     {
         if (total == 0) return;
         var rect = RectTransform.LocalRect;
-        var pitch = Math.Min(rect.Size.Y * 1.25f, rect.Size.X / total);
+        var pitch = Math.Min(rect.Size.Y * (Pitch / Height), rect.Size.X / total);
         var radius = pitch * 0.36f;
         var y = rect.Position.Y + rect.Size.Y / 2;
         var x = rect.Position.X + (rect.Size.X - pitch * total) / 2 + pitch / 2;

@@ -4,12 +4,14 @@ using Fistfall.Engine.Resources;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.UI;
 
+using Fistfall.Game.Scene;
+
 namespace Fistfall.Game.Feel;
 
 /// <summary>
 /// Adds the game's feel to the built scene: the HUD (level number, enemy marks, the banner naming the level) and the
-/// first-time hint on the game's canvas, a knockout flash and impact words over it, a shake and the slow-motion beat on the camera, and
-/// the <see cref="HitFeel"/> the fist calls. The HUD sits below the restart button, leaving the top corners free.
+/// first-time hint and, over it, the aim's guide on the game's canvas, a knockout flash and impact words over it, a shake and the slow-motion beat on the camera, and
+/// the <see cref="HitFeel"/> the fist calls. The HUD's level number sits in the top row between the corner buttons, its marks below it.
 /// </summary>
 public static class FeelBuilder
 {
@@ -26,8 +28,10 @@ public static class FeelBuilder
 
         var hud = canvas.AddComponent<GameHud>();
         hud.main = main;
-        hud.levelLabel = TopText(canvas, "LevelNumber", 44, -142, heavy);
-        hud.marks = TopElement<EnemyMarks>(canvas, "EnemyMarks", new Vector2(420, 30), -190);
+        // The level number sits in the top row between RESTART and the sound button; under it is room (34 px) for a
+        // line about where the level lies, then the marks, all above the highest enemy of any level.
+        hud.levelLabel = TopText(canvas, "LevelNumber", 40, -GameScene.TopRowMiddle, heavy);
+        hud.marks = TopElement<EnemyMarks>(canvas, "EnemyMarks", new Vector2(EnemyMarks.MaxWidth, EnemyMarks.Height), -136);
         hud.bannerImage = ui.LevelComplete.image;
         hud.bannerLabel = ui.LevelComplete.image?.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
         if (hud.bannerLabel is not null)
@@ -46,6 +50,7 @@ public static class FeelBuilder
         var words = new SceneObject(world, "ImpactWords", canvas.Transform).AddComponent<ImpactWords>();
         words.SceneObject.AddComponent<RectTransform>().Stretch();
         words.Build(heavy);
+        hud.words = words;
 
         var feel = new SceneObject(world, "HitFeel", main.Transform.Parent).AddComponent<HitFeel>();
         feel.main = main;
@@ -56,6 +61,10 @@ public static class FeelBuilder
         feel.flash.image = flash;
 
         BuildHint(canvas, main, feel);
+        // After the hint, so that the aim's ring is drawn over the hint's hand.
+        var guide = new SceneObject(world, "AimGuide", canvas.Transform).AddComponent<AimGuide>();
+        guide.RectTransform.Stretch();
+        guide.main = main;
         return feel;
     }
 
@@ -100,7 +109,7 @@ public static class FeelBuilder
 
     private static Text TopText(SceneObject canvas, string name, int fontSize, float y, FontAsset? face)
     {
-        var text = TopElement<Text>(canvas, name, new Vector2(400, fontSize + 12), y);
+        var text = TopElement<Text>(canvas, name, new Vector2(5 * fontSize, fontSize + 12), y);
         text.FontSize = fontSize;
         text.Font = face;
         text.ShadowColor = Ink;

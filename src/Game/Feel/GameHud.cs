@@ -8,7 +8,7 @@ namespace Fistfall.Game.Feel;
 /// The heads-up display of the level in play, refreshed after every frame's updates: "LEVEL n" (n counted from 1,
 /// from the stored number of cleared levels, so a resumed game shows where it is), a mark per enemy of the level
 /// that fills (with a swell) as the enemy falls, and, when the level-complete banner appears, its label naming the level cleared
-/// while the banner pops in (the banner then stands in for the level number and the marks, which it covers). Texts change only when what they say changes. Main thread only.
+/// while the banner pops in, placed where it covers no enemy and no impact word of that moment (the level number and the marks make way while it shows). Texts change only when what they say changes. Main thread only.
 /// </summary>
 public sealed class GameHud : Component
 {
@@ -25,6 +25,11 @@ public sealed class GameHud : Component
 
     /// <summary>The banner's label, set to name the level when the banner appears.</summary>
     public Text? bannerLabel;
+
+    /// <summary>The impact words, kept clear by the banner; null: none.</summary>
+    public ImpactWords? words;
+
+    private readonly ClearBannerSpot bannerSpot = new();
 
     private Level? shownLevel;
     private int shownNumber;
@@ -46,7 +51,11 @@ public sealed class GameHud : Component
         if (level != shownLevel)
         {
             shownLevel = level;
-            if (marks is not null) marks.Total = level?.enemyParent is { } enemies ? enemies.ChildCount : 0;
+            if (marks is not null)
+            {
+                marks.Total = level?.enemyParent is { } enemies ? enemies.ChildCount : 0;
+                marks.RectTransform.SizeDelta = new Vector2(EnemyMarks.WidthFor(marks.Total), marks.RectTransform.SizeDelta.Y);
+            }
         }
         if (marks is not null && level?.enemyParent is { } container)
         {
@@ -92,6 +101,7 @@ public sealed class GameHud : Component
         if (showing && !bannerShown)
         {
             if (bannerLabel is not null) bannerLabel.Value = ClearedText(main!.LevelIndex);
+            PlaceBanner();
             popAge = 0;
         }
         bannerShown = showing;
@@ -104,6 +114,16 @@ public sealed class GameHud : Component
         if (popAge >= PopSeconds) return;
         popAge = Math.Min(PopSeconds, popAge + Time.UnscaledDeltaTime);
         bannerImage.Transform.LocalScale = new Vector3(Pop(popAge / PopSeconds), Pop(popAge / PopSeconds), 1);
+    }
+
+    /// <summary>Puts the strip at a height where it covers no enemy and no impact word of this moment.</summary>
+    private void PlaceBanner()
+    {
+        if (World.MainCamera is not { } camera || main!.CurrentLevel is not { } level) return;
+        var rect = bannerImage!.RectTransform;
+        var y = bannerSpot.Choose(camera, level, words, rect.SizeDelta.Y);
+        rect.AnchorMin = new Vector2(rect.AnchorMin.X, y);
+        rect.AnchorMax = new Vector2(rect.AnchorMax.X, y);
     }
 
     /// <summary>An overshooting grow from 0.5 to 1 over t in [0, 1] (a back ease-out).</summary>

@@ -57,6 +57,17 @@ public sealed class ImpactWords : Component
     /// <summary>Where the word showing last started: its middle in screen pixels.</summary>
     public Vector2 LastWordAt { get; private set; }
 
+    /// <summary>Adds the heights (screen pixels, low and high) that each word on screen covers over the rest of its life to <paramref name="spans"/>.</summary>
+    public void CollectSpans(List<(float Low, float High)> spans)
+    {
+        foreach (var slot in slots)
+        {
+            if (slot is null || !slot.Root.SceneObject.ActiveSelf) continue;
+            var half = slot.Root.SizeDelta.Y / 2;
+            spans.Add((slot.Start.Y - half, slot.Start.Y + Drift + half));
+        }
+    }
+
     /// <summary>Builds the word slots (hidden) under this component's object, which should fill the screen; <paramref name="face"/> is the words' font (null: the UI face).</summary>
     public void Build(FontAsset? face)
     {

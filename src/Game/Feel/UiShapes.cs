@@ -36,6 +36,32 @@ internal static class UiShapes
         }
     }
 
+    /// <summary>A filled four-cornered shape, corners in turn around it.</summary>
+    public static void Quad(UiVertexHelper mesh, Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color32 color)
+    {
+        var first = mesh.VertexCount;
+        mesh.AddVert(new Vector3(a, 0), color, Vector4.Zero);
+        mesh.AddVert(new Vector3(b, 0), color, Vector4.Zero);
+        mesh.AddVert(new Vector3(c, 0), color, Vector4.Zero);
+        mesh.AddVert(new Vector3(d, 0), color, Vector4.Zero);
+        mesh.AddTriangle(first, first + 1, first + 2);
+        mesh.AddTriangle(first + 2, first + 3, first);
+    }
+
+    /// <summary>An arc of a band <paramref name="thickness"/> wide at <paramref name="radius"/> about <paramref name="center"/>, from <paramref name="start"/> to <paramref name="end"/> radians from +X, with round ends.</summary>
+    public static void Arc(UiVertexHelper mesh, Vector2 center, float radius, float thickness, float start, float end, Color32 color)
+    {
+        const int pieces = 6;
+        var previous = center + radius * new Vector2(MathF.Cos(start), MathF.Sin(start));
+        for (var i = 1; i <= pieces; i++)
+        {
+            var angle = start + (end - start) * i / pieces;
+            var next = center + radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            Pill(mesh, previous, next, thickness / 2, color);
+            previous = next;
+        }
+    }
+
     /// <summary>A stadium: the band of <paramref name="radius"/> from <paramref name="from"/> to <paramref name="to"/> with round ends.</summary>
     public static void Pill(UiVertexHelper mesh, Vector2 from, Vector2 to, float radius, Color32 color)
     {

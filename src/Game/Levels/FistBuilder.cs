@@ -9,7 +9,8 @@ namespace Fistfall.Game.Levels;
 /// <summary>
 /// Builds a level's fist: the <see cref="Player"/> with the fist (a kinematic body whose sphere collider is the
 /// punch collider, off until the first release, and whose <see cref="Hand"/> hits with the game's hit effect),
-/// its rest marker and the aim marker (inactive until the first press). The fist and the markers sit on the
+/// its rest marker and the aim marker (inactive until the first press). The glove's shapes sit on a child of the fist,
+/// so that the wind-up can pull the picture back while the fist itself keeps its place. The fist and the markers sit on the
 /// ignore-raycast layer, so the aim's ray passes through them.
 /// The glove is modelled with its knuckles toward −Z and turned half round, so that it looks the same before
 /// and after the first press mirrors it.
@@ -41,7 +42,8 @@ public static class FistBuilder
         var hits = hand.AddComponent<Hand>();
         hits.power = PunchPower;
         hits.particle = HitEffect.Template;
-        Glove(hand.Transform);
+        var glove = new SceneObject(world, "Glove", hand.Transform) { Layer = Layers.IgnoreRaycast };
+        Glove(glove.Transform);
 
         var marker = new SceneObject(world, "Target", root.Transform) { Layer = Layers.IgnoreRaycast };
         marker.Transform.LocalPosition = Stage.MarkerStart;
@@ -51,6 +53,7 @@ public static class FistBuilder
         player.punchCollider = punch;
         player.hand = hand.Transform;
         player.handPos = restMarker.Transform;
+        player.glove = glove.Transform;
         player.target = marker.Transform;
         return player;
     }

@@ -9,11 +9,14 @@ using Zelvik.HyperCasual;
 /// <summary>
 /// The fist controller of a level. While the primary pointer is held, a ray from the main camera through it places
 /// the aim marker (<see cref="target"/>) on what it meets, and the fist (<see cref="hand"/>) jitters at its rest
-/// point (<see cref="handPos"/>) facing the marker; on release the fist flies to the marker in 0.25 s with its
-/// punch collider on, then back in 0.2 s, and aims again at once if the pointer is held by then. Presses and
+/// point (<see cref="handPos"/>) facing the marker, its glove (<see cref="glove"/>) drawn back a little over the first
+/// moments of the hold (the wind-up); on release the fist flies to the marker in 0.25 s with its punch collider on,
+/// then back in 0.2 s, the marker goes when the fist reaches it, and the fist aims again at once if the pointer is
+/// held by then. Presses and
 /// releases during a punch or its return are ignored. Objects on <see cref="AimBlockingLayer"/> stop the aim:
 /// while the ray meets one, the marker stays and the fist does not turn. While the world is paused (the pause
-/// panel), the pointer is not read. Main thread only.
+/// panel), the pointer is not read, and so is a press that began on a UI element (<see cref="Fistfall.Engine.UI.EventSystem.PressOnUi"/>):
+/// a tap on a button belongs to the button. Main thread only.
 /// </summary>
 public sealed class Player : Component
 {
@@ -27,6 +30,9 @@ public sealed class Player : Component
     private const int ShakeVibrato = 10;
     private const float ShakeRandomness = 90f;
 
+    /// <summary>How far the glove is drawn back while aiming, world units, and over how much of the hold (game seconds).</summary>
+    private const float WindUpDistance = 0.35f, WindUpSeconds = 0.2f;
+
     /// <summary>The fist's collider that hits enemies; enabled only from a release to the next press.</summary>
     public Collider? punchCollider;
 
@@ -36,14 +42,18 @@ public sealed class Player : Component
     /// <summary>The fist's rest point; does not move with the fist.</summary>
     public Transform? handPos;
 
-    /// <summary>The aim marker; its object is activated at the first press.</summary>
+    /// <summary>The aim marker; its object is active from a press until the punch reaches it.</summary>
     public Transform? target;
+
+    /// <summary>The glove's picture, a child of <see cref="hand"/>, drawn back while aiming; optional.</summary>
+    public Transform? glove;
 
     private FullScreenInputHandler? inputHandler;
     private Tween tween;
     private Tween shakeTween;
     private Vector3 flipScale;
     private bool canMove;
+    private float aimedFor;
 
     private readonly Action returnStep;
     private readonly Action rearmStep;
@@ -81,7 +91,7 @@ public sealed class Player : Component
 
     protected override void OnUpdate()
     {
-        if (World.Time.Paused) return;
+        if (World.Time.Paused || World.EventSystem.PressOnUi) return;
         var input = World.Input;
         if (input.PrimaryDown) Grap();
         if (input.PrimaryHeld && !Aim(input.PointerPosition)) return;
@@ -96,8 +106,22 @@ public sealed class Player : Component
             if (hit.Collider.SceneObject.Layer == AimBlockingLayer) return false;
             target!.Position = hit.Point;
         }
-        if (canMove) hand!.LookAt(target!.Position, Vector3.UnitY);
+        if (canMove)
+        {
+            hand!.LookAt(target!.Position, Vector3.UnitY);
+            WindUp();
+        }
         return true;
+    }
+
+    /// <summary>Draws the glove back from the marker, easing out over <see cref="WindUpSeconds"/> of the hold.</summary>
+    private void WindUp()
+    {
+        if (glove is null) return;
+        aimedFor += World.Time.DeltaTime;
+        var t = Math.Min(1, aimedFor / WindUpSeconds);
+        // The fist is mirrored along its forward axis from the first press: local +Z then points away from the marker.
+        glove.LocalPosition = new Vector3(0, 0, -MathF.Sign(hand!.LocalScale.Z) * WindUpDistance * (1 - (1 - t) * (1 - t)));
     }
 
     private void Release()
@@ -105,17 +129,22 @@ public sealed class Player : Component
         if (!TrySettle()) return;
         hand!.LookAt(target!.Position, Vector3.UnitY);
         canMove = false;
+        if (glove is not null) glove.LocalPosition = Vector3.Zero;
         punchCollider!.Enabled = true;
         tween = hand.MoveTo(target.Position, PunchSeconds, Ease.OutCubic).OnComplete(returnStep);
         World.FindActive<SystemService>()?.VibrateWeak();
         GameSounds.Play(this, GameSounds.Whoosh, -3);
     }
 
-    private void Return() => tween = hand!.MoveTo(handPos!.Position, ReturnSeconds, Ease.InCubic).OnComplete(rearmStep);
+    private void Return()
+    {
+        target!.SceneObject.SetActive(false);
+        tween = hand!.MoveTo(handPos!.Position, ReturnSeconds, Ease.InCubic).OnComplete(rearmStep);
+    }
 
     private void Rearm()
     {
-        if (World.Input.PrimaryHeld) Grap();
+        if (World.Input.PrimaryHeld && !World.EventSystem.PressOnUi) Grap();
     }
 
     /// <summary>Begins aiming, unless the fist is still punching or returning.</summary>
@@ -124,6 +153,7 @@ public sealed class Player : Component
         if (!TrySettle()) return;
         shakeTween = hand!.ShakePosition(ShakeSeconds, new Vector3(ShakeStrength), ShakeVibrato, ShakeRandomness, fadeOut: true).SetLoops(-1);
         canMove = true;
+        aimedFor = 0;
         punchCollider!.Enabled = false;
         target!.SceneObject.SetActive(true);
     }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Fistfall.Engine.Input;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.UI;
+using Fistfall.Sdk.Mediation;
+using Fistfall.Sdk.StoreReview;
 using Zelvik.HyperCasual;
 
 namespace Fistfall.Game.Pause;
@@ -59,13 +61,16 @@ public sealed class PauseMenu : Component
     protected override void OnUpdate()
     {
         var input = World.Input;
-        if (input.IsKeyDown(Key.Escape) || input.IsKeyDown(Key.P))
+        if ((input.IsKeyDown(Key.Escape) || input.IsKeyDown(Key.P)) && !VendorScreenUp())
         {
             if (IsOpen) Resume();
             else Open();
         }
         if (IsOpen) FitToScreen();
     }
+
+    /// <summary>Whether an advert or the review card covers the screen: the keys are its then, as a vendor's own view takes them.</summary>
+    private bool VendorScreenUp() => MediationSdk.Find(World)?.ShownAdvert is not null || StoreReviewSdk.Find(World)?.ShownCard is not null;
 
     /// <summary>Losing attention opens the panel; regaining it leaves the panel open until the player resumes.</summary>
     protected override void OnApplicationPause(bool paused)

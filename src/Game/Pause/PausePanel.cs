@@ -2,6 +2,7 @@ using System.Numerics;
 using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.UI;
+using Fistfall.Game.Scene;
 using Zelvik.HyperCasual;
 
 namespace Fistfall.Game.Pause;
@@ -59,17 +60,9 @@ public static class PausePanel
         return menu;
     }
 
-    /// <summary>A rounded button with a darker lip below it, so it reads as raised.</summary>
-    private static Button PillButton(SceneObject card, string name, string label, Color face, Color lip, Vector2 offset, float width = 320, float height = 80, int fontSize = 40)
-    {
-        var obj = Element(card, name, new Vector2(0.5f, 1), new Vector2(width, height + 8), offset);
-        Rounded(Element(obj, "Lip", new Vector2(0.5f, 0.5f), new Vector2(width, height), new Vector2(0, -4)), lip, height / 2).RaycastTarget = false;
-        Rounded(Element(obj, "Face", new Vector2(0.5f, 0.5f), new Vector2(width, height), new Vector2(0, 4)), face, height / 2).RaycastTarget = false;
-        Label(Element(obj, "Label", new Vector2(0.5f, 0.5f), new Vector2(width, height), new Vector2(0, 4)), label, fontSize, White);
-        var hit = obj.AddComponent<Image>();
-        hit.Color = Color.FromBytes(0, 0, 0, 0);
-        return obj.AddComponent<Button>();
-    }
+    /// <summary>A raised pill button of the card, anchored at its top edge.</summary>
+    private static Button PillButton(SceneObject card, string name, string label, Color face, Color lip, Vector2 offset, float width = 320, float height = 80, int fontSize = 40) =>
+        RaisedButton.Build(card, name, label, face, lip, new Vector2(0.5f, 1), new Vector2(width, height), offset, fontSize);
 
     /// <summary>A row with the setting's name on the left and an on/off pill on the right.</summary>
     private static PauseSwitch Switch(SceneObject card, string name, string label, Vector2 offset)

@@ -13,13 +13,13 @@ public static class AdvertButtons
     private static readonly Color Ink = Color.FromBytes(24, 24, 28);
 
     /// <summary>
-    /// SKIP LEVEL, in the top-left corner to the left of RESTART (the sound switch has the right), green with a yellow
+    /// SKIP LEVEL, in the top-left corner under RESTART (the sound switch has the right), green with a yellow
     /// "AD" mark on its corner: it plays a rewarded advert. Hidden; <see cref="SkipLevelOffer"/> shows it while the skip
     /// is on offer.
     /// </summary>
     public static Button SkipLevel(SceneObject canvas)
     {
-        var rect = UiParts.Place(canvas, "SkipLevel", new Vector2(0, 1), new Vector2(0, 1), new Vector2(128, 72), new Vector2(74, -64));
+        var rect = UiParts.Place(canvas, "SkipLevel", new Vector2(0, 1), new Vector2(0, 1), new Vector2(104, 72), new Vector2(16 + 52, -GameScene.TopRowMiddle - GameScene.TopRowHeight / 2 - 16 - 36));
         var button = UiParts.Button(rect, "SKIP\nLEVEL", 24, Color.FromBytes(40, 170, 80), Color.White, 14);
         var mark = UiParts.Place(rect.SceneObject, "AdMark", new Vector2(0, 1), new Vector2(0, 1), new Vector2(44, 26), new Vector2(8, -4));
         UiParts.Panel(mark, AdYellow, 7);

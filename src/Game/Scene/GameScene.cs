@@ -57,7 +57,8 @@ public static class GameScene
         main.systemService = service;
         main.levelList.AddRange(levels);
         mainObject.AddComponent<GameMusic>().systemService = service;
-        SoundControls.Build(ui.SceneObject, service);
+        // Low in the middle, above the test banner and below the lowest enemy of any level.
+        SoundControls.Build(ui.SceneObject, service).toast = Toast.Build(ui.SceneObject, fromBottom: 128);
         GameSounds.ClickOn(ui.restartButton!);
         ui.restartButton!.OnClicked += () =>
         {
@@ -105,9 +106,10 @@ public static class GameScene
 
         var banner = new SceneObject(world, "LevelComplete", canvasObject.Transform);
         var bannerRect = banner.AddComponent<RectTransform>();
-        bannerRect.AnchorMin = new Vector2(0, 0.8f);
-        bannerRect.AnchorMax = new Vector2(1, 0.8f);
-        bannerRect.SizeDelta = new Vector2(0, 140);
+        // A slim strip; the HUD places it, when it shows, where it covers no enemy.
+        bannerRect.AnchorMin = new Vector2(0, 0.24f);
+        bannerRect.AnchorMax = new Vector2(1, 0.24f);
+        bannerRect.SizeDelta = new Vector2(0, 96);
         var image = banner.AddComponent<Image>();
         image.Color = Color.FromBytes(255, 196, 40, 230);
         image.RaycastTarget = false;
@@ -122,9 +124,13 @@ public static class GameScene
         return ui;
     }
 
-    /// <summary>The restart button, at the top of the screen in the middle, clear of the kit's corner buttons.</summary>
+    /// <summary>Height of the HUD's top row of buttons, and the distance of its middle from the top edge, pixels.</summary>
+    public const float TopRowHeight = 60, TopRowMiddle = 56;
+
+    /// <summary>The restart button: a raised orange pill in the top-left corner, as on the pause panel.</summary>
     private static Button RestartButton(SceneObject canvas) =>
-        LabelledButton(canvas, "Restart", "RESTART", 34, new Vector2(0.5f, 1), new Vector2(220, 72), new Vector2(0, -64));
+        RaisedButton.Build(canvas, "Restart", "RESTART", Color.FromBytes(255, 160, 48), Color.FromBytes(214, 112, 22),
+            new Vector2(0, 1), new Vector2(140, TopRowHeight), new Vector2(16 + 70, -TopRowMiddle), fontSize: 26);
 
     /// <summary>The render-pipeline assets the kit's quality ladder picks from: shadow maps of 1024, 2048 and 4096.</summary>
     internal static RenderPipelineAsset[] QualityAssets() => [new(1024), new(2048), new(4096)];
@@ -154,13 +160,14 @@ public static class GameScene
         var buttons = new SceneObject(world, "LevelButtons", canvasObject.Transform);
         buttons.AddComponent<RectTransform>().Stretch();
         service.levelButtonsRoot = buttons;
-        service.prevLevelButton = DebugButton(buttons, "PrevLevel", "<", new Vector2(0, 1), new Vector2(60, -60));
-        service.nextLevelButton = DebugButton(buttons, "NextLevel", ">", new Vector2(1, 1), new Vector2(-60, -60));
+        // Half-way up the sides: clear of the HUD's buttons at the top, the banner at the bottom and the adverts' close controls.
+        service.prevLevelButton = DebugButton(buttons, "PrevLevel", "<", new Vector2(0, 0.5f), new Vector2(44, 0));
+        service.nextLevelButton = DebugButton(buttons, "NextLevel", ">", new Vector2(1, 0.5f), new Vector2(-44, 0));
         return service;
     }
 
     private static Button DebugButton(SceneObject parent, string name, string label, Vector2 anchor, Vector2 offset) =>
-        LabelledButton(parent, name, label, 48, anchor, new Vector2(90, 90), offset);
+        LabelledButton(parent, name, label, 40, anchor, new Vector2(72, 72), offset);
 
     /// <summary>A dark button with a centred white label, anchored at a point of its parent.</summary>
     internal static Button LabelledButton(SceneObject parent, string name, string label, int fontSize, Vector2 anchor, Vector2 size, Vector2 offset)

@@ -47,7 +47,7 @@ public class AdKeys
     /// world's data folder and of the process environment (<see cref="AdKeysSettings"/>). Without a subclass,
     /// an error is logged and the base set, every key absent, is returned.
     /// </summary>
-    public static AdKeys Instantiate(World world) => Instantiate(world, Environment.GetEnvironmentVariable);
+    public static AdKeys Instantiate(World world) => Instantiate(world, world.Application.GetEnvironmentVariable);
 
     /// <summary><see cref="Instantiate(World)"/> with the environment read through <paramref name="environment"/>.</summary>
     internal static AdKeys Instantiate(World world, Func<string, string?> environment)

@@ -1,4 +1,5 @@
 using System.Collections;
+using Fistfall.Engine.Logging;
 using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.UI;
@@ -89,7 +90,8 @@ public sealed partial class AdService : Component
     {
         if (string.IsNullOrEmpty(adKeys!.MaxSdkKey))
         {
-            Log.Error("No MaxSDK Key. Inialization Skipped.");
+            // Running without a key (--no-ads, or none configured) is a choice, not a fault: the log file keeps it.
+            Log.Detail("No MaxSDK Key. Inialization Skipped.", "", LogType.Error);
             yield break;
         }
         try

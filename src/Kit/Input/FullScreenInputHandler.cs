@@ -33,6 +33,9 @@ public sealed partial class FullScreenInputHandler : BaseRaycaster
 
     public override Camera? EventCamera => attachedCamera;
 
+    /// <summary>The whole screen is the game's: a press that only this handler answers stays the game's.</summary>
+    public override bool IsInputSurface => true;
+
     /// <summary>
     /// Every pointer recorded so far, in the order first seen. The collection reads the live map: walk it within
     /// one frame's work, and not while pointer events are being answered.

@@ -72,6 +72,27 @@ public sealed class DebugText : Graphic
         text = null;
     }
 
+    /// <summary>The size that holds the text with <see cref="margin"/> on every side: its longest line and all its lines.</summary>
+    public Vector2 TextSize
+    {
+        get
+        {
+            int lines = 1, longest = 0, line = 0;
+            for (var i = 0; i < length; i++)
+            {
+                if (chars[i] == '\n')
+                {
+                    lines++;
+                    line = 0;
+                    continue;
+                }
+                longest = Math.Max(longest, ++line);
+            }
+            var width = longest == 0 ? 0 : longest * (charWidth + charSpace) - charSpace;
+            return new Vector2(width + 2 * margin, (lines - 1) * lineHeight + 2 * charWidth + 2 * margin);
+        }
+    }
+
     public override Texture? MainTexture => fontTexture;
 
     protected override void PopulateMesh(UiVertexHelper vh)

@@ -68,5 +68,17 @@ public sealed class FpsView : Component
         line.AsSpan().TryWrite(CultureInfo.InvariantCulture,
             $"AVG: {average:F1}\nSPK: {spike:F1}\n{screen.Width:F0}x{screen.Height:F0}({dpi})\nadT: {timer:F1}", out var written);
         text!.SetText(line.AsSpan(0, written));
+        FitBox();
+    }
+
+    /// <summary>Grows or shrinks the backdrop to the text, keeping its bottom-left corner where it is.</summary>
+    private void FitBox()
+    {
+        var rect = text!.RectTransform;
+        var size = text.TextSize;
+        if (rect.SizeDelta == size) return;
+        var corner = rect.AnchoredPosition - rect.SizeDelta * rect.Pivot;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = corner + size * rect.Pivot;
     }
 }

@@ -21,15 +21,15 @@ public static class UtilityTemplates
     public const string IconPath = "Zelvik/Sprites/NoConnectionIcon";
 
     /// <summary>
-    /// The readout: four lines of 12-pixel debug text on a dark backdrop, in the bottom-left corner, clear of the game's
-    /// banner and buttons. Its pivot is the centre, where the debug text's mesh expects it.
+    /// The readout: four lines of 12-pixel debug text on a dark backdrop that fits them, in the bottom-left corner above
+    /// the test banner's strip, clear of the game's buttons. Its pivot is the centre, where the debug text's mesh expects it.
     /// </summary>
     public static readonly Template FpsView = new("FpsView", root =>
     {
         var rect = root.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
         rect.SizeDelta = new Vector2(196, 120);
-        rect.AnchoredPosition = new Vector2(8 + 98, 8 + 60);
+        rect.AnchoredPosition = new Vector2(8, 8 + Fistfall.Sdk.Mediation.BannerStrip.Height) + rect.SizeDelta / 2;
         var text = root.AddComponent<DebugText>();
         text.fontTexture = root.World.Resources.Load<Texture>(DebugFontPath);
         text.backGroundColor = new Color(0, 0, 0, 0.6f);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Fistfall.Engine;
+using Fistfall.Engine.Logging;
 using Fistfall.Sdk.Journal;
 
 namespace Fistfall.Sdk.Attribution;
@@ -26,6 +27,11 @@ public sealed class AttributionSdk : StandIn<AttributionSdk, AttributionSdkSetti
 {
     public const string LogFileName = "attribution.jsonl";
 
+    /// <summary>The data folder's file that keeps the device's attribution identifier.</summary>
+    public const string DeviceIdentifierFileName = DeviceIdentifierStore.FileName;
+
+    private const string NoToken = "no app token";
+
     private static readonly JsonEncodedText RevenueKey = JsonEncodedText.Encode("revenue");
     private static readonly JsonEncodedText CurrencyKey = JsonEncodedText.Encode("currency");
     private static readonly JsonEncodedText WarningsKey = JsonEncodedText.Encode("warnings");
@@ -37,7 +43,7 @@ public sealed class AttributionSdk : StandIn<AttributionSdk, AttributionSdkSetti
     private AttributionSdk(World world, AttributionSdkSettings settings) : base(world, settings, LogFileName)
     {
         var dataPath = world.Application.PersistentDataPath;
-        _identifier = new DeviceIdentifierStore(dataPath, world.Log);
+        _identifier = new DeviceIdentifierStore(dataPath, world.Log, world.Application.NewIdentifier);
     }
 
     static AttributionSdk IStandInFactory<AttributionSdk, AttributionSdkSettings>.Make(World world, AttributionSdkSettings settings) => new(world, settings);
@@ -66,7 +72,7 @@ public sealed class AttributionSdk : StandIn<AttributionSdk, AttributionSdkSetti
     {
         ArgumentNullException.ThrowIfNull(config);
         var error = IsStarted ? "already started"
-            : config.AppToken.Length == 0 ? "no app token"
+            : config.AppToken.Length == 0 ? NoToken
             : Settings.FailStart ? "could not start (failStart)"
             : null;
         var writer = Journal.Begin("start");
@@ -80,7 +86,10 @@ public sealed class AttributionSdk : StandIn<AttributionSdk, AttributionSdkSetti
         Journal.Commit();
         if (error is not null)
         {
-            World.Log.Warning($"AttributionSdk: start refused: {error} ({config})");
+            // A build without keys starts with no token, the usual set-up: that refusal stays in the log file.
+            var line = $"AttributionSdk: start refused: {error} ({config})";
+            if (error == NoToken) World.Log.Detail(line, "", LogType.Warning);
+            else World.Log.Warning(line);
             return;
         }
         _config = config;

@@ -7,8 +7,8 @@ namespace Fistfall.Sdk.Mediation;
 
 public sealed partial class MediationSdk
 {
-    /// <summary>Sort order of the debugger's canvas: above everything else.</summary>
-    public const int DebuggerSortOrder = 200;
+    /// <summary>Sort order of the debugger's canvas: above every other view.</summary>
+    public const int DebuggerSortOrder = UiParts.NativeViewSortOrder + 20;
 
     private SceneObject? _debuggerOverlay;
     private DebuggerScreen? _debugger;

@@ -70,16 +70,28 @@ public sealed partial class MediationSdk
         if (card.Unit.Format == AdFormat.Rewarded && !Settings.RewardAfterHidden) GrantReward(card);
     }
 
+    /// <summary>
+    /// The platform's back action on the shown advert: once it may close, the same as its close control; before that the
+    /// view is taken off the screen as the system takes away a view it was asked to leave, and no hidden callback comes
+    /// (the app's watchdog then has to end the show).
+    /// </summary>
+    internal void OnAdvertLeft(TestAdCard card)
+    {
+        if (card.CanClose)
+        {
+            OnAdvertClosed(card);
+            return;
+        }
+        TakeOffScreen(card);
+        Record("hidden", card.Unit, card.Advert, error: "the advert was left before it could close; no hidden callback");
+    }
+
     /// <summary>The shown advert was closed: it leaves the screen, then the hidden callback (unless withheld by the settings).</summary>
     internal void OnAdvertClosed(TestAdCard card)
     {
         var unit = card.Unit;
         var advert = card.Advert;
-        _card = null;
-        card.SceneObject.SetActive(false);
-        card.SceneObject.Destroy();
-        unit.State = AdLoadState.NotLoaded;
-        unit.Advert = null;
+        TakeOffScreen(card);
         var callbacks = CallbacksOf(unit.Format);
         if (Settings.NeverReportsEnd)
         {
@@ -99,6 +111,16 @@ public sealed partial class MediationSdk
             }
         }
         if (unit.Format == AdFormat.Rewarded && Settings.RewardAfterHidden && card.Watched) GrantReward(card);
+    }
+
+    private void TakeOffScreen(TestAdCard card)
+    {
+        var unit = card.Unit;
+        _card = null;
+        card.SceneObject.SetActive(false);
+        card.SceneObject.Destroy();
+        unit.State = AdLoadState.NotLoaded;
+        unit.Advert = null;
     }
 
     private void GrantReward(TestAdCard card)

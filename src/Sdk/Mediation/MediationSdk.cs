@@ -28,8 +28,8 @@ public sealed partial class MediationSdk : StandIn<MediationSdk, MediationSdkSet
 {
     public const string LogFileName = "mediation.jsonl";
 
-    /// <summary>Sort order of the canvas the adverts are drawn on: above the game's UI, below the kit's own buttons.</summary>
-    public const int OverlaySortOrder = 90;
+    /// <summary>Sort order of the canvas the adverts are drawn on: above everything of the game and the kit, as a vendor's own view.</summary>
+    public const int OverlaySortOrder = Ui.UiParts.NativeViewSortOrder;
 
     private static readonly JsonEncodedText AdUnitKey = JsonEncodedText.Encode("ad_unit");
     private static readonly JsonEncodedText NetworkKey = JsonEncodedText.Encode("network");

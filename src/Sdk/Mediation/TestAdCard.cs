@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fistfall.Engine.Input;
 using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.UI;
@@ -10,7 +11,8 @@ namespace Fistfall.Sdk.Mediation;
 /// A full-screen test advert: a card promoting a made-up game, marked "TEST AD", with the filling network's name,
 /// a countdown dial and, once the advert's length has run on unscaled time, a close control. Clicking the card
 /// reports a click; a rewarded card says when the reward is earned. With <see cref="MediationSdkSettings.SelfClosing"/>
-/// it closes itself when its length has run. Built and owned by <see cref="MediationSdk"/>.
+/// it closes itself when its length has run. The platform's back action (<see cref="BackKey"/>) leaves it: closed once it
+/// may close, else taken off the screen with no hidden callback. Built and owned by <see cref="MediationSdk"/>.
 /// </summary>
 public sealed class TestAdCard : Component
 {
@@ -122,6 +124,15 @@ public sealed class TestAdCard : Component
         self.Caption = "Test advert from " + advert.NetworkName + "\nNo real advert was requested";
         UiParts.Label(footer, self.Caption, 18, White.WithAlpha(0.7f));
         return self;
+    }
+
+    /// <summary>The key that stands for the platform's back action on a desktop.</summary>
+    public const Key BackKey = Key.Escape;
+
+    /// <summary>The back key is the advert's while it is up: it is taken after every update, so the game below, which leaves keys to an advert on screen, has looked past it.</summary>
+    protected override void OnLateUpdate()
+    {
+        if (World.Input.IsKeyDown(BackKey) && _sdk is not null && _sdk.ShownAdvert == this) _sdk.OnAdvertLeft(this);
     }
 
     protected override void OnUpdate()

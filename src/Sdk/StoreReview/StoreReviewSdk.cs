@@ -22,8 +22,8 @@ public sealed class StoreReviewSdk : StandIn<StoreReviewSdk, StoreReviewSdkSetti
 {
     public const string LogFileName = "store-review.jsonl";
 
-    /// <summary>Sort order of the review card's canvas: above the game and the adverts.</summary>
-    public const int OverlaySortOrder = 150;
+    /// <summary>Sort order of the review card's canvas: above the game, the kit and the adverts.</summary>
+    public const int OverlaySortOrder = UiParts.NativeViewSortOrder + 10;
 
     private SceneObject? _overlay;
     private ReviewCard? _card;

@@ -10,14 +10,23 @@ namespace Fistfall.Sdk.Ui;
 public static class UiParts
 {
     /// <summary>
+    /// The lowest sort order of the stand-ins' screens: above every canvas of the game and the kit (the pause panel
+    /// is at 200), below the recording cursor (1000), which shows touches on everything.
+    /// </summary>
+    public const int NativeViewSortOrder = 900;
+
+    /// <summary>
     /// The root of a stand-in's screens: a full-screen canvas drawn at <paramref name="sortOrder"/> with its own
-    /// raycaster, kept across scene changes, as a vendor's view sits above the game's.
+    /// raycaster, kept across scene changes. It is a native view (<see cref="Canvas.IsNativeView"/>): drawn above the
+    /// game's canvases, and a pointer on one of its elements reaches neither the game's UI nor its input.
     /// </summary>
     public static SceneObject OverlayCanvas(World world, string name, int sortOrder)
     {
         var root = new SceneObject(world, name);
         root.AddComponent<RectTransform>().Stretch();
-        root.AddComponent<Canvas>().SortOrder = sortOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.IsNativeView = true;
         root.AddComponent<GraphicRaycaster>();
         world.KeepAcrossScenes(root);
         return root;

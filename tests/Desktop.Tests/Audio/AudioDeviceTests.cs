@@ -8,7 +8,8 @@ namespace Fistfall.Desktop.Tests.Audio;
 /// <summary>
 /// The real raylib audio path, in a probe process of its own with an ALSA configuration written here: on a null
 /// device a clip plays until it ends by itself and a loop keeps going while fed; with no usable device the one
-/// fallback line appears once and the clip still plays to its end on the silent output.
+/// fallback line is in the log file once, beside raylib's own warning, the console shows neither, and the clip still
+/// plays to its end on the silent output.
 /// </summary>
 public sealed class AudioDeviceTests(ITestOutputHelper output) : IDisposable
 {
@@ -19,7 +20,7 @@ public sealed class AudioDeviceTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, Probe("pcm.!default { type null }", expectFallbackLine: false));
 
     [Fact]
-    public void Without_a_usable_device_the_fallback_line_appears_once_and_the_clip_still_plays_to_its_end() =>
+    public void Without_a_usable_device_the_fallback_line_is_logged_once_off_the_console_and_the_clip_still_plays_to_its_end() =>
         Assert.Equal(10, Probe("pcm.!default { type hw card 99 }", expectFallbackLine: true));
 
     /// <summary>Runs the probe with <paramref name="alsaConfig"/> as the whole ALSA configuration; returns its exit code.</summary>
@@ -32,8 +33,12 @@ public sealed class AudioDeviceTests(ITestOutputHelper output) : IDisposable
         var (code, stdout) = RunProbe(config);
 
         output.WriteLine(stdout);
-        var fallbackLines = stdout.Split('\n').Count(line => line.Contains(RaylibAudioOutput.NoDeviceMessage, StringComparison.Ordinal));
-        Assert.Equal(expectFallbackLine ? 1 : 0, fallbackLines);
+        // The console stays quiet: neither the fallback line nor raylib's own messages reach it; the log file has both.
+        Assert.DoesNotContain(RaylibAudioOutput.NoDeviceMessage, stdout);
+        Assert.DoesNotContain("AUDIO:", stdout);
+        var log = File.ReadAllLines(Path.Combine(_folder, "probe.log"));
+        Assert.Equal(expectFallbackLine ? 1 : 0, log.Count(line => line.Contains(RaylibAudioOutput.NoDeviceMessage, StringComparison.Ordinal)));
+        if (expectFallbackLine) Assert.Contains(log, line => line.Contains("[warning] raylib: AUDIO:", StringComparison.Ordinal));
         return code;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Fistfall.Game.Cli;
 
 namespace Fistfall.Desktop.Tests.Window;
@@ -45,6 +46,35 @@ public sealed class GameWindowRunTests : IDisposable
         Assert.Equal("precious", File.ReadAllText(victim));
         Assert.Null(new FileInfo(Path.Combine(data, "window.json")).LinkTarget);
         Assert.StartsWith("{\"x\":", File.ReadAllText(Path.Combine(data, "window.json")));
+    }
+
+    [WindowFact]
+    public void A_window_run_without_an_audio_device_prints_only_the_summary_and_render_lines()
+    {
+        var alsa = Path.Combine(_folder, "asound.conf");
+        File.WriteAllText(alsa, "pcm.!default { type hw card 99 }\n");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            Environment = { ["ALSA_CONFIG_PATH"] = alsa, ["PULSE_SERVER"] = "unix:/nonexistent", ["JACK_NO_START_SERVER"] = "1" },
+        };
+        foreach (var arg in (string[])[Path.Combine(AppContext.BaseDirectory, "fistfall.dll"), "--frames", "150", "--data-dir", _folder]) start.ArgumentList.Add(arg);
+        using var game = Process.Start(start)!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        var stdout = game.StandardOutput.ReadToEnd();
+        Assert.True(game.WaitForExit(120_000), "the game did not end");
+
+        Assert.Equal(0, game.ExitCode);
+        Assert.Equal("", stderr.Result);
+        var lines = stdout.TrimEnd().Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("summary: ", lines[0]);
+        Assert.StartsWith("render: ", lines[1]);
+        // What the console was spared is in the log file: raylib's own warning and the sound line, warnings both.
+        var log = File.ReadAllText(Path.Combine(_folder, "fistfall.log"));
+        Assert.Contains("[warning] raylib: AUDIO:", log);
+        Assert.Contains("[warning] Sound: off", log);
     }
 
     [WindowFact]

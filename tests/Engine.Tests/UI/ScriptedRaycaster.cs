@@ -14,14 +14,21 @@ internal sealed class ScriptedRaycaster : BaseRaycaster
 
     public bool Throws { get; set; }
 
+    public bool Surface { get; set; }
+
+    /// <summary>How many times it was asked.</summary>
+    public int Asked { get; private set; }
+
     /// <summary>The click eligibility it saw, one entry per frame.</summary>
     public List<bool> SeenEligible { get; } = [];
 
     public override int SortOrderPriority => SortPriority;
     public override int RenderOrderPriority => RenderPriority;
+    public override bool IsInputSurface => Surface;
 
     public override void Raycast(PointerEventData eventData, List<RaycastResult> results)
     {
+        Asked++;
         SeenEligible.Add(eventData.EligibleForClick);
         if (Throws) throw new InvalidOperationException("scripted failure");
         foreach (var (target, distance, depth) in Hits)

@@ -14,6 +14,7 @@ public sealed class AdvertFaultTests
         { "load error", new MediationSdkSettings { LoadError = true } },
         { "display failed", new MediationSdkSettings { DisplayFails = true } },
         { "never reports its end", new MediationSdkSettings { NeverReportsEnd = true } },
+        { "never becomes closable", new MediationSdkSettings { AdLength = 1e9 } },
         { "hidden twice", new MediationSdkSettings { HiddenTwice = true } },
         { "clicks twice", new MediationSdkSettings { ClicksTwice = true } },
         { "reward after hidden", new MediationSdkSettings { RewardAfterHidden = true } },

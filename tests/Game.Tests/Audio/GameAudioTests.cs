@@ -4,6 +4,7 @@ using Fistfall.Engine.UI;
 using Fistfall.Game.Audio;
 using Fistfall.Game.Autoplay;
 using Fistfall.Game.Cli;
+using Fistfall.Game.Feel;
 using Fistfall.Game.Levels;
 using Fistfall.Game.Scene;
 using Xunit.Abstractions;
@@ -65,15 +66,14 @@ public sealed class GameAudioTests(ITestOutputHelper output) : IDisposable
         StartAndLoadSounds();
         _fixture.Frames(3);
         var service = main.systemService!;
-        var texts = new List<Text>();
-        foreach (var root in _fixture.World.Roots) root.GetComponentsInChildren(texts, includeInactive: true);
-        var label = texts.Single(t => t.Value.StartsWith("SOUND", StringComparison.Ordinal));
-        Assert.Equal("SOUND ON", label.Value);
+        var controls = _fixture.World.FindActive<SoundControls>()!;
+        // Headless there is no output device: the switch says so while sound is on.
+        Assert.Equal(SoundIcon.State.NoDevice, controls.icon!.Shows);
 
         Press(Key.M);
         Assert.False(service.SoundEnabled);
         Assert.True(SoundManager.Instance!.Muted);
-        Assert.Equal("SOUND OFF", label.Value);
+        Assert.Equal(SoundIcon.State.Off, controls.icon.Shows);
         _fixture.Frames(60);
         Assert.False(SoundManager.Instance.BgmPlaying);
         Press(Key.M);

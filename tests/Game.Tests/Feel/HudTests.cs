@@ -60,19 +60,27 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void The_hud_sits_below_the_restart_button_and_the_top_corner_buttons()
+    public void The_level_number_and_a_full_row_of_marks_overlap_no_button_and_leave_room_under_the_number()
     {
-        using var scene = new GameLoopScene(enemies: 8);
+        using var scene = new GameLoopScene(enemies: 12);
         scene.Fixture.Frames(30);
         var hud = Hud(scene);
-        var restart = scene.Main.mainUi!.restartButton!.GetComponent<RectTransform>()!.GetScreenRect();
+        var buttons = new List<Button>();
+        foreach (var root in scene.Fixture.World.Roots) root.GetComponentsInChildren(buttons, includeInactive: true);
+        Assert.True(buttons.Count >= 5, "RESTART, the sound button, SKIP LEVEL and the level-move buttons");
 
         foreach (var element in new Graphic[] { hud.levelLabel!, hud.marks! })
         {
             var rect = element.RectTransform.GetScreenRect();
-            Assert.True(rect.Max.Y <= restart.Position.Y, $"{element.SceneObject.Name} overlaps the restart button");
-            Assert.True(rect.Max.Y <= scene.Fixture.World.Screen.Height - 110, $"{element.SceneObject.Name} reaches the top corners' buttons");
+            foreach (var button in buttons)
+            {
+                var other = button.GetComponent<RectTransform>()!.GetScreenRect();
+                var overlaps = rect.Position.X < other.Max.X && other.Position.X < rect.Max.X && rect.Position.Y < other.Max.Y && other.Position.Y < rect.Max.Y;
+                Assert.False(overlaps, $"{element.SceneObject.Name} overlaps {button.SceneObject.Name}");
+            }
         }
+        var gap = hud.levelLabel!.RectTransform.GetScreenRect().Position.Y - hud.marks!.RectTransform.GetScreenRect().Max.Y;
+        Assert.True(gap >= 34, $"{gap} px between the level number and the marks");
     }
 
     private static Fistfall.Game.Feel.GameHud Hud(GameLoopScene scene) => scene.Main.mainUi!.GetComponent<Fistfall.Game.Feel.GameHud>()!;

@@ -54,6 +54,20 @@ public sealed class PauseScene : IInputDriver, IDisposable
         Fixture.Frame();
     }
 
+    /// <summary>Holds the pointer at <paramref name="at"/> for a frame.</summary>
+    public void Press(Vector2 at)
+    {
+        (_pointer, _held) = (at, true);
+        Fixture.Frame();
+    }
+
+    /// <summary>Lets the pointer go where it is, for a frame.</summary>
+    public void Release()
+    {
+        _held = false;
+        Fixture.Frame();
+    }
+
     public void Drive(World world, InputState input)
     {
         input.PointerPosition = _pointer;

@@ -146,4 +146,32 @@ public sealed class PlayerTests
 
         Assert.Equal(mirrored, rig.Hand.LocalScale);
     }
+
+    [Fact]
+    public void While_held_the_glove_winds_up_away_from_the_marker_and_the_marker_goes_when_the_punch_reaches_it()
+    {
+        using var rig = new PlayerRig();
+        rig.Box(Wall, new Vector3(20, 20, 1));
+        var point = new Vector3(2, 1, 4.5f);
+        var glove = rig.Player.glove!;
+
+        rig.HoldAt(point);
+        var start = Vector3.Distance(glove.Position, point);
+        for (var i = 0; i < 20; i++) rig.HoldAt(point);
+
+        // Drawn back by about a third of a unit, straight away from the marker, while the fist itself stays at rest.
+        Assert.InRange(Vector3.Distance(glove.Position, point) - Vector3.Distance(rig.Hand.Position, point), 0.3f, 0.36f);
+        Assert.True(Vector3.Distance(glove.Position, point) > start);
+        AssertNear(rig.Rest.Position, rig.Hand.Position, 0.2f);
+
+        rig.Release();
+        AssertNear(Vector3.Zero, glove.LocalPosition, 1e-6f);
+        Assert.True(rig.Target.SceneObject.ActiveSelf);
+        rig.FramesUntilPunchLands();
+        Assert.False(rig.Target.SceneObject.ActiveSelf, "the marker stays behind after the punch");
+
+        rig.Fixture.FramesUntil(() => !rig.Player.IsPunching, limit: 60);
+        rig.HoldAt(point);
+        Assert.True(rig.Target.SceneObject.ActiveSelf);
+    }
 }

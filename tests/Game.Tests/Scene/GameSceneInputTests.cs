@@ -63,7 +63,7 @@ public sealed class GameSceneInputTests : IDisposable
         service.SetEnableLevelMoveDebug(shown);
         _fixture.Frame();
 
-        _pointer.Tap(new Vector2(540 - 60, 960 - 60));
+        _pointer.Tap(new Vector2(540 - 44, 480));
 
         Assert.Equal(clicks, next);
     }

@@ -6,7 +6,8 @@ namespace Fistfall.Game.Tests.Storage;
 /// <summary>
 /// The game as it ships runs with reflection-based JSON switched off: every record and settings file it writes and
 /// reads goes through compiled contracts, or the run logs the failure. Two runs in one data folder: the first writes
-/// the save records, the second reads them back; the cursor's settings resource is read in both.
+/// the save records and a recording, the second reads the records back, and the recording replays; the cursor's
+/// settings resource is read in both.
 /// </summary>
 public sealed class CompiledJsonTests
 {
@@ -19,14 +20,22 @@ public sealed class CompiledJsonTests
         var dataDir = Directory.CreateTempSubdirectory("fistfall-json-").FullName;
         try
         {
+            var recording = Path.Combine(dataDir, "..", Path.GetFileName(dataDir) + ".rec");
             string[] run = ["--headless", "--autoplay", "--frames", "240", "--cursor", "--seed", "3"];
             var texts = new List<string>();
             for (var i = 0; i < 2; i++)
             {
-                using var game = GameProcess.In(dataDir, run);
+                using var game = GameProcess.In(dataDir, i == 0 ? [.. run, "--record", recording] : run);
                 var (exit, stdout, stderr) = game.WaitForExit();
                 Assert.Equal(0, exit);
                 texts.AddRange([game.ReadLog(), stdout, stderr]);
+            }
+            // The first run's recording, its header JSON too, replays in a fresh folder.
+            using (var replay = new GameProcess("--replay", recording))
+            {
+                var (exit, stdout, stderr) = replay.WaitForExit();
+                Assert.True(exit == 0, stderr);
+                texts.AddRange([stdout, stderr]);
             }
 
             foreach (var text in texts)
@@ -41,6 +50,7 @@ public sealed class CompiledJsonTests
         finally
         {
             Directory.Delete(dataDir, recursive: true);
+            File.Delete(Path.Combine(dataDir, "..", Path.GetFileName(dataDir) + ".rec"));
         }
     }
 }
