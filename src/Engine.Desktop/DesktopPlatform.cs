@@ -75,6 +75,8 @@ public sealed class DesktopPlatform : IPlatform
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    public bool HasFocus => _focused;
+
     public void BeginFrame(World world)
     {
         if (!_audioOpened) world.Audio.Output = RaylibAudioOutput.Open(world.Log, world.Audio.Configuration);
@@ -89,8 +91,14 @@ public sealed class DesktopPlatform : IPlatform
             Raylib.SetTargetFPS(_settings.Unpaced ? 0 : Math.Max(0, _appliedFrameRate));
         }
         var monitor = Raylib.GetCurrentMonitor();
-        screen.ReportSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), MonitorDpi(monitor), RefreshRate.FromHertz(Raylib.GetMonitorRefreshRate(monitor)));
+        if (!_settings.FollowsRecording) screen.ReportSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), MonitorDpi(monitor), RefreshRate.FromHertz(Raylib.GetMonitorRefreshRate(monitor)));
 
+        if (_settings.FollowsRecording)
+        {
+            // A replay gives the input, the screen and the focus; the window only shows the recorded screen's size.
+            if ((screen.Width, screen.Height) != WindowSize && screen.Width > 0 && screen.Height > 0) Raylib.SetWindowSize(screen.Width, screen.Height);
+            return;
+        }
         var input = world.Input;
         if (!_edgesReported) _input.Follow();
         var mouse = Raylib.GetMousePosition();

@@ -21,4 +21,7 @@ public sealed record DesktopSettings
 
     /// <summary>Draw frames as fast as they go, whatever the target frame rate (for measuring).</summary>
     public bool Unpaced { get; init; }
+
+    /// <summary>The window shows a replay: it takes no input, focus or size from the window; it takes the size of the screen the world is given.</summary>
+    public bool FollowsRecording { get; init; }
 }

@@ -33,7 +33,7 @@ public sealed partial class World : IDisposable
         Time = new EngineTime();
         Screen = new Screen();
         Input = new InputState();
-        Application = new Application(Log, settings);
+        Application = new Application(Log, settings, Time);
         try
         {
             Preferences = new Preferences(settings.DataPath, Log);

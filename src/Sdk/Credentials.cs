@@ -18,4 +18,11 @@ public static class Credentials
         { Length: < ShownPrefixFrom } => "***",
         _ => $"{secret[..2]}…[{secret.Length}]",
     };
+
+    /// <summary>
+    /// A stand-in for <paramref name="secret"/> that gives nothing of it away yet masks to the same form (<see cref="Mask"/>):
+    /// its first two characters (when they would be shown) and zeros for the rest, at its length. A recording carries keys so.
+    /// </summary>
+    public static string MaskKeepingForm(string secret) =>
+        secret.Length < ShownPrefixFrom ? new string('0', secret.Length) : secret[..2] + new string('0', secret.Length - 2);
 }

@@ -41,6 +41,9 @@ public abstract class StandIn<TSelf, TSettings> : IDisposable
     /// <summary>The JSON-lines log of this stand-in's calls.</summary>
     public string LogFilePath => Journal.FilePath;
 
+    /// <summary>Lines of this stand-in's log made in this run.</summary>
+    public int JournalLines => Journal.Lines;
+
     /// <summary>The world this instance belongs to.</summary>
     private protected World World { get; }
 

@@ -44,4 +44,17 @@ public sealed record ApplicationSettings
     /// device with a fixed connection, so that runs repeat.
     /// </summary>
     public Func<bool>? NetworkProbe { get; init; }
+
+    /// <summary>
+    /// Set for a run that is recorded or replayed: the moment it started (from the recording, when replaying). The
+    /// application's <see cref="Application.Clock"/> then reads this moment plus the world's real time, and its new
+    /// identifiers come from <see cref="Seed"/>, so that a replay writes the same dates and identifiers. Null: the system clock.
+    /// </summary>
+    public DateTimeOffset? ReplayableStart { get; init; }
+
+    /// <summary>The environment variables the game reads (keys, language); null: the process environment.</summary>
+    public Func<string, string?>? Environment { get; init; }
+
+    /// <summary>The creation times the data and program folders are reported with (a replay reports the recorded run's); null: as the file system says.</summary>
+    public FolderCreationTimes? FolderTimes { get; init; }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Fistfall.Engine.Core;
 using Fistfall.Engine.Scene;
 using Jitter2.Dynamics;
 
@@ -101,8 +102,15 @@ public sealed partial class PhysicsWorld
         _overlapKeys.Clear();
     }
 
+    // The simulation finds new contacts in an order that follows a hash seeded anew by every process; delivered by
+    // collider pair instead, the same frames give the same impulses in the same order in every run.
+    private static readonly Comparison<CollisionReport> ByCollisionPair = (x, y) => PairKey(x.ColliderA, x.ColliderB).CompareTo(PairKey(y.ColliderA, y.ColliderB));
+    private static readonly Comparison<(Collider First, Collider Second)> ByTriggerPair = (x, y) => PairKey(x.First, x.Second).CompareTo(PairKey(y.First, y.Second));
+
     private void DeliverReports()
     {
+        StableSort.Sort(_collisionReports, ByCollisionPair);
+        StableSort.Sort(_triggerReports, ByTriggerPair);
         for (var i = 0; i < _collisionReports.Count; i++)
         {
             ref var report = ref CollectionsMarshal.AsSpan(_collisionReports)[i];

@@ -25,6 +25,9 @@ public interface IPlatform : IDisposable
     /// </summary>
     bool EdgesReported { get; }
 
+    /// <summary>Whether the window has the focus now (a platform without one always has it).</summary>
+    bool HasFocus => true;
+
     /// <summary>Polls the device: input into the world's input state, the screen's size, focus changes; applies a requested resolution.</summary>
     void BeginFrame(World world);
 

@@ -20,7 +20,9 @@ public sealed class ResourceStore
 
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, WeakReference<Asset>> _cache = new(StringComparer.Ordinal);
+    private readonly List<(int Ordinal, ResourceRequest Request)> _held = [];
     private readonly Log _log;
+    private int _loadsStarted;
 
     public ResourceStore(string root, Log log)
     {
@@ -53,14 +55,58 @@ public sealed class ResourceStore
         }
     }
 
+    /// <summary>
+    /// When set, every asynchronous load (a cached one too) waits until <see cref="ReleaseFinishedLoads"/> or
+    /// <see cref="ReleaseLoad"/> lets it be done at the start of a frame, so the frame a load completes in is a fact
+    /// that can be recorded and replayed, not an accident of the worker's timing. Default false. Set before the first load.
+    /// </summary>
+    public bool HoldsLoads { get; set; }
+
+    /// <summary>
+    /// Releases every held load whose worker has finished, in the order they were started, adding each one's ordinal
+    /// (0 for the first asynchronous load of the store) to <paramref name="released"/>.
+    /// </summary>
+    public void ReleaseFinishedLoads(List<int> released)
+    {
+        for (var i = 0; i < _held.Count; i++)
+        {
+            var (ordinal, request) = _held[i];
+            if (!request.ReadFinished) continue;
+            request.Release();
+            released.Add(ordinal);
+            _held.RemoveAt(i--);
+        }
+    }
+
+    /// <summary>Releases the held load numbered <paramref name="ordinal"/>, waiting for its worker; false when no such load is held.</summary>
+    public bool ReleaseLoad(int ordinal)
+    {
+        for (var i = 0; i < _held.Count; i++)
+        {
+            if (_held[i].Ordinal != ordinal) continue;
+            _held[i].Request.Release();
+            _held.RemoveAt(i);
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>Starts loading <paramref name="path"/> on a worker thread; poll the request each frame.</summary>
     public ResourceRequest LoadAsync<T>(string path) where T : class
     {
+        var request = StartLoad<T>(path);
+        if (HoldsLoads) _held.Add((_loadsStarted, request));
+        _loadsStarted++;
+        return request;
+    }
+
+    private ResourceRequest StartLoad<T>(string path) where T : class
+    {
         var key = Checked(path);
         if (typeof(T) == typeof(Template) || (_cache.TryGetValue(key, out var weak) && weak.TryGetTarget(out _)))
-            return new ResourceRequest(Task.CompletedTask, () => Load<T>(path));
+            return new ResourceRequest(Task.CompletedTask, () => Load<T>(path), HoldsLoads);
         var file = FindFile<T>(key);
-        if (file is null) return new ResourceRequest(Task.CompletedTask, () => null);
+        if (file is null) return new ResourceRequest(Task.CompletedTask, () => null, HoldsLoads);
         // The file is read and decoded (an .ogg can take a while) on the worker; the main thread only keeps the result.
         var read = Task.Run(() => Make(key, file, File.ReadAllBytes(file)));
         return new ResourceRequest(read, () =>
@@ -68,7 +114,7 @@ public sealed class ResourceStore
             if (!read.IsFaulted) return Remember(key, read.Result);
             _log.Error($"Resources: cannot load '{path}' from {file}: {read.Exception?.InnerException?.Message}");
             return null;
-        });
+        }, HoldsLoads);
     }
 
     /// <summary>Forgets one loaded asset; the next load reads it again.</summary>

@@ -12,10 +12,11 @@ public static class AdvertSetup
     /// run shows test adverts; with it, no mediation key at all. In a window the player (or autoplay, through the
     /// pointer) closes each advert; headless, adverts close themselves when their length has run.
     /// </summary>
-    public static void Apply(World world, GameOptions options)
+    /// <param name="playedInWindow">the run's play is a window's: a window run, or the replay of one (headless or not).</param>
+    public static void Apply(World world, GameOptions options, bool playedInWindow)
     {
         AdKeys.SetMediationKeyChoice(world, options.NoAds ? MediationKeyChoice.None : MediationKeyChoice.TestKeysWhenNoneGiven);
-        if (options.Headless) return;
+        if (!playedInWindow) return;
         var settings = MediationSdkSettings.Load(world.Application.PersistentDataPath, world.Log);
         MediationSdk.Create(world, settings with { SelfClosing = false });
     }

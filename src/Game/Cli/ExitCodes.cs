@@ -14,4 +14,7 @@ public static class ExitCodes
 
     /// <summary>The window could not be opened: no display.</summary>
     public const int NoDisplay = 3;
+
+    /// <summary>A replay ran to its end but went another way than its recording (the first frame that differed is named).</summary>
+    public const int ReplayDiverged = 4;
 }

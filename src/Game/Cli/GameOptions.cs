@@ -23,6 +23,53 @@ public sealed record GameOptions
     public bool Verbose { get; init; }
     public RenderQuality? Quality { get; init; }
     public bool Unpaced { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
+    public bool ReplayWindow { get; init; }
+
+    /// <summary>
+    /// The options that change what happens in play (a recording carries them, its replay applies them), with their values;
+    /// --headless among them, as headless adverts close themselves where a window's wait for their ×.
+    /// </summary>
+    public static readonly IReadOnlySet<string> PlayChanging = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "--headless", "--offline", "--no-ads", "--cursor", "--quality", "--lang", "--level",
+    };
+
+    /// <summary>The options that take a value.</summary>
+    private static readonly IReadOnlySet<string> Valued = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "--autoplay-skill", "--autoplay-quit", "--frames", "--data-dir", "--screenshot", "--seed", "--lang", "--record-audio",
+        "--quality", "--record", "--replay", "--level", "--watch-levels",
+    };
+
+    /// <summary>The options that go with --replay: where and how the replay runs, never what it plays.</summary>
+    private static readonly IReadOnlySet<string> ForReplay = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "--replay", "--replay-window", "--data-dir", "--frames", "--screenshot", "--verbose", "--unpaced", "--record-audio",
+    };
+
+    /// <summary>The play-changing options of <paramref name="args"/> (which <see cref="Parse"/> accepted), each with its value.</summary>
+    public static List<string> PlayArguments(IReadOnlyList<string> args) => Pick(args, PlayChanging.Contains);
+
+    /// <summary>The first option of <paramref name="args"/> (which <see cref="Parse"/> accepted) that does not go with --replay; null when all do.</summary>
+    public static string? FirstNotForReplay(IReadOnlyList<string> args) => Pick(args, option => !ForReplay.Contains(option)).FirstOrDefault();
+
+    private static List<string> Pick(IReadOnlyList<string> args, Func<string, bool> keep)
+    {
+        var kept = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var takesValue = Valued.Contains(args[i]);
+            if (keep(args[i]))
+            {
+                kept.Add(args[i]);
+                if (takesValue) kept.Add(args[i + 1]);
+            }
+            if (takesValue) i++;
+        }
+        return kept;
+    }
 
     /// <summary>The level to start at, counted from 1 as the HUD counts (--level); null: where the stored progress is.</summary>
     public int? Level { get; init; }
@@ -60,6 +107,11 @@ public sealed record GameOptions
                                default: from LC_ALL, LC_MESSAGES or LANG
           --cursor             show the recording cursor (a hand that follows the pointer, a ripple on taps)
           --record-audio FILE  record everything the game plays into FILE (16-bit stereo WAV), headless or in a window
+          --record FILE        record the run frame by frame into FILE (window or headless), to replay it later
+          --replay FILE        play a recording again, headless, in a fresh data folder (or --data-dir, which must
+                               be empty); ends after its last frame (or --frames N) and names the first frame that
+                               went another way
+          --replay-window      with --replay: show the replay in a window
           --verbose            echo the log's information lines to the console (warnings and errors always show)
 
           --quality Q          fix the drawing quality for the run: low, medium or high
@@ -109,6 +161,9 @@ public sealed record GameOptions
                 "--record-audio" => options with { RecordAudio = Value(args, ref i) },
                 "--verbose" => options with { Verbose = true },
                 "--unpaced" => options with { Unpaced = true },
+                "--record" => options with { Record = Value(args, ref i) },
+                "--replay" => options with { Replay = Value(args, ref i) },
+                "--replay-window" => options with { ReplayWindow = true },
                 "--quality" => options with { Quality = ParseQuality(Value(args, ref i)) },
                 "--level" => options with { Level = PositiveInt(arg, Value(args, ref i)) },
                 "--watch-levels" => options with { WatchLevels = Folder(arg, Value(args, ref i)) },

@@ -11,6 +11,8 @@ using Fistfall.Game.Autoplay;
 using Fistfall.Engine.Resources;
 using Fistfall.Game.Levels;
 using Fistfall.Game.Levels.Loading;
+using Fistfall.Game.Replay;
+using Fistfall.Engine.Replay;
 using Fistfall.Game.Scene;
 using Fistfall.Sdk.Haptics;
 using Zelvik.Cursor;
@@ -54,6 +56,35 @@ public static class GameProgram
             stdout.WriteLine("fistfall " + Version);
             return 0;
         }
+        ReplaySetup? replay = null;
+        if (options.Record is not null && options.WatchLevels is not null)
+        {
+            stderr.WriteLine("fistfall: --record cannot hold level files edited while it runs; leave out --watch-levels");
+            return ExitCodes.BadOptionOrFolder;
+        }
+        if (options.Replay is not null)
+        {
+            if (GameOptions.FirstNotForReplay(args) is { } option)
+            {
+                stderr.WriteLine($"fistfall: --replay plays a recording with the options it was recorded with; leave out {option}");
+                return ExitCodes.BadOptionOrFolder;
+            }
+            try
+            {
+                replay = ReplaySetup.Open(options, Version);
+            }
+            catch (ArgumentException e)
+            {
+                stderr.WriteLine("fistfall: " + e.Message);
+                return ExitCodes.BadOptionOrFolder;
+            }
+            options = replay.Options;
+        }
+        else if (options.ReplayWindow)
+        {
+            stderr.WriteLine("fistfall: --replay-window goes with --replay FILE");
+            return ExitCodes.BadOptionOrFolder;
+        }
         if (options.Headless && options.Screenshot is not null)
         {
             stderr.WriteLine("fistfall: --screenshot needs a window; leave out --headless to take one");
@@ -78,9 +109,17 @@ public static class GameProgram
             NetworkProbe = () => network.IsReachable,
             SystemLanguage = options.Lang is null ? null : SystemLanguages.FromLocale(options.Lang),
         };
+        RecordingSetup? record = null;
         try
         {
-            return Play(options, settings, stdout, stderr);
+            if (replay is not null) settings = replay.Apply(settings);
+            if (options.Record is { } recordPath)
+            {
+                record = StartRecording(recordPath, args, settings, stderr);
+                if (record is null) return ExitCodes.BadOptionOrFolder;
+                settings = record.Settings;
+            }
+            return Play(options, settings, stdout, stderr, record, replay);
         }
         catch (Exception e)
         {
@@ -88,18 +127,35 @@ public static class GameProgram
         }
     }
 
-    private static int Play(GameOptions options, ApplicationSettings settings, TextWriter stdout, TextWriter stderr)
+    /// <summary>Starts the recording; null (with one line on <paramref name="stderr"/>) when its file cannot be written.</summary>
+    private static RecordingSetup? StartRecording(string path, IReadOnlyList<string> args, ApplicationSettings settings, TextWriter stderr)
+    {
+        try
+        {
+            return RecordingSetup.Begin(path, args, settings);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"fistfall: cannot write the recording {path} ({e.Message}); choose a file you can write");
+            return null;
+        }
+    }
+
+    private static int Play(GameOptions options, ApplicationSettings settings, TextWriter stdout, TextWriter stderr, RecordingSetup? record, ReplaySetup? replay)
     {
         using var hold = DataFolderLock.Acquire(settings.DataPath);
-        using var platform = OpenPlatform(options, settings);
+        using var device = OpenPlatform(options, settings);
+        using IPlatform platform = record?.Wrap(device) ?? replay?.Wrap(options.Headless ? null : device) ?? device;
         using var world = new World(settings with { LogHeader = Header(platform, settings.DataPath) });
         hold.Report(world.Log);
-        AdvertSetup.Apply(world, options);
+        if (record is not null || replay is not null) world.Resources.HoldsLoads = true;
+        if (record is not null) world.Log.Info($"Recording: frames go to {record.Path} (seed {settings.Seed})");
+        AdvertSetup.Apply(world, options, replay?.RecordedInWindow ?? !options.Headless);
         if (options.RecordAudio is { } recording && !AudioRecording.TryStart(world, recording, stderr)) return ExitCodes.BadOptionOrFolder;
         world.Quality.Fixed = options.Quality;
         try
         {
-            Vibrator.Connect(HapticsSdk.Of(world), world.Log);
+            Vibrator.Connect(HapticsSdk.Of(world), world.Log, world.Application.Clock);
             using var signals = new ShutdownSignals(world.Application);
             if (!platform.EdgesReported)
                 world.Log.Warning("Input: the window's presses and releases cannot be read one by one; a click shorter than a frame may be missed");
@@ -118,9 +174,13 @@ public static class GameProgram
             if (options.WatchLevels is not null) LevelWatcher.Attach(main, source, plans);
             if (options.Cursor) new SceneObject(world, "RecordingCursor").AddComponent<Cursor>();
             if (options.Autoplay) world.InputDriver = new AutoplayDriver(main, AutoplaySetup.Player(options));
+            (record?.Digest ?? replay?.Digest)?.Main = main;
             var (frames, ending, exitCode) = RunFrames(world, platform, options.Frames, stderr);
             stdout.WriteLine($"summary: frames={frames} levelIndex={main.LevelIndex} levelsCompleted={main.LevelsCompleted}");
             if (platform.RenderSummary() is { } render) stdout.WriteLine(render);
+            if (platform is RecordingPlatform recorder)
+                world.Log.Info($"Recording: {recorder.Written.Frames} frames ({recorder.Written.Bytes} bytes) kept in {recorder.Path}; replay it with --replay {recorder.Path}");
+            if (replay?.Platform is { } replayed) exitCode = ReportReplay(replayed, settings.DataPath, world, stdout, stderr, exitCode);
             world.Log.Info($"Run ended: {ending} after {frames} frames (exit code {exitCode})");
             return exitCode;
         }
@@ -173,6 +233,17 @@ public static class GameProgram
         }
     }
 
+    /// <summary>Tells how the replay went: its data folder, and the first frame that went another way (exit code <see cref="ExitCodes.ReplayDiverged"/>).</summary>
+    private static int ReportReplay(ReplayPlatform replay, string dataPath, World world, TextWriter stdout, TextWriter stderr, int exitCode)
+    {
+        var cutShort = replay.CutShort ? $" (the recording ends inside frame {replay.FramesPlayed + 1}: the recorded run was stopped there)" : "";
+        stdout.WriteLine($"replay: {replay.FramesPlayed} frames into {dataPath}{cutShort}");
+        if (replay.Divergence is not { } divergence) return exitCode;
+        world.Log.Error("Replay: went another way at " + divergence);
+        stderr.WriteLine($"fistfall: the replay went another way at {divergence} (the game's behaviour changed there)");
+        return exitCode == ExitCodes.Success ? ExitCodes.ReplayDiverged : exitCode;
+    }
+
     private static IPlatform CreatePlatform(GameOptions options, string dataPath)
     {
         if (options.Headless) return new HeadlessPlatform();
@@ -181,6 +252,7 @@ public static class GameProgram
         {
             ScreenshotPath = options.Screenshot,
             Unpaced = options.Unpaced,
+            FollowsRecording = options.Replay is not null,
             PlacementPath = Path.Combine(dataPath, "window.json"),
             ScreenshotFolder = ScreenshotFolder.Resolve(dataPath, Environment.GetEnvironmentVariable),
         });

@@ -50,7 +50,7 @@ public class AdKeys
     /// once per world (again only after the mediation key choice changes), so every caller of a world gets
     /// equal keys and a broken file is reported once.
     /// </summary>
-    public static AdKeys Instantiate(World world) => Instantiate(world, Environment.GetEnvironmentVariable);
+    public static AdKeys Instantiate(World world) => Instantiate(world, world.Application.GetEnvironmentVariable);
 
     /// <summary><see cref="Instantiate(World)"/> with the environment read through <paramref name="environment"/>.</summary>
     internal static AdKeys Instantiate(World world, Func<string, string?> environment)

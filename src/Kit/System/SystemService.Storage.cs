@@ -28,7 +28,7 @@ public sealed partial class SystemService
 
         saveData = new SaveData(resolutionSettings.defaultUrpDpi, false)
         {
-            firstOpenTime = DateTime.UtcNow.ToString(CultureInfo.InvariantCulture),
+            firstOpenTime = World.Application.Clock.GetUtcNow().UtcDateTime.ToString(CultureInfo.InvariantCulture),
         };
         analytics!.AddEvent("zq_first_open", [new Analytics.Param("install_time", GetInstallTimestamp())]);
     }
@@ -128,7 +128,7 @@ public sealed partial class SystemService
         if (!Directory.Exists(path)) return 0;
         try
         {
-            var created = Directory.GetCreationTimeUtc(path);
+            var created = World.Application.FolderCreationTimeUtc(path);
             var value = DirectoryTimestamp(created);
             Log.Info("\t" + created.ToString(CultureInfo.InvariantCulture) + " -> " + value.ToString(CultureInfo.InvariantCulture));
             return value;

@@ -41,10 +41,11 @@ public sealed class Vibrator
     /// Makes the process's vibrator over <paramref name="device"/>, writing device errors to <paramref name="log"/>.
     /// The host calls it at start, before the game runs; a later call (a second game in one process) replaces it.
     /// </summary>
-    public static void Connect(IHaptics device, Log? log)
+    /// <param name="clock">the wall clock of the spacing (a recorded or replayed run passes its world's clock); null: the system's.</param>
+    public static void Connect(IHaptics device, Log? log, TimeProvider? clock = null)
     {
         ArgumentNullException.ThrowIfNull(device);
-        instance = new Vibrator(device, log, TimeProvider.System);
+        instance = new Vibrator(device, log, clock ?? TimeProvider.System);
     }
 
     /// <summary>Whether the device has a motor, as asked at construction.</summary>

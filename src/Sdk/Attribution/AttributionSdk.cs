@@ -27,6 +27,9 @@ public sealed class AttributionSdk : StandIn<AttributionSdk, AttributionSdkSetti
 {
     public const string LogFileName = "attribution.jsonl";
 
+    /// <summary>The data folder's file that keeps the device's attribution identifier.</summary>
+    public const string DeviceIdentifierFileName = DeviceIdentifierStore.FileName;
+
     private const string NoToken = "no app token";
 
     private static readonly JsonEncodedText RevenueKey = JsonEncodedText.Encode("revenue");
@@ -40,7 +43,7 @@ public sealed class AttributionSdk : StandIn<AttributionSdk, AttributionSdkSetti
     private AttributionSdk(World world, AttributionSdkSettings settings) : base(world, settings, LogFileName)
     {
         var dataPath = world.Application.PersistentDataPath;
-        _identifier = new DeviceIdentifierStore(dataPath, world.Log);
+        _identifier = new DeviceIdentifierStore(dataPath, world.Log, world.Application.NewIdentifier);
     }
 
     static AttributionSdk IStandInFactory<AttributionSdk, AttributionSdkSettings>.Make(World world, AttributionSdkSettings settings) => new(world, settings);

@@ -8,7 +8,7 @@ namespace Fistfall.Sdk.Attribution;
 /// The device's attribution identifier, kept in <see cref="FileName"/> in the data folder: 32 lower-case
 /// hexadecimal digits, made once and reused by every later run. Main thread only.
 /// </summary>
-internal sealed class DeviceIdentifierStore(string dataPath, Log log)
+internal sealed class DeviceIdentifierStore(string dataPath, Log log, Func<Guid> newIdentifier)
 {
     public const string FileName = "attribution-device-id.txt";
 
@@ -36,7 +36,7 @@ internal sealed class DeviceIdentifierStore(string dataPath, Log log)
     /// <summary>Makes a new identifier and stores it atomically; when it cannot be stored, logs an error and the identifier lasts this run only.</summary>
     public string CreateAndStore()
     {
-        var id = Guid.NewGuid().ToString("N");
+        var id = newIdentifier().ToString("N");
         try
         {
             AtomicFile.Write(FilePath, Encoding.UTF8.GetBytes(id + "\n"));

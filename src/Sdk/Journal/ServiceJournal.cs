@@ -104,9 +104,13 @@ internal sealed class ServiceJournal : IDisposable
         return _writer;
     }
 
+    /// <summary>Lines this journal has made since it was opened (written or, when the file failed, only built).</summary>
+    public int Lines { get; private set; }
+
     /// <summary>Ends the line begun by <see cref="Begin"/>, appends it to the file and flushes it.</summary>
     public void Commit()
     {
+        Lines++;
         _writer.WriteEndObject();
         _writer.Flush();
         _buffer.Write("\n"u8);

@@ -34,6 +34,18 @@ public class ReportTests
     }
 
     [Fact]
+    public void Contacts_that_begin_in_the_same_step_are_reported_in_the_order_their_colliders_were_made()
+    {
+        // The simulation's own order follows a hash seeded anew by each process; a run (and its replay) must not.
+        using var fx = new WorldFixture();
+        var groundLog = fx.Ground().SceneObject.AddComponent<ReportRecorder>();
+        var balls = Enumerable.Range(0, 12).Select(i => fx.Sphere("ball " + i, new Vector3(i * 1.5f - 8, 2, 0), mass: 1)).ToList();
+        fx.Frames(240);
+
+        Assert.Equal(balls, groundLog.Collisions.Select(c => c.Other));
+    }
+
+    [Fact]
     public void A_new_contact_after_the_bodies_parted_is_reported_again()
     {
         using var fx = new WorldFixture();

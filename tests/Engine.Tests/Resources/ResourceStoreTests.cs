@@ -72,6 +72,33 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_store_that_holds_its_loads_completes_each_only_when_released_by_its_ordinal()
+    {
+        _store.HoldsLoads = true;
+        var first = _store.LoadAsync<TextAsset>("Zelvik/buildVersion");
+        var missing = _store.LoadAsync<TextAsset>("nothing/here");
+        var third = _store.LoadAsync<TextAsset>("Zelvik/buildVersion");
+        Thread.Sleep(50);
+        Assert.False(first.IsDone || missing.IsDone || third.IsDone);
+
+        Assert.True(_store.ReleaseLoad(2));
+        Assert.False(_store.ReleaseLoad(2));
+        Assert.False(_store.ReleaseLoad(7));
+        Assert.Equal("123", (third.Asset as TextAsset)?.Text);
+        Assert.False(first.IsDone);
+
+        var released = new List<int>();
+        SpinWait.SpinUntil(() =>
+        {
+            _store.ReleaseFinishedLoads(released);
+            return released.Count == 2;
+        }, TimeSpan.FromSeconds(10));
+        Assert.Equal([0, 1], released);
+        Assert.True(first.IsDone && missing.IsDone);
+        Assert.Null(missing.Asset);
+    }
+
+    [Fact]
     public void Templates_registered_in_code_load_by_path()
     {
         var template = new Template("kit", _ => { });

@@ -1,0 +1,26 @@
+namespace Fistfall.Engine.Replay;
+
+/// <summary>
+/// What one frame took from outside the frame loop: the real time it started at, the pointer and buttons as the game saw
+/// them (after the window's edge queue and any input driver), the screen, the window's focus and the network.
+/// </summary>
+public struct FrameInput
+{
+    /// <summary>The platform's real time at the frame's start, in whole microseconds.</summary>
+    public long RealTimeMicros;
+
+    /// <summary>The pointer in pixels, origin bottom-left.</summary>
+    public float PointerX, PointerY;
+
+    /// <summary>Bit 0: the primary button held; bit 1 + k: key k held.</summary>
+    public uint Buttons;
+
+    public int Width, Height;
+    public float Dpi;
+    public uint RefreshNumerator, RefreshDenominator;
+    public bool Focused;
+    public bool Reachable;
+
+    /// <summary>The real time in seconds, as the world is given it (the same double when recording and when replaying).</summary>
+    public readonly double RealTime => RealTimeMicros / 1e6;
+}
