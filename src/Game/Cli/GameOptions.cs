@@ -186,7 +186,7 @@ public sealed record GameOptions
         text.Trim().Length == 0 || text.Contains('\0') ? throw new ArgumentException($"option '{option}' takes a folder, not '{text}'") : text;
 
     // A whole number from least to int.MaxValue; the refusal names the range, so a number too large says so.
-    private static int Int(string option, string text, int least = int.MinValue) =>
+    internal static int Int(string option, string text, int least = int.MinValue) =>
         int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value) && value >= least
             ? value
             : throw new ArgumentException(string.Create(System.Globalization.CultureInfo.InvariantCulture,

@@ -22,6 +22,7 @@ public sealed class SimulationOptionsTests
     [InlineData("--players 3 --minutes 1", "--out DIR")]
     [InlineData("--players 0 --minutes 1 --out S", "from 1 to 2147483647")]
     [InlineData("--players 3 --minutes -1 --out S", "above 0")]
+    [InlineData("--players 3 --minutes 1 --out S --seed 99999999999", "from -2147483648 to 2147483647")]
     [InlineData("--players 3 --minutes 1 --out S --skill-spread 0.9..0.2", "A..B")]
     [InlineData("--players 3 --minutes 1 --out S --skill-spread 2", "A..B")]
     [InlineData("--players 3 --minutes 1 --out S --quit base=2", "'--quit'")]
