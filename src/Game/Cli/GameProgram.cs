@@ -97,6 +97,7 @@ public static class GameProgram
             return ExitCodes.BadOptionOrFolder;
         }
 
+        using var network = new NetworkReachabilityWatch();
         var settings = new ApplicationSettings
         {
             DataPath = DataPaths.DataDir(options.DataDir),
@@ -106,7 +107,7 @@ public static class GameProgram
             LogConsole = stdout,
             ConsoleLogLevel = options.Verbose ? LogType.Info : LogType.Warning,
             ForceOffline = options.Offline,
-            NetworkProbe = NetworkInterfaces.HasUsableInterface,
+            NetworkProbe = () => network.IsReachable,
             SystemLanguage = options.Lang is null ? null : SystemLanguages.FromLocale(options.Lang),
         };
         RecordingSetup? record = null;
