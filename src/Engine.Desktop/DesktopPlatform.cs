@@ -36,7 +36,7 @@ public sealed class DesktopPlatform : IPlatform
     private readonly bool _edgesReported;
     private bool _focused = true;
     private bool _screenshotSaved;
-    private bool _audioOpened;
+    private bool _started;
     private bool _captureRequested;
     private bool _disposed;
     private int _appliedFrameRate = int.MinValue;
@@ -79,9 +79,6 @@ public sealed class DesktopPlatform : IPlatform
 
     public void BeginFrame(World world)
     {
-        if (!_audioOpened) world.Audio.Output = RaylibAudioOutput.Open(world.Log, world.Audio.Configuration);
-        _audioOpened = true;
-        RaylibMessages.MoveTo(world.Log);
         var screen = world.Screen;
         // Screen.SetResolution sets only the scene's render size here (SceneRenderer reads it); its full-screen
         // flag does not switch the window to full screen, which is the player's to do (F11).
@@ -92,6 +89,14 @@ public sealed class DesktopPlatform : IPlatform
         }
         var monitor = Raylib.GetCurrentMonitor();
         if (!_settings.FollowsRecording) screen.ReportSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), MonitorDpi(monitor), RefreshRate.FromHertz(Raylib.GetMonitorRefreshRate(monitor)));
+        if (!_started)
+        {
+            // The first frame's texts get their atlases rasterised on other cores while the audio opens and the frame updates.
+            _started = true;
+            _ui.Prepare(world);
+            world.Audio.Output = RaylibAudioOutput.Open(world.Log, world.Audio.Configuration);
+        }
+        RaylibMessages.MoveTo(world.Log);
 
         if (_settings.FollowsRecording)
         {

@@ -7,14 +7,14 @@ public sealed partial class World
 {
     /// <summary>
     /// Runs one frame on <paramref name="platform"/>, in this order:
-    /// 1 input (device, then the input driver), time, audio moved on by the real time that passed; 2 UI events; 3 physics;
+    /// 1 input from the device, time, audio moved on by the real time that passed, then the input driver; 2 UI events; 3 physics;
     /// 4 start of newly enabled components, then every update; 5 main-thread work, routines, tweens, particles;
     /// 6 after-updates; 7 drawing; 8 end-of-frame routines, then destruction of what was destroyed.
     /// </summary>
     /// <param name="lastFrame">this is the last frame of a run (<see cref="Run"/> says so of its last one); the platform is told at the end of the frame.</param>
     public void RunFrame(IPlatform platform, bool lastFrame = false)
     {
-        // 1. Input, time and audio.
+        // 1. Input from the device, time, audio, then the input driver (which sees this frame's time).
         Input.BeginFrame();
         platform.BeginFrame(this);
         Time.BeginFrame(platform.RealTime);

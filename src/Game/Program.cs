@@ -1,1 +1,1 @@
-return Fistfall.Game.Cli.GameProgram.Run(args, Console.Out, Console.Error);
+return Fistfall.Game.Cli.GameProgram.Run(args, Console.Out, Console.Error, processStart: true);

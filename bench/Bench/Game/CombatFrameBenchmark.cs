@@ -8,11 +8,17 @@ using Fistfall.Testing;
 
 namespace Fistfall.Bench.Game;
 
-/// <summary>One headless frame of ten enemies standing (breathing, heads turned to the camera) on a floor, with a fist at rest.</summary>
+/// <summary>
+/// One headless frame of <see cref="Enemies"/> enemies standing (breathing, heads turned to the camera) on a floor, with
+/// a fist at rest: ten to a row, 1.5 m apart, rows 2 m apart.
+/// </summary>
 [MemoryDiagnoser]
 public class CombatFrameBenchmark
 {
     private EngineFixture _fixture = null!;
+
+    [Params(10, 20, 50, 100)]
+    public int Enemies { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -29,7 +35,7 @@ public class CombatFrameBenchmark
             root.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
         }).Instantiate(world);
         var container = new SceneObject(world, "Enemies").Transform;
-        for (var i = 0; i < 10; i++) EnemyBuilder.Build(container, new Vector3(i % 5 * 1.5f - 3, 0, i / 5 * 2 + 2), yawDegrees: 180);
+        for (var i = 0; i < Enemies; i++) EnemyBuilder.Build(container, new Vector3(i % 10 * 1.5f - 6.75f, 0, i / 10 * 2 + 2), yawDegrees: 180);
         var fist = new Template("Fist", root =>
         {
             root.AddComponent<SphereCollider>().Radius = 0.25f;

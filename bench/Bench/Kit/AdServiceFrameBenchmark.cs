@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Fistfall.Engine.Scene;
+using Fistfall.Game.Scene;
 using Fistfall.Sdk.Mediation;
 using Fistfall.Testing;
 using Zelvik;
@@ -29,6 +30,8 @@ public class AdServiceFrameBenchmark
         var orvanta = kit.AddComponent<Orvanta>();
         orvanta.adjust = kit.AddComponent<AdjustWrapper>();
         var service = new SceneObject(world, "Zelvik").AddComponent<SystemService>();
+        // As the game sets the service up: its start applies the stored quality, which needs the pipeline assets.
+        service.resolutionSettings.urpAssets = GameScene.QualityAssets();
         service.adService = service.SceneObject.AddComponent<AdService>();
         _ads = service.adService;
         service.ManualStart(orvanta, null, null);

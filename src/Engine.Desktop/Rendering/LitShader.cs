@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fistfall.Engine.Rendering;
 using Raylib_cs;
+using Silk.NET.OpenGL;
 using Color = Fistfall.Engine.Rendering.Color;
+using Shader = Raylib_cs.Shader;
 
 namespace Fistfall.Engine.Desktop.Rendering;
 
@@ -43,8 +45,9 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    private static readonly string FragmentSource = $$"""
         #version 330
+        #define MAX_CASCADES {{RenderPipelineAsset.MaxShadowCascades}}
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec3 fragPosition;
@@ -61,13 +64,13 @@ internal sealed unsafe class LitShader : IDisposable
         uniform int cascadeCount;
         uniform float cascadeSplit;
         uniform float shadowDistance;
-        uniform mat4 lightMatrix0;
-        uniform mat4 lightMatrix1;
-        uniform vec2 normalBias;
+        uniform mat4 lightMatrices[MAX_CASCADES];
+        uniform float normalBias[MAX_CASCADES];
         uniform vec2 shadowTexel;
         // Distance fog: start and end in metres from the eye (end <= start: none), and its colour.
         uniform vec2 fogRange;
         uniform vec3 fogColor;
+        uniform int nearShadowTaps;
         out vec4 finalColor;
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
@@ -93,29 +96,32 @@ internal sealed unsafe class LitShader : IDisposable
             return 1.0 + broad * 0.16 + fine * 0.07 + checker * 0.03 - seam * 0.06;
         }
 
+        // Each depth-comparing, linearly filtered lookup weighs the four texels around it: a soft edge a texel wide.
+        // The lookups run as a loop whose count each pixel sets: the software rasteriser runs both sides of a branch
+        // for a block of pixels, but leaves a loop as soon as no pixel of the block needs another turn, so pixels
+        // that need no lookup (faces turned from the light, past the shadow distance) cost none and the far cascade one.
         float shadowFactor(vec3 normal, float facing)
         {
-            if (cascadeCount == 0) return 1.0;
             float depth = dot(fragPosition - viewPosition, viewForward);
-            if (depth > shadowDistance) return 1.0;
             int cascade = (cascadeCount > 1 && depth > cascadeSplit) ? 1 : 0;
-            vec3 offset = fragPosition + normal * (cascade == 0 ? normalBias.x : normalBias.y);
-            vec4 light = (cascade == 0 ? lightMatrix0 : lightMatrix1) * vec4(offset, 1.0);
+            vec4 light = lightMatrices[cascade] * vec4(fragPosition + normal * normalBias[cascade], 1.0);
             vec3 p = light.xyz * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float tiles = float(cascadeCount);
+            bool inMap = p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0;
+            // Near the camera at the top quality: four lookups a texel and a half apart, an edge fading over about four texels.
+            int taps = (cascadeCount == 0 || facing <= 0.0 || depth > shadowDistance || !inMap) ? 0 : cascade == 0 ? nearShadowTaps : 1;
+            float tiles = float(max(cascadeCount, 1));
             float low = (float(cascade) + 0.0) / tiles + shadowTexel.x * 1.5;
             float high = (float(cascade) + 1.0) / tiles - shadowTexel.x * 1.5;
             float reference = p.z - 0.0008 - 0.0015 * (1.0 - facing);
-            // Four filtered lookups a texel and a half apart: each weighs four texels, so the edge fades over about four.
+            float spread = taps == 1 ? 0.0 : 0.75;
             float lit = 0.0;
-            for (int i = 0; i < 4; i++)
+            for (int i = 0; i < taps; i++)
             {
-                vec2 offset = vec2((i & 1) == 0 ? -0.75 : 0.75, i < 2 ? -0.75 : 0.75) * shadowTexel;
+                vec2 offset = vec2((i & 1) == 0 ? -spread : spread, i < 2 ? -spread : spread) * shadowTexel;
                 vec2 at = vec2(clamp((p.x + float(cascade)) / tiles + offset.x, low, high), p.y + offset.y);
                 lit += texture(shadowMap, vec3(at, reference));
             }
-            lit /= 4.0;
+            lit = taps == 0 ? 1.0 : lit / float(taps);
             return mix(lit, 1.0, smoothstep(shadowDistance * 0.85, shadowDistance, depth));
         }
 
@@ -126,7 +132,7 @@ internal sealed unsafe class LitShader : IDisposable
             if (fragGrain < 0.0) { finalColor = albedo; return; }
             vec3 normal = normalize(fragNormal);
             float facing = max(dot(normal, -lightDirection), 0.0);
-            float lit = facing > 0.0 ? shadowFactor(normal, facing) : 1.0;
+            float lit = shadowFactor(normal, facing);
             if (fragGrain > 0.0) albedo.rgb *= mix(1.0, groundTone(fragPosition.xz), fragGrain * smoothstep(0.6, 0.9, normal.y));
 
             // Ambient from the sky above, a little less from the ground below.
@@ -140,8 +146,9 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    private readonly GL _gl = OpenGl.Api;
     private readonly int _lightDirection, _lightColor, _ambientColor, _skyColor, _viewPosition, _viewForward;
-    private readonly int _cascadeCount, _cascadeSplit, _shadowDistance, _lightMatrix0, _lightMatrix1, _normalBias, _shadowTexel;
+    private readonly int _cascadeCount, _cascadeSplit, _shadowDistance, _lightMatrices, _normalBias, _shadowTexel, _nearShadowTaps;
     private readonly int _fogRange, _fogColor;
 
     public LitShader()
@@ -157,12 +164,12 @@ internal sealed unsafe class LitShader : IDisposable
         _cascadeCount = Location("cascadeCount");
         _cascadeSplit = Location("cascadeSplit");
         _shadowDistance = Location("shadowDistance");
-        _lightMatrix0 = Location("lightMatrix0");
-        _lightMatrix1 = Location("lightMatrix1");
+        _lightMatrices = Location("lightMatrices");
         _normalBias = Location("normalBias");
         _shadowTexel = Location("shadowTexel");
         _fogRange = Location("fogRange");
         _fogColor = Location("fogColor");
+        _nearShadowTaps = Location("nearShadowTaps");
         // The mesh pass binds the shadow map to the sampler at the occlusion map's location.
         Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Location("shadowMap");
     }
@@ -175,51 +182,62 @@ internal sealed unsafe class LitShader : IDisposable
         var (direction, color, ambient) = light is null
             ? (-Vector3.UnitY, Vector3.Zero, Vector3.One)
             : (Vector3.Normalize(light.Direction), Rgb(light.Color) * light.Intensity, Rgb(light.Ambient));
+        _gl.UseProgram(Shader.Id);
         Set(_lightDirection, direction);
         Set(_lightColor, color);
         Set(_ambientColor, ambient);
         Set(_skyColor, light is null ? Vector3.Zero : Rgb(sky));
         Set(_viewPosition, viewPosition);
         Set(_viewForward, viewForward);
+        _gl.UseProgram(0);
     }
 
     /// <summary>Fades lit surfaces into <paramref name="fog"/> with their distance from the eye (<see cref="Fog.None"/>: no fading).</summary>
     public void SetFog(Fog fog)
     {
         var range = fog.IsOn ? new Vector2(fog.Start, fog.End) : Vector2.Zero;
-        Raylib.SetShaderValue(Shader, _fogRange, range, ShaderUniformDataType.Vec2);
+        _gl.UseProgram(Shader.Id);
+        _gl.Uniform2(_fogRange, range.X, range.Y);
         Set(_fogColor, Rgb(fog.Color));
+        _gl.UseProgram(0);
     }
 
-    /// <summary>Shadows from <paramref name="cascades"/> (none: everything lit) in a map of <paramref name="width"/> × <paramref name="height"/> texels.</summary>
-    public void SetShadows(ReadOnlySpan<ShadowCascade> cascades, float distance, int width, int height, int tileSize)
+    /// <summary>
+    /// Shadows from <paramref name="cascades"/> (none: everything lit) in a map of <paramref name="width"/> × <paramref name="height"/>
+    /// texels, looked up <paramref name="nearTaps"/> times (1 or 4) per pixel in the nearest cascade and once in the others.
+    /// </summary>
+    public void SetShadows(ReadOnlySpan<ShadowCascade> cascades, float distance, int width, int height, int tileSize, int nearTaps)
     {
-        Raylib.SetShaderValue(Shader, _cascadeCount, cascades.Length, ShaderUniformDataType.Int);
-        if (cascades.IsEmpty) return;
-        Raylib.SetShaderValue(Shader, _cascadeSplit, cascades[0].FarDepth, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _shadowDistance, distance, ShaderUniformDataType.Float);
-        SetMatrix(_lightMatrix0, cascades[0].ViewProjection);
-        SetMatrix(_lightMatrix1, cascades[^1].ViewProjection);
-        // Receivers are looked up a texel and a half off their surface, along the normal, against self-shadowing.
-        var bias = new Vector2(TexelSize(cascades[0], tileSize), TexelSize(cascades[^1], tileSize)) * 1.5f;
-        Raylib.SetShaderValue(Shader, _normalBias, bias, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _shadowTexel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+        _gl.UseProgram(Shader.Id);
+        _gl.Uniform1(_cascadeCount, cascades.Length);
+        if (!cascades.IsEmpty)
+        {
+            _gl.Uniform1(_cascadeSplit, cascades[0].FarDepth);
+            _gl.Uniform1(_shadowDistance, distance);
+            _gl.Uniform1(_nearShadowTaps, nearTaps);
+            _gl.Uniform2(_shadowTexel, 1f / width, 1f / height);
+            var matrices = stackalloc Matrix4x4[RenderPipelineAsset.MaxShadowCascades];
+            var bias = stackalloc float[RenderPipelineAsset.MaxShadowCascades];
+            for (var i = 0; i < cascades.Length; i++)
+            {
+                matrices[i] = cascades[i].ViewProjection;
+                // Receivers are looked up a texel and a half off their surface, along the normal, against self-shadowing.
+                bias[i] = TexelSize(cascades[i], tileSize) * 1.5f;
+            }
+            // Row-vector matrices, which OpenGL's column-major upload turns into the column-vector form the shader multiplies with.
+            _gl.UniformMatrix4(_lightMatrices, (uint)cascades.Length, false, &matrices[0].M11);
+            _gl.Uniform1(_normalBias, (uint)cascades.Length, bias);
+        }
+        _gl.UseProgram(0);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 
     private static float TexelSize(ShadowCascade cascade, int tileSize) => (cascade.Max.X - cascade.Min.X) / tileSize;
 
-    /// <summary>A row-vector matrix, which OpenGL's column-major upload turns into the column-vector form the shader multiplies with.</summary>
-    private void SetMatrix(int location, Matrix4x4 matrix)
-    {
-        Rlgl.EnableShader(Shader.Id);
-        OpenGl.Api.UniformMatrix4(location, 1, false, &matrix.M11);
-    }
-
     private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
 
-    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    private void Set(int location, Vector3 value) => _gl.Uniform3(location, value.X, value.Y, value.Z);
 
     private static Vector3 Rgb(Color color) => new(color.R, color.G, color.B);
 }

@@ -27,7 +27,13 @@ internal sealed unsafe class MeshPass : IDisposable
     /// <summary>Floats per instance: model matrix, normal matrix (three rows), colour, grain.</summary>
     private const int Stride = 16 + 9 + 4 + 1;
 
-    private const long SeeThrough = 1L << 62;
+    // The sort key of an added mesh. Opaque: texture, geometry, facing; runs of equal keys share one draw.
+    // See-through: a flag above everything opaque, then the order added, then the facing, so they draw last, in order.
+    private const long MirroredBit = 1L;
+    private const int GeometryShift = 1;
+    private const int TextureShift = 24;
+    private const int OrderShift = 1;
+    private const long SeeThroughBit = 1L << 62;
 
     private readonly GL _gl = OpenGl.Api;
     private readonly Shader _shader;
@@ -72,10 +78,10 @@ internal sealed unsafe class MeshPass : IDisposable
     public void Add(int geometry, Mesh mesh, Matrix4x4 model, Vector4 color, uint texture, float grain)
     {
         Grow();
-        var mirrored = model.GetDeterminant() < 0 ? 1L : 0L;
+        var mirrored = model.GetDeterminant() < 0 ? MirroredBit : 0L;
         _keys[_count] = color.W < 1
-            ? SeeThrough | ((long)_count << 1) | mirrored
-            : ((long)texture << 24) | ((long)geometry << 1) | mirrored;
+            ? SeeThroughBit | ((long)_count << OrderShift) | mirrored
+            : ((long)texture << TextureShift) | ((long)geometry << GeometryShift) | mirrored;
         _order[_count] = _count;
         _meshes[_count] = mesh;
         _textures[_count] = texture;
@@ -93,10 +99,10 @@ internal sealed unsafe class MeshPass : IDisposable
         _count++;
     }
 
-    /// <summary>Draws what was added and unbinds.</summary>
-    public void End()
+    /// <summary>Draws what was added and unbinds; returns the OpenGL draw calls it took.</summary>
+    public int End()
     {
-        if (_count == 0) return;
+        if (_count == 0) return 0;
         Array.Sort(_keys, _order, 0, _count);
         for (var i = 0; i < _count; i++) _data.AsSpan(_order[i] * Stride, Stride).CopyTo(_upload.AsSpan(i * Stride, Stride));
 
@@ -126,6 +132,7 @@ internal sealed unsafe class MeshPass : IDisposable
 
         uint texture = 0;
         var cull = -1;
+        var calls = 0;
         for (var start = 0; start < _count;)
         {
             var key = _keys[start];
@@ -133,9 +140,10 @@ internal sealed unsafe class MeshPass : IDisposable
             while (end < _count && _keys[end] == key) end++;
             var first = _order[start];
             if (_textures[first] != texture) _gl.BindTexture(TextureTarget.Texture2D, texture = _textures[first]);
-            var face = (key & 1) != 0 ? CullBack : CullFront;
+            var face = (key & MirroredBit) != 0 ? CullBack : CullFront;
             if (face != cull) Rlgl.SetCullFace(cull = face);
             DrawRun(_meshes[first], start, end - start);
+            calls++;
             start = end;
         }
 
@@ -151,6 +159,7 @@ internal sealed unsafe class MeshPass : IDisposable
         Rlgl.SetCullFace(CullBack);
         _gl.UseProgram(0);
         _count = 0;
+        return calls;
     }
 
     public void Dispose() => _gl.DeleteBuffer(_buffer);

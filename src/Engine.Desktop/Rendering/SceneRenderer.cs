@@ -28,7 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShadowMap _shadowMap = new();
     private readonly ShadowMap _noShadow = ShadowMap.Blank();
     private readonly TextureCache _textures;
-    private readonly ShadowCascade[] _cascades = new ShadowCascade[2];
+    private readonly ShadowCascade[] _cascades = new ShadowCascade[RenderPipelineAsset.MaxShadowCascades];
     private readonly MeshPass _litPass;
     private readonly MeshPass _depthPass;
     private Vector4[] _spheres = new Vector4[256];
@@ -53,7 +53,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var (sceneWidth, sceneHeight) = world.Screen.SceneSize;
         var width = Math.Clamp((int)MathF.Ceiling(sceneWidth * quality.RenderScale), 1, MaxSide);
         var height = Math.Clamp((int)MathF.Ceiling(sceneHeight * quality.RenderScale), 1, MaxSide);
-        _target.Ensure(width, height, quality.MsaaSampleCount);
+        _target.Ensure(width, height, quality.MsaaSampleCount, windowWidth, windowHeight);
 
         var renderers = world.MeshRenderers;
         MeasureSpheres(renderers);
@@ -63,7 +63,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_target.Framebuffer);
         Rlgl.Viewport(0, 0, width, height);
-        Rlgl.ClearScreenBuffers();
+        // The sky covers every pixel, so only the depth is cleared: a colour clear of every sample less.
+        OpenGl.Api.Clear(Silk.NET.OpenGL.ClearBufferMask.DepthBufferBit);
         DrawSky(camera.Background);
 
         var view = camera.ViewMatrix;
@@ -74,7 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetScene(light, camera.Background, cameraTransform.Position, cameraTransform.Forward);
         _shader.SetFog(camera.Fog);
         var map = cascades > 0 ? _shadowMap : _noShadow;
-        _shader.SetShadows(_cascades.AsSpan(0, cascades), quality.ShadowDistance, map.Width, map.Height, map.TileSize);
+        _shader.SetShadows(_cascades.AsSpan(0, cascades), quality.ShadowDistance, map.Width, map.Height, map.TileSize, NearShadowTaps(quality));
         _litPass.Begin(view * glProjection, map.Texture);
 
         var frustum = new Frustum(view * projection);
@@ -96,7 +97,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var systems = world.ParticleSystems;
         for (var i = 0; i < systems.Count; i++)
             if (systems[i].Shape == ParticleShape.Sphere) DrawSpheres(systems[i].Particles);
-        _litPass.End();
+        Stats.CountDrawCalls(_litPass.End(), shadowPass: false);
 
         for (var i = 0; i < systems.Count; i++)
             if (systems[i].Shape != ParticleShape.Sphere) DrawQuads(systems[i].Particles, cameraTransform.Right, cameraTransform.Up);
@@ -107,6 +108,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, windowWidth, windowHeight);
         return true;
     }
+
+    /// <summary>Shadow lookups per pixel in the nearest cascade: four (the softest edge) only at the top of the ladder, where two cascades are on; one elsewhere.</summary>
+    private static int NearShadowTaps(RenderQuality quality) => quality.ShadowCascadeCount == RenderPipelineAsset.MaxShadowCascades ? 4 : 1;
 
     public void Dispose()
     {
@@ -185,7 +189,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var model = renderer.Transform.LocalToWorld;
                 DrawMesh(_depthPass, renderer.Mesh, 0, model, Color.White, _textures.White.Id, 0, shadowPass: true);
             }
-            _depthPass.End();
+            Stats.CountDrawCalls(_depthPass.End(), shadowPass: true);
             EndCamera();
         }
         Rlgl.DisableFramebuffer();
@@ -200,7 +204,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var mesh = _meshes.Get(shape, level);
         var bytes = RaylibColor.From(color);
         pass.Add((int)shape * PrimitiveMeshSet.Levels + level, mesh, model, new Vector4(bytes.R, bytes.G, bytes.B, bytes.A) / 255f, texture, grain);
-        Stats.CountDraw(mesh.TriangleCount, shadowPass);
+        Stats.CountRenderer(mesh.TriangleCount, shadowPass);
     }
 
     private void DrawSpheres(ReadOnlySpan<Particle> particles)

@@ -3,47 +3,68 @@ using Silk.NET.OpenGL;
 namespace Fistfall.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The off-screen picture the 3D scene is drawn into: a colour and depth target of the render size, multisampled
-/// when more than one sample is asked for (resolved into a plain target each frame), then scaled onto the window.
-/// The graphics driver may give more samples than asked (a software one gives 4 for any request above 1). Remade
-/// when the size or the samples change. Needs an open window; dispose before closing it.
+/// Where the 3D scene is drawn and how it reaches the window (<see cref="SceneTargetKind"/>): one sample at the
+/// window's size goes straight into the window; otherwise an off-screen colour and depth target of the render size,
+/// multisampled for 2 or 4 samples where the driver gives what is asked, edge-filtered for 2 where it would give
+/// more (the cost of 4 for the look of 2 is no rung), then resolved, filtered or scaled onto the window. Remade when
+/// the size, the samples or the window's size change. Needs an open window; dispose before closing it.
 /// </summary>
 internal sealed class SceneTarget : IDisposable
 {
     private readonly GL _gl = OpenGl.Api;
+    private EdgeFilter? _edgeFilter;
+    private int? _samplesForTwo;
     private uint _drawFramebuffer;
     private uint _resolveFramebuffer;
     private uint _colorBuffer;
     private uint _depthBuffer;
+    private uint _colorTexture;
     private uint _resolveColor;
+    private (int Width, int Height) _window;
 
     public int Width { get; private set; }
     public int Height { get; private set; }
 
-    /// <summary>Samples asked for: 1 (a plain target), 2 or 4.</summary>
+    /// <summary>Samples asked for: 1, 2 or 4.</summary>
     public int Samples { get; private set; }
 
-    /// <summary>The framebuffer to draw the scene into (raylib's framebuffer id space is OpenGL's).</summary>
+    public SceneTargetKind Kind { get; private set; }
+
+    /// <summary>The framebuffer to draw the scene into (raylib's framebuffer id space is OpenGL's; 0 is the window).</summary>
     public uint Framebuffer => _drawFramebuffer;
 
-    /// <summary>Makes sure the target has this size and these samples, remaking it when not.</summary>
-    public void Ensure(int width, int height, int samples)
+    /// <summary>Makes sure the target has this size and these samples for a window of this size, remaking it when not.</summary>
+    public void Ensure(int width, int height, int samples, int windowWidth, int windowHeight)
     {
-        if (width == Width && height == Height && samples == Samples && _drawFramebuffer != 0) return;
+        if (width == Width && height == Height && samples == Samples && _window == (windowWidth, windowHeight)) return;
         Release();
-        (Width, Height, Samples) = (width, height, samples);
-        var maxSamples = _gl.GetInteger(GLEnum.MaxSamples);
-        var glSamples = (uint)Math.Min(samples, Math.Max(1, maxSamples));
+        (Width, Height, Samples, _window) = (width, height, samples, (windowWidth, windowHeight));
+        var atWindowSize = width == windowWidth && height == windowHeight;
+        var glSamples = GivenSamples(samples);
+        Kind = samples == 1 ? (atWindowSize ? SceneTargetKind.Window : SceneTargetKind.Plain)
+            : samples == 2 && glSamples > 2 ? SceneTargetKind.EdgeFiltered
+            : SceneTargetKind.Multisampled;
+        if (Kind == SceneTargetKind.Window) return;
 
         _drawFramebuffer = _gl.GenFramebuffer();
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _drawFramebuffer);
-        _colorBuffer = Renderbuffer(glSamples, InternalFormat.Rgba8);
-        _gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, RenderbufferTarget.Renderbuffer, _colorBuffer);
-        _depthBuffer = Renderbuffer(glSamples, InternalFormat.Depth24Stencil8);
-        _gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthStencilAttachment, RenderbufferTarget.Renderbuffer, _depthBuffer);
+        if (Kind == SceneTargetKind.EdgeFiltered)
+        {
+            _colorTexture = Texture();
+            _gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, _colorTexture, 0);
+        }
+        else
+        {
+            _colorBuffer = Renderbuffer(Kind == SceneTargetKind.Multisampled ? glSamples : 1, InternalFormat.Rgba8);
+            _gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, RenderbufferTarget.Renderbuffer, _colorBuffer);
+        }
+        // Depth only: the scene uses no stencil, and a software renderer keeps and clears every sample's stencil too.
+        _depthBuffer = Renderbuffer(Kind == SceneTargetKind.Multisampled ? glSamples : 1, InternalFormat.DepthComponent24);
+        _gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthAttachment, RenderbufferTarget.Renderbuffer, _depthBuffer);
         Check("scene");
 
-        if (glSamples > 1)
+        // A picture that is resolved or filtered at its own size and then scaled needs a plain one in between.
+        if (Kind is SceneTargetKind.Multisampled or SceneTargetKind.EdgeFiltered && !atWindowSize)
         {
             _resolveFramebuffer = _gl.GenFramebuffer();
             _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _resolveFramebuffer);
@@ -51,15 +72,24 @@ internal sealed class SceneTarget : IDisposable
             _gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, RenderbufferTarget.Renderbuffer, _resolveColor);
             Check("resolve");
         }
+        if (Kind == SceneTargetKind.EdgeFiltered) _edgeFilter ??= new EdgeFilter();
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
     }
 
-    /// <summary>Resolves the samples and scales the picture over the whole of the window's framebuffer (bound afterwards).</summary>
+    /// <summary>Brings the picture over the whole of the window's framebuffer (bound afterwards).</summary>
     public void PresentTo(int windowWidth, int windowHeight)
     {
+        if (Kind == SceneTargetKind.Window) return;
         var source = _drawFramebuffer;
-        // At the window's own size the samples resolve straight into the window, sparing a copy of the picture.
-        if (_resolveFramebuffer != 0 && (Width != windowWidth || Height != windowHeight))
+        if (Kind == SceneTargetKind.EdgeFiltered)
+        {
+            _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _resolveFramebuffer);
+            _gl.Viewport(0, 0, (uint)Width, (uint)Height);
+            _edgeFilter!.Draw(_colorTexture);
+            if (_resolveFramebuffer == 0) return;
+            source = _resolveFramebuffer;
+        }
+        else if (_resolveFramebuffer != 0)
         {
             _gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, _drawFramebuffer);
             _gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, _resolveFramebuffer);
@@ -73,7 +103,28 @@ internal sealed class SceneTarget : IDisposable
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        Release();
+        _edgeFilter?.Dispose();
+    }
+
+    /// <summary>The samples the driver gives for a request of <paramref name="samples"/> (asked once for two, the only count it may round).</summary>
+    private uint GivenSamples(int samples)
+    {
+        var most = Math.Max(1, _gl.GetInteger(GLEnum.MaxSamples));
+        if (samples != 2 || most < 2) return (uint)Math.Clamp(samples, 1, most);
+        if (_samplesForTwo is null)
+        {
+            var probe = _gl.GenRenderbuffer();
+            _gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, probe);
+            _gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, 2, InternalFormat.Rgba8, 4, 4);
+            _gl.GetRenderbufferParameter(RenderbufferTarget.Renderbuffer, RenderbufferParameterName.Samples, out int given);
+            _gl.DeleteRenderbuffer(probe);
+            _samplesForTwo = Math.Max(2, given);
+        }
+        return (uint)_samplesForTwo.Value;
+    }
 
     private uint Renderbuffer(uint samples, InternalFormat format)
     {
@@ -82,6 +133,17 @@ internal sealed class SceneTarget : IDisposable
         if (samples > 1) _gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, samples, format, (uint)Width, (uint)Height);
         else _gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, format, (uint)Width, (uint)Height);
         return buffer;
+    }
+
+    private unsafe uint Texture()
+    {
+        var texture = _gl.GenTexture();
+        _gl.BindTexture(TextureTarget.Texture2D, texture);
+        _gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)Width, (uint)Height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, null);
+        _gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)GLEnum.Nearest);
+        _gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)GLEnum.Nearest);
+        _gl.BindTexture(TextureTarget.Texture2D, 0);
+        return texture;
     }
 
     private void Check(string what)
@@ -97,6 +159,7 @@ internal sealed class SceneTarget : IDisposable
         if (_resolveFramebuffer != 0) _gl.DeleteFramebuffer(_resolveFramebuffer);
         foreach (var buffer in (ReadOnlySpan<uint>)[_colorBuffer, _depthBuffer, _resolveColor])
             if (buffer != 0) _gl.DeleteRenderbuffer(buffer);
-        (_drawFramebuffer, _resolveFramebuffer, _colorBuffer, _depthBuffer, _resolveColor) = (0, 0, 0, 0, 0);
+        if (_colorTexture != 0) _gl.DeleteTexture(_colorTexture);
+        (_drawFramebuffer, _resolveFramebuffer, _colorBuffer, _depthBuffer, _resolveColor, _colorTexture) = (0, 0, 0, 0, 0, 0);
     }
 }

@@ -36,6 +36,19 @@ internal sealed unsafe class FontCache : IDisposable
     private FontAsset? _uiFace;
     private bool _uiFaceLooked;
 
+    /// <summary>
+    /// Starts rasterising the atlas that <paramref name="face"/> (null: the UI face) at <paramref name="drawnSize"/>
+    /// pixels is drawn from, unless it is made or under way, and returns at once: the first frame's texts then find
+    /// their atlases made while that frame was being updated instead of waiting for them.
+    /// </summary>
+    public void Prepare(FontAsset? face, float drawnSize, World world)
+    {
+        face ??= UiFace(world);
+        if (face is null) return;
+        var key = (face, AtlasSize(drawnSize));
+        if (!_atlases.ContainsKey(key) && !_pending.ContainsKey(key)) _pending.Add(key, Task.Run(() => Rasterise(face.Data, key.Item2)));
+    }
+
     /// <summary>The atlas to draw <paramref name="face"/> (null: the UI face) at <paramref name="drawnSize"/> pixels; whether it is the built-in font, whose glyphs are spaced differently.</summary>
     public Font Get(FontAsset? face, float drawnSize, World world, out bool builtIn)
     {
@@ -44,11 +57,8 @@ internal sealed unsafe class FontCache : IDisposable
         if (face is null) return _builtIn;
         var key = (face, AtlasSize(drawnSize));
         if (_atlases.TryGetValue(key, out var font)) return font;
-        if (!_pending.TryGetValue(key, out var raster))
-        {
-            raster = Task.Run(() => Rasterise(face.Data, key.Item2));
-            _pending.Add(key, raster);
-        }
+        Prepare(face, drawnSize, world);
+        var raster = _pending[key];
         if (!raster.IsCompleted && Nearest(face, key.Item2, out font)) return font;
         _pending.Remove(key);
         font = Upload(raster.Result, key.Item2, face, world.Log);

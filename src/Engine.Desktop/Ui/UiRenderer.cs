@@ -49,6 +49,23 @@ internal sealed unsafe class UiRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>
+    /// Starts making the atlases of the texts <paramref name="world"/>'s canvases hold now, at their drawn sizes, on
+    /// worker threads (see <see cref="FontCache.Prepare"/>); the texts' words may still change before they are drawn.
+    /// </summary>
+    public void Prepare(World world)
+    {
+        var canvases = world.Canvases;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            canvases[c].GetGraphics(_graphics);
+            foreach (var graphic in _graphics)
+                if (graphic is Text text && !CjkFallbackFont.Needs(text.Value ?? "") && DrawnSize(text) is > 0 and var size)
+                    _fonts.Prepare(text.Font, size, world);
+        }
+        _graphics.Clear();
+    }
+
     public void Dispose()
     {
         _fonts.Dispose();
@@ -60,10 +77,9 @@ internal sealed unsafe class UiRenderer : IDisposable
     {
         var value = text.Value;
         if (string.IsNullOrEmpty(value)) return;
-        var rectTransform = text.RectTransform;
-        var toScreen = rectTransform.LocalToScreen;
-        var fontSize = text.FontSize * new Vector2(toScreen.M21, toScreen.M22).Length();
+        var fontSize = DrawnSize(text);
         if (!(fontSize > 0)) return;
+        var rectTransform = text.RectTransform;
         var builtIn = false;
         var font = _cjk.For(value, fontSize, world) ?? _fonts.Get(text.Font, fontSize, world, out builtIn);
         var spacing = builtIn ? fontSize / font.BaseSize : 0f;
@@ -99,6 +115,13 @@ internal sealed unsafe class UiRenderer : IDisposable
                 start = end + 1;
             }
         }
+    }
+
+    /// <summary>The text's height on the screen, in pixels: its font size through its element's placement.</summary>
+    private static float DrawnSize(Text text)
+    {
+        var toScreen = text.RectTransform.LocalToScreen;
+        return text.FontSize * new Vector2(toScreen.M21, toScreen.M22).Length();
     }
 
     /// <summary>Puts <paramref name="value"/> into the buffer as UTF-8 with room for a terminator; returns its length in bytes.</summary>

@@ -37,8 +37,10 @@ public sealed record ApplicationSettings
     public bool ForceOffline { get; init; }
 
     /// <summary>
-    /// Tells whether the device can reach the internet now (the desktop asks its network interfaces); called
-    /// whenever <see cref="Application.InternetReachability"/> is read. Null: always reachable, as a headless
+    /// Tells whether the device can reach the internet now; called whenever
+    /// <see cref="Application.InternetReachability"/> is read, several times a second, so it must answer from a kept
+    /// value without allocating (the desktop's keeps the network interfaces' answer and renews it when the system
+    /// reports a change). Null: always reachable, as a headless
     /// device with a fixed connection, so that runs repeat.
     /// </summary>
     public Func<bool>? NetworkProbe { get; init; }

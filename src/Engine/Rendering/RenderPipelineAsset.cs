@@ -8,6 +8,9 @@ namespace Fistfall.Engine.Rendering;
 /// </summary>
 public sealed class RenderPipelineAsset
 {
+    /// <summary>The most shadow cascades a pipeline draws: the renderer holds this many light views and the shader this many matrices.</summary>
+    public const int MaxShadowCascades = 2;
+
     private int _msaaSampleCount = 1;
     private int _shadowCascadeCount = 1;
     private float _shadowDistance = 64;
@@ -31,11 +34,11 @@ public sealed class RenderPipelineAsset
         set => _msaaSampleCount = value is 1 or 2 or 4 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "anti-aliasing takes 1, 2 or 4 samples");
     }
 
-    /// <summary>Shadow cascades over <see cref="ShadowDistance"/>: 1 or 2. Default 1.</summary>
+    /// <summary>Shadow cascades over <see cref="ShadowDistance"/>: 1 to <see cref="MaxShadowCascades"/>. Default 1.</summary>
     public int ShadowCascadeCount
     {
         get => _shadowCascadeCount;
-        set => _shadowCascadeCount = value is 1 or 2 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "shadows take 1 or 2 cascades");
+        set => _shadowCascadeCount = value is >= 1 and <= MaxShadowCascades ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"shadows take 1 to {MaxShadowCascades} cascades");
     }
 
     /// <summary>How far from the camera shadows reach, in metres (above 0). Default 64.</summary>

@@ -16,6 +16,8 @@ public readonly record struct RenderQuality(float RenderScale, int MsaaSampleCou
         ("high", new RenderQuality(1, 4, 2048, 2, 64)),
     ];
 
+    private static readonly int[] CascadeCounts = [.. Enumerable.Range(1, RenderPipelineAsset.MaxShadowCascades)];
+
     public static RenderQuality Of(RenderPipelineAsset asset) =>
         new(asset.RenderScale, asset.MsaaSampleCount, asset.MainLightShadowmapResolution, asset.ShadowCascadeCount, asset.ShadowDistance);
 
@@ -40,7 +42,7 @@ public readonly record struct RenderQuality(float RenderScale, int MsaaSampleCou
                 "scale" => result with { RenderScale = Number(key, value, 0.1f, 2) },
                 "msaa" => result with { MsaaSampleCount = Whole(key, value, 1, 2, 4) },
                 "shadow" => result with { ShadowmapResolution = Whole(key, value, 256, 512, 1024, 2048, 4096) },
-                "cascades" => result with { ShadowCascadeCount = Whole(key, value, 1, 2) },
+                "cascades" => result with { ShadowCascadeCount = Whole(key, value, CascadeCounts) },
                 "distance" => result with { ShadowDistance = Number(key, value, 1, 1000) },
                 _ => throw new FormatException($"unknown quality figure '{key}': use scale, msaa, shadow, cascades or distance"),
             };

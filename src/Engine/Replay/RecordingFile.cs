@@ -12,11 +12,9 @@ internal static class RecordingFile
     public static ReadOnlySpan<byte> Magic => "FISTREC"u8;
     public const byte Format = 1;
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = false };
-
     public static void WriteStart(Stream stream, RecordingHeader header)
     {
-        var json = JsonSerializer.SerializeToUtf8Bytes(header, Json);
+        var json = JsonSerializer.SerializeToUtf8Bytes(header, RecordingJsonContext.Default.RecordingHeader);
         using var packed = new MemoryStream();
         using (var brotli = new BrotliStream(packed, CompressionLevel.SmallestSize, leaveOpen: true)) brotli.Write(json);
         using var writer = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true);
@@ -39,7 +37,7 @@ internal static class RecordingFile
             var packed = reader.ReadBytes(length);
             if (packed.Length != length) throw new InvalidDataException("its header is cut short");
             using var brotli = new BrotliStream(new MemoryStream(packed), CompressionMode.Decompress);
-            return JsonSerializer.Deserialize<RecordingHeader>(brotli, Json) ?? throw new InvalidDataException("its header is empty");
+            return JsonSerializer.Deserialize(brotli, RecordingJsonContext.Default.RecordingHeader) ?? throw new InvalidDataException("its header is empty");
         }
         catch (Exception e) when (e is IOException or JsonException or FormatException)
         {

@@ -27,7 +27,7 @@ public sealed class Preferences
     /// <summary>The longest text a preference holds: 1 Mi characters.</summary>
     public const int MaxValueLength = 1024 * 1024;
 
-    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonWriterOptions WriteOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly Log _log;
@@ -103,6 +103,14 @@ public sealed class Preferences
     /// (logged once per kind of failure): the file on disk is then unchanged and the values stay in memory
     /// for the next flush.
     /// </summary>
+    /// <summary>The file's text, written straight from the tree (no serializer, so no type lookups).</summary>
+    private static byte[] Utf8(JsonObject root)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, WriteOptions)) root.WriteTo(writer);
+        return buffer.WrittenSpan.ToArray();
+    }
+
     public bool Flush()
     {
         var root = new JsonObject();
@@ -110,7 +118,7 @@ public sealed class Preferences
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(root, WriteOptions));
+            AtomicFile.Write(FilePath, Utf8(root));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

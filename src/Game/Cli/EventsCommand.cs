@@ -25,7 +25,7 @@ public static class EventsCommand
           --help               show this text and exit
         """;
 
-    /// <summary>Runs the command with the arguments after its name; returns the exit code (0 success, 2 bad command line).</summary>
+    /// <summary>Runs the command with the arguments after its name; returns the exit code (0 success, 2 bad command line or a --data-dir that does not exist).</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
         var last = EventTimeline.DefaultCount;
@@ -40,6 +40,11 @@ public static class EventsCommand
             }
         }, stdout, stderr);
         if (exit is { } code) return code;
+        if (dataDir is not null && !Directory.Exists(dataDir))
+        {
+            stderr.WriteLine($"fistfall events: --data-dir: there is no folder '{dataDir}' (give the data folder of a run)");
+            return ExitCodes.BadOptionOrFolder;
+        }
         EventTimeline.Read(DataPaths.DataDir(dataDir), last).WriteTo(stdout);
         return 0;
     }

@@ -77,11 +77,11 @@ public sealed record GameOptions
     /// <summary>A folder to read the levels from and watch for changes (--watch-levels); null: the game's own levels.</summary>
     public string? WatchLevels { get; init; }
 
-    public const string Usage = """
+    public const string Usage = $"""
         Usage: fistfall [options]
                fistfall events [--last N] [--data-dir DIR]   (the last service calls; see fistfall events --help)
                fistfall simulate --players N --minutes M ...   (a market test of many players; see fistfall simulate --help)
-               fistfall report DIR... [-o report.html]         (funnel, adverts, A/B groups; see fistfall report --help)
+               {ReportCommand.UsageLine}
                fistfall trials [--levels DIR]                  (how the autoplay fares in each level; see fistfall trials --help)
 
         Options:
@@ -100,7 +100,8 @@ public sealed record GameOptions
           --screenshot FILE    in a window: save the last frame to FILE (PNG) before exit
           --seed N             seed the game's random generator
           --offline            report the network as unreachable: adverts do not load (retrying every 2 s),
-                               attribution runs offline, the no-connection window shows before an advert
+                               attribution runs offline, and after three seconds the no-connection window
+                               holds the game at the next level end (it never closes with this option)
           --no-ads             run without adverts: no mediation key is set, whatever is configured
           --lang CODE          the system language as a locale code (en, ja, zh_CN, zh_TW, ...);
                                default: from LC_ALL, LC_MESSAGES or LANG
@@ -184,10 +185,12 @@ public sealed record GameOptions
     internal static string Folder(string option, string text) =>
         text.Trim().Length == 0 || text.Contains('\0') ? throw new ArgumentException($"option '{option}' takes a folder, not '{text}'") : text;
 
-    private static int Int(string option, string text) =>
-        int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value)
+    // A whole number from least to int.MaxValue; the refusal names the range, so a number too large says so.
+    internal static int Int(string option, string text, int least = int.MinValue) =>
+        int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value) && value >= least
             ? value
-            : throw new ArgumentException($"option '{option}' takes a whole number, not '{text}'");
+            : throw new ArgumentException(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"option '{option}' takes a whole number from {least} to {int.MaxValue}, not '{text}'"));
 
     private static string Locale(string option, string text) =>
         Fistfall.Engine.Core.SystemLanguages.IsLocaleName(text)
@@ -223,6 +226,5 @@ public sealed record GameOptions
         }
     }
 
-    internal static int PositiveInt(string option, string text) =>
-        Int(option, text) is var value and > 0 ? value : throw new ArgumentException($"option '{option}' takes a number above 0, not '{text}'");
+    internal static int PositiveInt(string option, string text) => Int(option, text, least: 1);
 }

@@ -28,7 +28,8 @@ public static class GameProgram
         typeof(GameProgram).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
     /// <summary>Runs the game; returns the process exit code (<see cref="ExitCodes"/>; a screenshot that cannot be written is <see cref="ExitCodes.Unexpected"/>).</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    /// <param name="processStart">this is the process's own start (its entry point): only then is the start-up profile (<see cref="StartupJit"/>) kept, the runtime holding one per process.</param>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, bool processStart = false)
     {
         stdout = new ConsoleWriter(stdout);
         stderr = new ConsoleWriter(stderr);
@@ -96,6 +97,7 @@ public static class GameProgram
             return ExitCodes.BadOptionOrFolder;
         }
 
+        using var network = new NetworkReachabilityWatch();
         var settings = new ApplicationSettings
         {
             DataPath = DataPaths.DataDir(options.DataDir),
@@ -105,7 +107,7 @@ public static class GameProgram
             LogConsole = stdout,
             ConsoleLogLevel = options.Verbose ? LogType.Info : LogType.Warning,
             ForceOffline = options.Offline,
-            NetworkProbe = NetworkInterfaces.HasUsableInterface,
+            NetworkProbe = () => network.IsReachable,
             SystemLanguage = options.Lang is null ? null : SystemLanguages.FromLocale(options.Lang),
         };
         RecordingSetup? record = null;
@@ -118,7 +120,7 @@ public static class GameProgram
                 if (record is null) return ExitCodes.BadOptionOrFolder;
                 settings = record.Settings;
             }
-            return Play(options, settings, stdout, stderr, record, replay);
+            return Play(options, settings, stdout, stderr, record, replay, processStart);
         }
         catch (Exception e)
         {
@@ -140,9 +142,10 @@ public static class GameProgram
         }
     }
 
-    private static int Play(GameOptions options, ApplicationSettings settings, TextWriter stdout, TextWriter stderr, RecordingSetup? record, ReplaySetup? replay)
+    private static int Play(GameOptions options, ApplicationSettings settings, TextWriter stdout, TextWriter stderr, RecordingSetup? record, ReplaySetup? replay, bool processStart)
     {
         using var hold = DataFolderLock.Acquire(settings.DataPath);
+        if (processStart) StartupJit.Start(Path.GetDirectoryName(settings.LogFilePath)!);
         using var device = OpenPlatform(options, settings);
         using IPlatform platform = record?.Wrap(device) ?? replay?.Wrap(options.Headless ? null : device) ?? device;
         using var world = new World(settings with { LogHeader = Header(platform, settings.DataPath) });

@@ -11,6 +11,13 @@ public static class ReportCommand
 {
     public const string Name = "report";
 
+    /// <summary>The command's line in the game's usage text: what it does, or that this build has none.</summary>
+#if INCLUDE_REPORT
+    public const string UsageLine = "fistfall report DIR... [-o report.html]         (funnel, adverts, A/B groups; see fistfall report --help)";
+#else
+    public const string UsageLine = "(fistfall report: this build has none; run it from a build of the source)";
+#endif
+
     /// <summary>Runs the command with the arguments after its name; returns the exit code.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)

@@ -132,12 +132,15 @@ public static class GameScene
         RaisedButton.Build(canvas, "Restart", "RESTART", Color.FromBytes(255, 160, 48), Color.FromBytes(214, 112, 22),
             new Vector2(0, 1), new Vector2(140, TopRowHeight), new Vector2(16 + 70, -TopRowMiddle), fontSize: 26);
 
+    /// <summary>The render-pipeline assets the kit's quality ladder picks from: shadow maps of 1024, 2048 and 4096.</summary>
+    internal static RenderPipelineAsset[] QualityAssets() => [new(1024), new(2048), new(4096)];
+
     private static SystemService BuildKitService(SceneObject root)
     {
         var world = root.World;
         var kitObject = new SceneObject(world, "Zelvik", root.Transform);
         var service = kitObject.AddComponent<SystemService>();
-        service.resolutionSettings.urpAssets = [new RenderPipelineAsset(1024), new RenderPipelineAsset(2048), new RenderPipelineAsset(4096)];
+        service.resolutionSettings.urpAssets = QualityAssets();
         service.adService = new SceneObject(world, "AdService", kitObject.Transform).AddComponent<AdService>();
         service.soundManager = new SceneObject(world, "SoundManager", kitObject.Transform).AddComponent<SoundManager>();
         (service.soundManager.assetRootPath, service.soundManager.seChannelCount, service.soundManager.seVolume) = (GameSounds.Folder, 8, -6);

@@ -56,7 +56,7 @@ public sealed record SimulationOptions
                 "--minutes" => options with { Minutes = PositiveNumber(arg, GameOptions.Value(args, ref i)) },
                 "--jobs" => options with { Jobs = GameOptions.PositiveInt(arg, GameOptions.Value(args, ref i)) },
                 "--out" => options with { Out = GameOptions.Folder(arg, GameOptions.Value(args, ref i)) },
-                "--seed" => options with { Seed = WholeNumber(arg, GameOptions.Value(args, ref i)) },
+                "--seed" => options with { Seed = GameOptions.Int(arg, GameOptions.Value(args, ref i)) },
                 "--skill-spread" => Spread(options, GameOptions.Value(args, ref i)),
                 "--quit" => options with { Quit = ParseQuit(GameOptions.Value(args, ref i)) },
                 "--no-quit" => options with { Quit = null },
@@ -74,11 +74,6 @@ public sealed record SimulationOptions
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value > 0 && value <= 24 * 60
             ? value
             : throw new ArgumentException($"option '{option}' takes a number of minutes above 0 (at most a day), not '{text}'");
-
-    private static int WholeNumber(string option, string text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
-            ? value
-            : throw new ArgumentException($"option '{option}' takes a whole number, not '{text}'");
 
     private static SimulationOptions Spread(SimulationOptions options, string text)
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.Json;
@@ -87,18 +88,35 @@ internal sealed class SimulationRunner(SimulationOptions options, GameLauncher l
     private void WriteManifest(List<(SimulatedPlayer Player, int Levels)> finished, bool stopped)
     {
         finished.Sort((a, b) => string.CompareOrdinal(a.Player.Name, b.Player.Name));
-        var manifest = new
+        // Written field by field: the game's JSON has no reflection to fall back on.
+        var buffer = new ArrayBufferWriter<byte>();
+        using var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        json.WriteString("version", Cli.GameProgram.Version);
+        json.WriteNumber("players", options.Players);
+        json.WriteNumber("minutes", options.Minutes);
+        json.WriteNumber("seed", options.Seed);
+        json.WriteStartArray("skill_spread");
+        json.WriteNumberValue(options.SkillLow);
+        json.WriteNumberValue(options.SkillHigh);
+        json.WriteEndArray();
+        if (options.Quit is { } quit) json.WriteString("quit", quit.ToString());
+        else json.WriteNull("quit");
+        json.WriteBoolean("stopped", stopped);
+        json.WriteStartArray("finished");
+        foreach (var (player, levels) in finished)
         {
-            version = Cli.GameProgram.Version,
-            players = options.Players,
-            minutes = options.Minutes,
-            seed = options.Seed,
-            skill_spread = new[] { options.SkillLow, options.SkillHigh },
-            quit = options.Quit?.ToString(),
-            stopped,
-            finished = finished.Select(f => new { name = f.Player.Name, seed = f.Player.Seed, skill = f.Player.Skill, levels = f.Levels }),
-        };
-        Engine.Storage.AtomicFile.Write(Path.Combine(options.Out, ManifestFileName), JsonSerializer.SerializeToUtf8Bytes(manifest, new JsonSerializerOptions { WriteIndented = true }));
+            json.WriteStartObject();
+            json.WriteString("name", player.Name);
+            json.WriteNumber("seed", player.Seed);
+            json.WriteNumber("skill", player.Skill);
+            json.WriteNumber("levels", levels);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteEndObject();
+        json.Flush();
+        Engine.Storage.AtomicFile.Write(Path.Combine(options.Out, ManifestFileName), buffer.WrittenSpan);
     }
 
     private static void Remove(string folder)

@@ -14,6 +14,7 @@ namespace Zelvik;
 public class AdKeys
 {
     private static readonly ConditionalWeakTable<World, StrongBox<MediationKeyChoice>> KeyChoices = new();
+    private static readonly ConditionalWeakTable<World, ChosenSettings> LoadedSettings = new();
 
     public virtual string? MaxSdkKey => null;
     public virtual string? MaxInterstitialAdUnitId => null;
@@ -45,7 +46,9 @@ public class AdKeys
     /// <summary>
     /// A new key set of the first concrete subclass in the kit's module, made with the key settings of the
     /// world's data folder and of the process environment (<see cref="AdKeysSettings"/>). Without a subclass,
-    /// an error is logged and the base set, every key absent, is returned.
+    /// an error is logged and the base set, every key absent, is returned. The settings are read and logged
+    /// once per world (again only after the mediation key choice changes), so every caller of a world gets
+    /// equal keys and a broken file is reported once.
     /// </summary>
     public static AdKeys Instantiate(World world) => Instantiate(world, world.Application.GetEnvironmentVariable);
 
@@ -55,9 +58,16 @@ public class AdKeys
         ArgumentNullException.ThrowIfNull(world);
         var keys = InstantiateDerivative<AdKeys>(typeof(AdKeys).Assembly, world.Log);
         var choice = KeyChoices.TryGetValue(world, out var box) ? box.Value : MediationKeyChoice.AsGiven;
-        keys.Settings = AdKeysSettings.Load(world.Application.PersistentDataPath, world.Log, environment).WithMediationKeys(choice, world.Log);
+        if (!LoadedSettings.TryGetValue(world, out var chosen) || chosen.Choice != choice)
+        {
+            chosen = new ChosenSettings(choice, AdKeysSettings.Load(world.Application.PersistentDataPath, world.Log, environment).WithMediationKeys(choice, world.Log));
+            LoadedSettings.AddOrUpdate(world, chosen);
+        }
+        keys.Settings = chosen.Settings;
         return keys;
     }
+
+    private sealed record ChosenSettings(MediationKeyChoice Choice, AdKeysSettings Settings);
 
     /// <summary>
     /// A new instance of the first concrete type of <paramref name="module"/>, in declaration order, that

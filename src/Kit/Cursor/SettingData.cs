@@ -4,6 +4,7 @@ using Fistfall.Engine.Logging;
 using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Resources;
 using Fistfall.Engine.Storage;
+using Zelvik.HyperCasual;
 
 namespace Zelvik.Cursor;
 
@@ -74,7 +75,7 @@ public sealed class SettingData
         Stored stored;
         try
         {
-            stored = JsonUtility.FromJson<Stored>(asset.Text);
+            stored = JsonUtility.FromJson(asset.Text, KitJsonContext.Records.CursorSettings);
         }
         catch (JsonException e)
         {
@@ -118,7 +119,7 @@ public sealed class SettingData
 
     /// <summary>The settings as the JSON resource holds them.</summary>
 #pragma warning disable CS0649 // filled by the JSON reader
-    private sealed class Stored
+    internal sealed class Stored
     {
         public string? normalHand;
         public string? tapedHand;

@@ -51,7 +51,7 @@ public sealed class Orvanta : Component
         var text = World.Preferences.GetString(PlayerPrefsSaveDataKey, "");
         if (text.Length > 0) Log.Info(text);
         saveData = StoredRecord.Read(World.Preferences, PlayerPrefsSaveDataKey, KeptRecordName, "Orvanta", Log,
-            static t => JsonUtility.FromJson<SaveData>(t), static r => StoredNumber.NotAtLeast(nameof(r.totalPlayTime), r.totalPlayTime, 0));
+            static t => JsonUtility.FromJson(t, KitJsonContext.Records.OrvantaSaveData), static r => StoredNumber.NotAtLeast(nameof(r.totalPlayTime), r.totalPlayTime, 0));
         var firstOpen = saveData is null;
         if (firstOpen)
         {
@@ -94,7 +94,7 @@ public sealed class Orvanta : Component
     public void Save()
     {
         if (saveData is null) return;
-        World.Preferences.SetString(PlayerPrefsSaveDataKey, JsonUtility.ToJson(saveData));
+        World.Preferences.SetString(PlayerPrefsSaveDataKey, JsonUtility.ToJson(saveData, KitJsonContext.Records.OrvantaSaveData));
         World.Preferences.Flush();
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization.Metadata;
 using Fistfall.Engine.Storage;
 
 namespace Zelvik.HyperCasual;
@@ -17,7 +18,7 @@ public sealed partial class SystemService
     {
         Log.Info("SaveData: " + World.Preferences.GetString(PlayerPrefsSaveDataKey, ""));
         var record = StoredRecord.Read(World.Preferences, PlayerPrefsSaveDataKey, KeptRecordName, "SaveData", Log,
-            static text => JsonUtility.FromJson<SaveData>(text), static r => r.Problem());
+            static text => JsonUtility.FromJson(text, KitJsonContext.Records.SystemServiceSaveData), static r => r.Problem());
         if (record is not null)
         {
             record.testGroupValues ??= [];
@@ -37,21 +38,21 @@ public sealed partial class SystemService
     private void Save()
     {
         if (saveData is null) return;
-        World.Preferences.SetString(PlayerPrefsSaveDataKey, JsonUtility.ToJson(saveData));
+        World.Preferences.SetString(PlayerPrefsSaveDataKey, JsonUtility.ToJson(saveData, KitJsonContext.Records.SystemServiceSaveData));
         World.Preferences.Flush();
     }
 
     /// <summary>True when the game has stored data of its own.</summary>
     public bool HasUserData() => !string.IsNullOrEmpty(saveData?.userData);
 
-    /// <summary>Stores <paramref name="data"/> as the game's data and saves the record; false (logged) on any error.</summary>
-    public bool SaveUserData<T>(T data)
+    /// <summary>Stores <paramref name="data"/> as the game's data (in the form <paramref name="contract"/>, from the game's JSON context, gives it) and saves the record; false (logged) on any error.</summary>
+    public bool SaveUserData<T>(T data, JsonTypeInfo<T> contract)
     {
         try
         {
             var record = saveData ?? throw new InvalidOperationException("the save record is not loaded yet");
             var kept = record.userData;
-            record.userData = JsonUtility.ToJson(data);
+            record.userData = JsonUtility.ToJson(data, contract);
             try
             {
                 Save();
@@ -72,14 +73,14 @@ public sealed partial class SystemService
     }
 
     /// <summary>The game's stored data, or a new <typeparamref name="T"/> when there is none or it does not parse (logged).</summary>
-    public T LoadUserData<T>() where T : new()
+    public T LoadUserData<T>(JsonTypeInfo<T> contract) where T : new()
     {
         var text = saveData?.userData;
         if (!string.IsNullOrEmpty(text))
         {
             try
             {
-                return JsonUtility.FromJson<T>(text);
+                return JsonUtility.FromJson(text, contract);
             }
             catch (Exception e)
             {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Fistfall.Engine.Logging;
@@ -22,11 +23,14 @@ namespace Fistfall.Sdk.Settings;
 /// A missing file or section gives the defaults, and members a section does not name keep their defaults.
 /// A leading UTF-8 byte-order mark is accepted. A file that cannot be read, a section with an unknown
 /// member or a wrong type, or settings with a <see cref="ISdkSettings.Problem"/> give the defaults too,
-/// with a warning in the engine's log; the file is left as it is.
+/// with a warning in the engine's log (a file that cannot be read or is not one object: one warning for
+/// all its sections); the file is left as it is.
 /// </summary>
 public static class SdkSettingsFile
 {
     public const string FileName = "sdk-settings.json";
+
+    private static readonly ConditionalWeakTable<Log, HashSet<string>> ReportedProblems = new();
 
     private static readonly JsonDocumentOptions DocumentOptions = new()
     {
@@ -44,12 +48,31 @@ public static class SdkSettingsFile
     {
         var path = Path.Combine(dataPath, FileName);
         if (!File.Exists(path)) return defaults;
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(Utf8File.ReadAllBytes(path), DocumentOptions);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                document.Dispose();
+                throw new JsonException("the file is not one JSON object");
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            ReportOnce(log, $"{FileName} cannot be used ({e.Message}); every service takes its default settings");
+            return defaults;
+        }
+        using (document) return ReadSection(document.RootElement, section, typeInfo, defaults, log);
+    }
+
+    private static T ReadSection<T>(JsonElement root, string section, JsonTypeInfo<T> typeInfo, T defaults, Log log)
+        where T : class, ISdkSettings
+    {
         string? problem;
         try
         {
-            using var document = JsonDocument.Parse(Utf8File.ReadAllBytes(path), DocumentOptions);
-            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not one JSON object");
-            if (!TryGetSection(document.RootElement, section, out var element)) return defaults;
+            if (!TryGetSection(root, section, out var element)) return defaults;
             var settings = element.Deserialize(typeInfo) ?? throw new JsonException($"\"{section}\" is null");
             problem = settings.Problem;
             if (problem is null)
@@ -58,12 +81,21 @@ public static class SdkSettingsFile
                 return settings;
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             problem = e.Message;
         }
         log.Warning($"{FileName}: the \"{section}\" settings cannot be used ({problem}); using the defaults");
         return defaults;
+    }
+
+    // A problem of the whole file shows for each service that reads it; the log keeps one line of each.
+    private static void ReportOnce(Log log, string message)
+    {
+        var reported = ReportedProblems.GetOrCreateValue(log);
+        lock (reported)
+            if (!reported.Add(message)) return;
+        log.Warning(message);
     }
 
     // The members as name=value, texts quoted and cut by LogText: a settings value never forges or floods log lines.

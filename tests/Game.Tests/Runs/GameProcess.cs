@@ -11,8 +11,15 @@ public sealed class GameProcess : IDisposable
     private readonly StringBuilder _stdout = new();
     private readonly StringBuilder _stderr = new();
 
-    public GameProcess(params string[] args)
+    private readonly bool _ownsDataDir;
+
+    public GameProcess(params string[] args) : this(Directory.CreateTempSubdirectory("fistfall-process-").FullName, true, args)
     {
+    }
+
+    private GameProcess(string dataDir, bool ownsDataDir, string[] args)
+    {
+        (DataDir, _ownsDataDir) = (dataDir, ownsDataDir);
         var start = ChildSignals.Start(Tracking.GameFolder.DotnetHost());
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
@@ -26,7 +33,10 @@ public sealed class GameProcess : IDisposable
         _process.BeginErrorReadLine();
     }
 
-    public string DataDir { get; } = Directory.CreateTempSubdirectory("fistfall-process-").FullName;
+    /// <summary>The game in <paramref name="dataDir"/>, which the caller keeps (and deletes): for runs one after another there.</summary>
+    public static GameProcess In(string dataDir, params string[] args) => new(dataDir, false, args);
+
+    public string DataDir { get; }
 
     public string LogFile => Path.Combine(DataDir, "fistfall.log");
 
@@ -63,6 +73,7 @@ public sealed class GameProcess : IDisposable
     {
         if (!_process.HasExited) _process.Kill();
         _process.Dispose();
+        if (!_ownsDataDir) return;
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }
 

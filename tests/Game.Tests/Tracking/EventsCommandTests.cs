@@ -36,7 +36,7 @@ public sealed class EventsCommandTests : IDisposable
     [Fact]
     public void A_folder_without_logs_says_so_and_creates_nothing()
     {
-        var empty = Path.Combine(_folder.DataDir, "never-played");
+        var empty = Directory.CreateDirectory(Path.Combine(_folder.DataDir, "never-played")).FullName;
 
         using var stdout = new StringWriter();
         var exit = Fistfall.Game.Cli.GameProgram.Run(["events", "--data-dir", empty], stdout, TextWriter.Null);
@@ -44,7 +44,22 @@ public sealed class EventsCommandTests : IDisposable
         Assert.Equal(0, exit);
         Assert.StartsWith("no events recorded in " + empty, stdout.ToString());
         Assert.Contains("note: analytics.jsonl: not found", stdout.ToString());
-        Assert.False(Directory.Exists(empty));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(empty));
+    }
+
+    [Fact]
+    public void A_data_folder_that_does_not_exist_is_refused_in_one_line_and_not_created()
+    {
+        var missing = Path.Combine(_folder.DataDir, "no-such-folder");
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+
+        var exit = Fistfall.Game.Cli.GameProgram.Run(["events", "--data-dir", missing], stdout, stderr);
+
+        Assert.Equal(2, exit);
+        Assert.Equal("", stdout.ToString());
+        Assert.Equal($"fistfall events: --data-dir: there is no folder '{missing}' (give the data folder of a run)", stderr.ToString().TrimEnd());
+        Assert.False(Directory.Exists(missing));
     }
 
     [Theory]

@@ -93,17 +93,19 @@ public sealed class AdKeysTests : IDisposable
     [InlineData("[\"kq7vx2m9pl4t\"]")]
     [InlineData("{ \"adjustAppToken\": \"kq7vx2m9pl4t\", \"adjustPurchaseEventToken\": \"pu0000000000\" }")]
     [InlineData("{ \"adjustAppToken\": \"kq7vx2m9pl4t\", \"maxSdkKey\": 12 }")]
-    public void An_unusable_file_gives_no_keys_with_an_error_that_names_the_file_and_no_value(string text)
+    public void An_unusable_file_gives_no_keys_with_one_error_that_names_the_file_and_no_value(string text)
     {
         File.WriteAllText(SettingsPath, text);
         var environment = new Dictionary<string, string> { ["FISTFALL_MAX_SDK_KEY"] = TestKeys.SdkKey };
 
+        AdKeys.Instantiate(_fixture.World, environment.GetValueOrDefault);
         var keys = AdKeys.Instantiate(_fixture.World, environment.GetValueOrDefault);
 
         Assert.Null(keys.AdjustAppToken);
         Assert.Equal(TestKeys.SdkKey, keys.MaxSdkKey);
         var error = Assert.Single(_fixture.Lines, l => l.Type == LogType.Error).Message;
         Assert.Contains(SettingsPath, error);
+        Assert.Single(_fixture.Lines, l => l.Message.Contains("keys given", StringComparison.Ordinal));
         Assert.All(_fixture.Lines, l => Assert.DoesNotContain("kq7vx2m9pl4t", l.Message));
         Assert.True(File.Exists(SettingsPath));
     }

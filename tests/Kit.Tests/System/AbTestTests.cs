@@ -11,7 +11,7 @@ public sealed class AbTestTests
     private static readonly AbTestEntry Speed = new(2, "speed", ["1.0", "1.5"]);
 
     private static KitScene WithStoredGroups(params string[] groups) =>
-        new(beforeStart: f => f.World.Preferences.SetString(Key, JsonUtility.ToJson(new SaveData(250, false) { testGroupAssigned = true, testGroupValues = [.. groups] })));
+        new(beforeStart: f => f.World.Preferences.SetString(Key, JsonUtility.ToJson(new SaveData(250, false) { testGroupAssigned = true, testGroupValues = [.. groups] }, KitJsonContext.Records.SystemServiceSaveData)));
 
     [Fact]
     public void A_first_launch_draws_one_group_per_test_at_its_index_and_reports_them_as_user_properties()

@@ -14,7 +14,7 @@ public sealed class ResolutionTests
         new(step, beforeStart: f =>
         {
             KitScene.Screen(f, width, height, dpi);
-            if (record is not null) f.World.Preferences.SetString(Key, JsonUtility.ToJson(record));
+            if (record is not null) f.World.Preferences.SetString(Key, JsonUtility.ToJson(record, KitJsonContext.Records.SystemServiceSaveData));
         });
 
     private static List<string> Lines(KitScene scene, string prefix) =>
@@ -156,7 +156,7 @@ public sealed class ResolutionTests
         Assert.Equal(start, record.prevUrpDpi);
         Assert.Equal(2, Lines(scene, "SetReso: ").Count);
         // The change was saved with the record.
-        var saved = JsonUtility.FromJson<SaveData>(scene.Fixture.World.Preferences.GetString(Key))!;
+        var saved = JsonUtility.FromJson(scene.Fixture.World.Preferences.GetString(Key), KitJsonContext.Records.SystemServiceSaveData)!;
         Assert.Equal((record.urpDpi, record.prevFps), (saved.urpDpi, saved.prevFps));
     }
 

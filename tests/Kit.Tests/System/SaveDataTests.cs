@@ -11,7 +11,7 @@ public sealed class SaveDataTests
     [Fact]
     public void A_new_record_lists_its_thirteen_keys_in_order()
     {
-        var json = JsonUtility.ToJson(new SystemService.SaveData(250, false));
+        var json = JsonUtility.ToJson(new SystemService.SaveData(250, false), KitJsonContext.Records.SystemServiceSaveData);
 
         using var document = JsonDocument.Parse(json);
         Assert.Equal(
@@ -27,7 +27,7 @@ public sealed class SaveDataTests
 
         scene.Start();
 
-        var stored = JsonUtility.FromJson<SystemService.SaveData>(scene.Fixture.World.Preferences.GetString(Key));
+        var stored = JsonUtility.FromJson(scene.Fixture.World.Preferences.GetString(Key), KitJsonContext.Records.SystemServiceSaveData);
         Assert.Equal(250, stored.urpDpi);
         Assert.Equal(1, stored.msaa);
         Assert.True(stored.vibrationEnabled && stored.soundEnabled && stored.testGroupAssigned);
@@ -124,7 +124,7 @@ public sealed class SaveDataTests
     public void Zeros_never_win_the_install_time(long[] times, long expected) =>
         Assert.Equal(expected, SystemService.EarliestNonZero(times));
 
-    private sealed class Progress
+    internal sealed class Progress
     {
         public int stage;
         public string name = "";
@@ -138,11 +138,11 @@ public sealed class SaveDataTests
         scene.Start();
 
         Assert.False(scene.Service.HasUserData());
-        Assert.Equal(0, scene.Service.LoadUserData<Progress>().stage);
-        Assert.True(scene.Service.SaveUserData(new Progress { stage = 3, name = "ステージ", scores = [1, 2] }));
+        Assert.Equal(0, scene.Service.LoadUserData(TestRecords.Records.Progress).stage);
+        Assert.True(scene.Service.SaveUserData(new Progress { stage = 3, name = "ステージ", scores = [1, 2] }, TestRecords.Records.Progress));
 
         Assert.True(scene.Service.HasUserData());
-        var loaded = scene.Service.LoadUserData<Progress>();
+        var loaded = scene.Service.LoadUserData(TestRecords.Records.Progress);
         Assert.Equal((3, "ステージ"), (loaded.stage, loaded.name));
         Assert.Equal([1, 2], loaded.scores);
         Assert.Contains("ステージ", scene.Fixture.World.Preferences.GetString(Key));
@@ -153,16 +153,16 @@ public sealed class SaveDataTests
     {
         using var scene = new KitScene();
         scene.Start();
-        Assert.True(scene.Service.SaveUserData(new Progress { stage = 2 }));
+        Assert.True(scene.Service.SaveUserData(new Progress { stage = 2 }, TestRecords.Records.Progress));
 
-        Assert.False(scene.Service.SaveUserData(new Progress { name = new string('x', Preferences.MaxValueLength) }));
+        Assert.False(scene.Service.SaveUserData(new Progress { name = new string('x', Preferences.MaxValueLength) }, TestRecords.Records.Progress));
 
-        Assert.Equal(2, scene.Service.LoadUserData<Progress>().stage);
-        Assert.True(scene.Service.SaveUserData(new Progress { stage = 4 }));
-        Assert.Equal(4, scene.Service.LoadUserData<Progress>().stage);
+        Assert.Equal(2, scene.Service.LoadUserData(TestRecords.Records.Progress).stage);
+        Assert.True(scene.Service.SaveUserData(new Progress { stage = 4 }, TestRecords.Records.Progress));
+        Assert.Equal(4, scene.Service.LoadUserData(TestRecords.Records.Progress).stage);
     }
 
-    private sealed class Picky
+    internal sealed class Picky
     {
         private int _lives = 3;
 
@@ -181,7 +181,7 @@ public sealed class SaveDataTests
         using var scene = new KitScene(beforeStart: f => f.World.Preferences.SetString(Key, "{\"userData\":\"" + userData + "\"}"));
         scene.Start();
 
-        Assert.Equal(3, scene.Service.LoadUserData<Picky>().Lives);
+        Assert.Equal(3, scene.Service.LoadUserData(TestRecords.Records.Picky).Lives);
         Assert.Contains(scene.Fixture.Lines, l => l.Type == Fistfall.Engine.Logging.LogType.Exception);
     }
 }

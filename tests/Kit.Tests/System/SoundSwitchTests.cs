@@ -22,7 +22,7 @@ public sealed class SoundSwitchTests : IDisposable
     [Fact]
     public void A_stored_switch_that_is_off_starts_the_manager_muted()
     {
-        _scene.Fixture.World.Preferences.SetString(Key, JsonUtility.ToJson(new SystemService.SaveData(96, false) { soundEnabled = false }));
+        _scene.Fixture.World.Preferences.SetString(Key, JsonUtility.ToJson(new SystemService.SaveData(96, false) { soundEnabled = false }, KitJsonContext.Records.SystemServiceSaveData));
         _scene.Start();
         Assert.True(Sound.Muted);
         Assert.Equal(SoundManager.NoChannel, Sound.PlaySe("tone"));
@@ -39,7 +39,7 @@ public sealed class SoundSwitchTests : IDisposable
         Assert.True(Sound.BgmPlaying);
 
         _scene.Service.SetEnableSound(false);
-        Assert.False(JsonUtility.FromJson<SystemService.SaveData>(_scene.Fixture.World.Preferences.GetString(Key))!.soundEnabled);
+        Assert.False(JsonUtility.FromJson(_scene.Fixture.World.Preferences.GetString(Key), KitJsonContext.Records.SystemServiceSaveData)!.soundEnabled);
         Assert.False(_scene.Service.SoundEnabled);
         Assert.True(Sound.Muted);
         _scene.Fixture.Frames(32);

@@ -1,6 +1,7 @@
 using Fistfall.Engine.Logging;
 using Fistfall.Sdk.Analytics;
 using Fistfall.Sdk.Attribution;
+using Fistfall.Sdk.Haptics;
 using Fistfall.Sdk.Settings;
 
 namespace Fistfall.Sdk.Tests.Settings;
@@ -46,8 +47,23 @@ public sealed class SdkSettingsFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{ \"analytics\": { \"delay\": 0 ")]
-    [InlineData("[1, 2]")]
+    [InlineData("{ \"analytics\": { \"delay\": 0 ", "expected")]
+    [InlineData("[1, 2]", "not one JSON object")]
+    public void A_file_that_is_not_one_object_gives_every_service_its_defaults_with_one_warning(string content, string problem)
+    {
+        File.WriteAllText(SettingsPath, content);
+
+        Assert.Equal(new AnalyticsSdkSettings(), AnalyticsSdkSettings.Load(_world.DataPath, _world.World.Log));
+        Assert.Equal(new AttributionSdkSettings(), AttributionSdkSettings.Load(_world.DataPath, _world.World.Log));
+        Assert.Equal(new HapticsSdkSettings(), HapticsSdkSettings.Load(_world.DataPath, _world.World.Log));
+
+        var warning = Assert.Single(_world.Messages, m => m.Type == LogType.Warning);
+        Assert.Contains(SdkSettingsFile.FileName, warning.Message);
+        Assert.Contains(problem, warning.Message, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(content, File.ReadAllText(SettingsPath));
+    }
+
+    [Theory]
     [InlineData("{ \"analytics\": { \"neverComplete\": true } }")]
     [InlineData("{ \"analytics\": { \"delay\": \"slow\" } }")]
     [InlineData("{ \"analytics\": { \"delay\": -2 } }")]
