@@ -3,6 +3,7 @@ using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.UI;
 using Fistfall.Game.Scene;
+using static Fistfall.Game.Scene.UiShapes;
 using Zelvik.HyperCasual;
 
 namespace Fistfall.Game.Pause;
@@ -87,24 +88,6 @@ public static class PausePanel
         view.stateText = state;
         view.Show(true);
         return view;
-    }
-
-    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 offset)
-    {
-        var obj = new SceneObject(parent.World, name, parent.Transform);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = offset;
-        return obj;
-    }
-
-    private static RoundedRect Rounded(SceneObject obj, Color color, float radius)
-    {
-        var shape = obj.AddComponent<RoundedRect>();
-        shape.Color = color;
-        shape.CornerRadius = radius;
-        return shape;
     }
 
     private static Text Label(SceneObject obj, string value, int fontSize, Color color)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.UI;
+using static Fistfall.Game.Scene.UiShapes;
 
 namespace Fistfall.Game.Scene;
 
@@ -17,8 +18,8 @@ public static class RaisedButton
         var (width, height) = (size.X, size.Y);
         var obj = Element(parent, name, anchor, new Vector2(width, height + 8), offset);
         var radius = Math.Min(height, width) / 2;
-        Rounded(Element(obj, "Lip", new Vector2(0.5f, 0.5f), size, new Vector2(0, -4)), lip, radius);
-        Rounded(Element(obj, "Face", new Vector2(0.5f, 0.5f), size, new Vector2(0, 4)), face, radius);
+        Rounded(Element(obj, "Lip", new Vector2(0.5f, 0.5f), size, new Vector2(0, -4)), lip, radius).RaycastTarget = false;
+        Rounded(Element(obj, "Face", new Vector2(0.5f, 0.5f), size, new Vector2(0, 4)), face, radius).RaycastTarget = false;
         if (label.Length > 0)
         {
             var text = Element(obj, "Label", new Vector2(0.5f, 0.5f), size, new Vector2(0, 4)).AddComponent<Text>();
@@ -35,22 +36,4 @@ public static class RaisedButton
     public static SceneObject Face(Button button) => button.Transform.GetChild(FaceChild).SceneObject;
 
     private const int FaceChild = 1;
-
-    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 offset)
-    {
-        var obj = new SceneObject(parent.World, name, parent.Transform);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = offset;
-        return obj;
-    }
-
-    private static void Rounded(SceneObject obj, Color color, float radius)
-    {
-        var shape = obj.AddComponent<RoundedRect>();
-        shape.Color = color;
-        shape.CornerRadius = radius;
-        shape.RaycastTarget = false;
-    }
 }
