@@ -20,8 +20,6 @@ public sealed class ReplayPlatform : IPlatform
     private readonly IPlatform? _display;
     private readonly long[] _values;
     private int _next;
-    private bool _focused = true;
-    private bool _reachable;
 
     public ReplayPlatform(Recording recording, IFrameDigest digest, IPlatform? display = null)
     {
@@ -31,7 +29,6 @@ public sealed class ReplayPlatform : IPlatform
         _digest = digest;
         _display = display;
         _values = new long[digest.Fields.Count];
-        _reachable = recording.Header.ReachableAtStart;
     }
 
     /// <summary>Frames played so far.</summary>
@@ -44,13 +41,13 @@ public sealed class ReplayPlatform : IPlatform
     public FrameDivergence? Divergence { get; private set; }
 
     /// <summary>The network as recorded for this frame; the world's probe while replaying.</summary>
-    public bool IsReachable() => _reachable;
+    public bool IsReachable() => _next == 0 ? _recording.Header.ReachableAtStart : _recording.Input(_next - 1).Reachable;
 
     public double RealTime => _next == 0 ? 0 : _recording.Input(_next - 1).RealTime;
 
     public bool CloseRequested => _next >= _recording.FrameCount || (_display?.CloseRequested ?? false);
 
-    public bool HasFocus => _focused;
+    public bool HasFocus => _next == 0 || _recording.Input(_next - 1).Focused;
 
     public string RendererName => _display?.RendererName ?? "none (replay)";
 
@@ -67,20 +64,16 @@ public sealed class ReplayPlatform : IPlatform
     {
         _display?.BeginFrame(world);
         ref readonly var frame = ref _recording.Input(_next);
+        var focusChanges = frame.Focused != HasFocus;
         _next++;
         world.Screen.ReportSize(frame.Width, frame.Height, frame.Dpi, new RefreshRate(frame.RefreshNumerator, frame.RefreshDenominator));
         var input = world.Input;
         input.PointerPosition = new Vector2(frame.PointerX, frame.PointerY);
         input.PrimaryHeld = (frame.Buttons & 1) != 0;
         for (var k = 0; k < RecordingPlatform.KeyCount; k++) input.SetKey((Key)k, (frame.Buttons & (2u << k)) != 0);
-        _reachable = frame.Reachable;
         foreach (var ordinal in _recording.Loads(_next - 1))
             if (!world.Resources.ReleaseLoad(ordinal)) world.Log.Warning($"Replay: frame {_next} releases load {ordinal}, which this run has not started");
-        if (frame.Focused != _focused)
-        {
-            _focused = frame.Focused;
-            world.NotifyPause(!_focused);
-        }
+        if (focusChanges) world.NotifyPause(!frame.Focused);
     }
 
     public void Render(World world) => _display?.Render(world);
