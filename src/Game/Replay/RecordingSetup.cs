@@ -22,14 +22,7 @@ public sealed class RecordingSetup
         this.writer = writer;
         this.header = header;
         this.liveProbe = liveProbe;
-        Settings = settings with
-        {
-            Seed = header.Seed,
-            SystemLanguage = header.Language,
-            ReplayableStart = header.Start,
-            FolderTimes = new FolderCreationTimes(header.DataFolderCreated, header.ProgramFolderCreated),
-            NetworkProbe = IsReachable,
-        };
+        Settings = settings.Following(header, IsReachable);
     }
 
     /// <summary>The recording's file.</summary>
