@@ -34,9 +34,6 @@ public sealed class ReplayPlatform : IPlatform
     /// <summary>Frames played so far.</summary>
     public int FramesPlayed => _next;
 
-    /// <summary>The recording's file ended inside a frame (a killed run): the replay ends at the frame before it.</summary>
-    public bool CutShort => _recording.CutShort;
-
     /// <summary>The first frame whose digest differed from the recorded one; null while none did.</summary>
     public FrameDivergence? Divergence { get; private set; }
 
