@@ -90,16 +90,13 @@ public sealed class RecordingPlatform : IPlatform
     private FrameInput Capture(World world)
     {
         var input = world.Input;
-        var buttons = input.PrimaryHeld ? 1u : 0u;
-        for (var k = 0; k < KeyCount; k++)
-            if (input.IsKeyHeld((Key)k)) buttons |= 2u << k;
         var screen = world.Screen;
         return new FrameInput
         {
             RealTimeMicros = _micros,
             PointerX = input.PointerPosition.X,
             PointerY = input.PointerPosition.Y,
-            Buttons = buttons,
+            Buttons = FrameInput.ButtonsOf(input),
             Width = screen.Width,
             Height = screen.Height,
             Dpi = screen.Dpi,
@@ -109,8 +106,6 @@ public sealed class RecordingPlatform : IPlatform
             Reachable = _reachable,
         };
     }
-
-    internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     public void Dispose() => _writer.Dispose();
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fistfall.Engine.Core;
-using Fistfall.Engine.Input;
 using Fistfall.Engine.Platform;
 
 namespace Fistfall.Engine.Replay;
@@ -66,8 +65,7 @@ public sealed class ReplayPlatform : IPlatform
         world.Screen.ReportSize(frame.Width, frame.Height, frame.Dpi, new RefreshRate(frame.RefreshNumerator, frame.RefreshDenominator));
         var input = world.Input;
         input.PointerPosition = new Vector2(frame.PointerX, frame.PointerY);
-        input.PrimaryHeld = (frame.Buttons & 1) != 0;
-        for (var k = 0; k < RecordingPlatform.KeyCount; k++) input.SetKey((Key)k, (frame.Buttons & (2u << k)) != 0);
+        frame.HoldButtons(input);
         foreach (var ordinal in _recording.Loads(_next - 1))
             if (!world.Resources.ReleaseLoad(ordinal)) world.Log.Warning($"Replay: frame {_next} releases load {ordinal}, which this run has not started");
         if (focusChanges) world.NotifyPause(!frame.Focused);
