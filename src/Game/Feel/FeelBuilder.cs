@@ -157,13 +157,6 @@ public static class FeelBuilder
     }
 
     /// <summary>A graphic centred across the top of the screen, its middle <paramref name="y"/> pixels from the top edge.</summary>
-    private static T TopElement<T>(SceneObject canvas, string name, Vector2 size, float y) where T : Graphic, new()
-    {
-        var graphic = new SceneObject(canvas.World, name, canvas.Transform).AddComponent<T>();
-        var rect = graphic.RectTransform;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = new Vector2(0, y);
-        return graphic;
-    }
+    private static T TopElement<T>(SceneObject canvas, string name, Vector2 size, float y) where T : Graphic, new() =>
+        UiElements.Element(canvas, name, new Vector2(0.5f, 1), size, new Vector2(0, y)).AddComponent<T>();
 }

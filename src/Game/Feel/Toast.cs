@@ -2,6 +2,7 @@ using System.Numerics;
 using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.UI;
+using Fistfall.Game.Scene;
 
 namespace Fistfall.Game.Feel;
 
@@ -78,16 +79,10 @@ public sealed class Toast : Component
     /// <summary>Adds the toast, hidden, to the game's canvas, its middle <paramref name="fromBottom"/> pixels above the bottom edge.</summary>
     public static Toast Build(SceneObject canvas, float fromBottom)
     {
-        var world = canvas.World;
-        var obj = new SceneObject(world, "Toast", canvas.Transform);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0);
-        rect.SizeDelta = new Vector2(300, LineHeight + 20);
-        rect.AnchoredPosition = new Vector2(0, fromBottom);
-        var pill = obj.AddComponent<RoundedRect>();
-        pill.CornerRadius = 22;
+        var obj = UiElements.Element(canvas, "Toast", new Vector2(0.5f, 0), new Vector2(300, LineHeight + 20), new Vector2(0, fromBottom));
+        var pill = UiElements.Rounded(obj, Pill, 22);
         pill.RaycastTarget = false;
-        var label = new SceneObject(world, "Label", obj.Transform).AddComponent<Text>();
+        var label = new SceneObject(canvas.World, "Label", obj.Transform).AddComponent<Text>();
         label.RectTransform.Stretch();
         label.FontSize = FontSize;
         var toast = canvas.AddComponent<Toast>();

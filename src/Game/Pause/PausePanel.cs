@@ -3,7 +3,7 @@ using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.UI;
 using Fistfall.Game.Scene;
-using static Fistfall.Game.Scene.UiShapes;
+using static Fistfall.Game.Scene.UiElements;
 using Zelvik.HyperCasual;
 
 namespace Fistfall.Game.Pause;

@@ -172,11 +172,7 @@ public static class GameScene
     /// <summary>A dark button with a centred white label, anchored at a point of its parent.</summary>
     internal static Button LabelledButton(SceneObject parent, string name, string label, int fontSize, Vector2 anchor, Vector2 size, Vector2 offset)
     {
-        var obj = new SceneObject(parent.World, name, parent.Transform);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = offset;
+        var obj = UiElements.Element(parent, name, anchor, size, offset);
         obj.AddComponent<Image>().Color = Color.FromBytes(30, 30, 30, 200);
         Label(obj, label, fontSize);
         return obj.AddComponent<Button>();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.UI;
-using static Fistfall.Game.Scene.UiShapes;
+using static Fistfall.Game.Scene.UiElements;
 
 namespace Fistfall.Game.Scene;
 
