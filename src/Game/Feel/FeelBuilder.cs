@@ -3,8 +3,8 @@ using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Resources;
 using Fistfall.Engine.Scene;
 using Fistfall.Engine.UI;
-
 using Fistfall.Game.Scene;
+using Fistfall.Sdk.Ui;
 
 namespace Fistfall.Game.Feel;
 
@@ -76,11 +76,7 @@ public static class FeelBuilder
         var bar = TopElement<WorldBar>(canvas, "WorldBar", new Vector2(380, 34), -101);
         bar.main = main;
         bar.bannerImage = banner;
-        var name = new SceneObject(canvas.World, "WorldName", bar.Transform).AddComponent<Text>();
-        var rect = name.RectTransform;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = new Vector2(WorldBar.NameShare, 1);
-        rect.SizeDelta = Vector2.Zero;
+        var name = UiParts.Place(bar.SceneObject, "WorldName", Vector2.Zero, new Vector2(WorldBar.NameShare, 1), Vector2.Zero).SceneObject.AddComponent<Text>();
         name.Alignment = TextAlignment.Right;
         name.FontSize = 22;
         name.Font = face;
