@@ -27,16 +27,22 @@ public static class GameProgram
     public static string Version =>
         typeof(GameProgram).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
+    /// <summary>The commands a first argument names, each run with the arguments after it; any other command line plays the game.</summary>
+    private static readonly Dictionary<string, Func<IReadOnlyList<string>, TextWriter, TextWriter, int>> Commands = new(StringComparer.Ordinal)
+    {
+        [EventsCommand.Name] = EventsCommand.Run,
+        [TrialsCommand.Name] = TrialsCommand.Run,
+        [SimulateCommand.Name] = SimulateCommand.Run,
+        [ReportCommand.Name] = ReportCommand.Run,
+    };
+
     /// <summary>Runs the game; returns the process exit code (<see cref="ExitCodes"/>; a screenshot that cannot be written is <see cref="ExitCodes.Unexpected"/>).</summary>
     /// <param name="processStart">this is the process's own start (its entry point): only then is the start-up profile (<see cref="StartupJit"/>) kept, the runtime holding one per process.</param>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, bool processStart = false)
     {
         stdout = new ConsoleWriter(stdout);
         stderr = new ConsoleWriter(stderr);
-        if (args.Count > 0 && args[0] == EventsCommand.Name) return EventsCommand.Run([.. args.Skip(1)], stdout, stderr);
-        if (args.Count > 0 && args[0] == TrialsCommand.Name) return TrialsCommand.Run([.. args.Skip(1)], stdout, stderr);
-        if (args.Count > 0 && args[0] == SimulateCommand.Name) return SimulateCommand.Run([.. args.Skip(1)], stdout, stderr);
-        if (args.Count > 0 && args[0] == ReportCommand.Name) return ReportCommand.Run([.. args.Skip(1)], stdout, stderr);
+        if (args.Count > 0 && Commands.TryGetValue(args[0], out var command)) return command([.. args.Skip(1)], stdout, stderr);
         GameOptions options;
         try
         {
