@@ -58,7 +58,7 @@ public sealed record SimulationOptions
                 "--out" => options with { Out = GameOptions.Folder(arg, GameOptions.Value(args, ref i)) },
                 "--seed" => options with { Seed = GameOptions.Int(arg, GameOptions.Value(args, ref i)) },
                 "--skill-spread" => Spread(options, GameOptions.Value(args, ref i)),
-                "--quit" => options with { Quit = ParseQuit(GameOptions.Value(args, ref i)) },
+                "--quit" => options with { Quit = GameOptions.Parsed(arg, GameOptions.Value(args, ref i), QuitModel.Parse) },
                 "--no-quit" => options with { Quit = null },
                 _ => throw new ArgumentException($"unknown option '{arg}' (see fistfall simulate --help)"),
             };
@@ -84,17 +84,5 @@ public sealed record SimulationOptions
             && low is >= 0 and <= 1 && high is >= 0 and <= 1 && low <= high)
             return options with { SkillLow = low, SkillHigh = high };
         throw new ArgumentException($"option '--skill-spread' takes two skills from 0 to 1 as A..B (e.g. 0.3..1), not '{text}'");
-    }
-
-    private static QuitModel ParseQuit(string text)
-    {
-        try
-        {
-            return QuitModel.Parse(text);
-        }
-        catch (FormatException e)
-        {
-            throw new ArgumentException("option '--quit': " + e.Message);
-        }
     }
 }
