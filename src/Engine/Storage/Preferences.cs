@@ -9,13 +9,12 @@ namespace Fistfall.Engine.Storage;
 /// Player preferences: integers, floats and strings by key, kept in memory and written as one JSON object
 /// to prefs.json in the data folder on <see cref="Flush"/> (atomically: the file on disk is always a whole
 /// old or a whole new version). A file that is not valid preferences is kept aside (<see cref="KeptAside"/>)
-/// with a warning and the preferences start empty; a leading UTF-8 byte-order mark is accepted. So is a file
-/// larger than <see cref="MaxFileBytes"/>, one holding a text longer than <see cref="MaxValueLength"/> or a float
-/// that is not a finite number: no real preferences come near those sizes, and a file that does would make every
-/// save fail or the game crawl. A text that long is refused when it is set, so no save writes a file that its next
-/// load refuses. A write
-/// that fails is logged once per kind of failure, with its reason, and leaves the file on disk as it was;
-/// the next flush tries again. Main thread only.
+/// with a warning and the preferences start empty; a leading UTF-8 byte-order mark is accepted. A file larger
+/// than <see cref="MaxFileBytes"/>, one holding a text longer than <see cref="MaxValueLength"/> or a float that is
+/// not a finite number is kept aside the same way: no real preferences come near those sizes, and a file that does
+/// would make every save fail or the game crawl. A text that long is refused when it is set, so no save writes a
+/// file that its next load refuses. A write that fails is logged once per kind of failure, with its reason, and
+/// leaves the file on disk as it was; the next flush tries again. Main thread only.
 /// </summary>
 public sealed class Preferences
 {
@@ -103,14 +102,6 @@ public sealed class Preferences
     /// (logged once per kind of failure): the file on disk is then unchanged and the values stay in memory
     /// for the next flush.
     /// </summary>
-    /// <summary>The file's text, written straight from the tree (no serializer, so no type lookups).</summary>
-    private static byte[] Utf8(JsonObject root)
-    {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, WriteOptions)) root.WriteTo(writer);
-        return buffer.WrittenSpan.ToArray();
-    }
-
     public bool Flush()
     {
         var root = new JsonObject();
@@ -132,6 +123,14 @@ public sealed class Preferences
             _log.Info($"Preferences: {FilePath} is written again");
         }
         return true;
+    }
+
+    /// <summary>The file's text, written straight from the tree (no serializer, so no type lookups).</summary>
+    private static byte[] Utf8(JsonObject root)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, WriteOptions)) root.WriteTo(writer);
+        return buffer.WrittenSpan.ToArray();
     }
 
     private static JsonObject ToNode(Entry e) => e.Kind switch

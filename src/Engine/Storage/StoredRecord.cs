@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Fistfall.Engine.Logging;
 
 namespace Fistfall.Engine.Storage;
@@ -17,10 +18,10 @@ public static class StoredRecord
     /// <paramref name="keptName"/>.broken-… beside the preferences file).
     /// </summary>
     /// <param name="owner">the log lines' prefix, e.g. "SaveData".</param>
-    /// <param name="parse">reads the JSON text; throws <see cref="JsonException"/> when it cannot.</param>
+    /// <param name="contract">the record's JSON contract, from its context (<see cref="JsonUtility"/>).</param>
     /// <param name="problem">why a parsed record cannot be used (a field out of range), or null when it can.</param>
-    public static T? Read<T>(Preferences preferences, string key, string keptName, string owner, Log log, Func<string, T> parse, Func<T, string?> problem)
-        where T : class
+    public static T? Read<T>(Preferences preferences, string key, string keptName, string owner, Log log, JsonTypeInfo<T> contract, Func<T, string?> problem)
+        where T : class, new()
     {
         var text = preferences.GetString(key, "");
         if (text.Length == 0)
@@ -32,7 +33,7 @@ public static class StoredRecord
         string? reason;
         try
         {
-            var record = parse(text);
+            var record = JsonUtility.FromJson(text, contract);
             reason = problem(record);
             if (reason is null) return record;
         }

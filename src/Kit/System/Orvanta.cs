@@ -51,7 +51,7 @@ public sealed class Orvanta : Component
         var text = World.Preferences.GetString(PlayerPrefsSaveDataKey, "");
         if (text.Length > 0) Log.Info(text);
         saveData = StoredRecord.Read(World.Preferences, PlayerPrefsSaveDataKey, KeptRecordName, "Orvanta", Log,
-            static t => JsonUtility.FromJson(t, KitJsonContext.Records.OrvantaSaveData), static r => StoredNumber.NotAtLeast(nameof(r.totalPlayTime), r.totalPlayTime, 0));
+            KitJsonContext.Records.OrvantaSaveData, static r => StoredNumber.NotAtLeast(nameof(r.totalPlayTime), r.totalPlayTime, 0));
         var firstOpen = saveData is null;
         if (firstOpen)
         {

@@ -18,7 +18,7 @@ public sealed partial class SystemService
     {
         Log.Info("SaveData: " + World.Preferences.GetString(PlayerPrefsSaveDataKey, ""));
         var record = StoredRecord.Read(World.Preferences, PlayerPrefsSaveDataKey, KeptRecordName, "SaveData", Log,
-            static text => JsonUtility.FromJson(text, KitJsonContext.Records.SystemServiceSaveData), static r => r.Problem());
+            KitJsonContext.Records.SystemServiceSaveData, static r => r.Problem());
         if (record is not null)
         {
             record.testGroupValues ??= [];

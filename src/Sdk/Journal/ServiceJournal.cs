@@ -47,7 +47,6 @@ internal sealed class ServiceJournal : IDisposable
     private readonly Log _log;
     private readonly string _owner;
     private FileStream? _file;
-    private string? _tornTail;
 
     /// <summary>The size at which a service log is rotated unless told otherwise: 4 MiB.</summary>
     public const long DefaultMaxBytes = 4 * 1024 * 1024;
@@ -67,8 +66,7 @@ internal sealed class ServiceJournal : IDisposable
         try
         {
             _file = Open(path);
-            StartOnFreshLine(_file);
-            if (_tornTail is { } kept) _log.Warning($"{_owner}: {path} ended in a line cut short; kept those bytes as {kept}");
+            if (StartOnFreshLine(_file) is { } kept) _log.Warning($"{_owner}: {path} ended in a line cut short; kept those bytes as {kept}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -152,8 +150,10 @@ internal sealed class ServiceJournal : IDisposable
 
     // A run killed mid-line leaves a fragment without its line feed: move it aside (or, when it cannot be kept,
     // end it), so that this run's first line is not glued to it and no broken line stays between whole ones.
-    private void StartOnFreshLine(FileStream file)
+    // Returns where the fragment was kept, or null when there was none or it could not be kept.
+    private string? StartOnFreshLine(FileStream file)
     {
+        string? kept = null;
         var length = file.Length;
         if (length > 0 && LastByte(file, length - 1) != '\n')
         {
@@ -163,7 +163,7 @@ internal sealed class ServiceJournal : IDisposable
             file.ReadExactly(torn);
             try
             {
-                _tornTail = Engine.Storage.KeptAside.Write(FilePath, torn);
+                kept = Engine.Storage.KeptAside.Write(FilePath, torn);
                 file.SetLength(start);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -173,6 +173,7 @@ internal sealed class ServiceJournal : IDisposable
             }
         }
         file.Position = file.Length;
+        return kept;
     }
 
     private static int LastByte(FileStream file, long position)

@@ -93,6 +93,49 @@ public sealed class AdServiceShowTests
     }
 
     [Theory]
+    [InlineData(1, true)]
+    [InlineData(30, false)]
+    public void The_back_key_closes_an_advert_that_may_close_and_before_that_takes_it_off_leaving_the_end_to_the_emergency_button(double adLength, bool mayClose)
+    {
+        using var ads = ReadyInterstitial(new MediationSdkSettings { AdLength = adLength, SelfClosing = false });
+        var show = ads.Service.StartRoutine(ads.Ads.CoShowInterstitial(null));
+        ads.Seconds(2);
+        Assert.NotNull(ads.Sdk.ShownAdvert);
+
+        PressBack(ads);
+
+        Assert.Null(ads.Sdk.ShownAdvert);
+        var hidden = Assert.Single(ServiceLog.Calls(ads.Fixture.DataDir, MediationSdk.LogFileName, "hidden"));
+        Assert.Equal(!mayClose, hidden.TryGetProperty("error", out _));
+        Assert.Equal(mayClose, !show.IsRunning);
+        if (!mayClose)
+        {
+            ads.Seconds(3);
+            Assert.True(ads.Ads.AnyVisible);
+            ads.Ads.emergencyNextButton!.Click();
+            ads.Fixture.Frame();
+            Assert.False(show.IsRunning);
+        }
+        Assert.True(ads.Ads.LastAdShown);
+        Assert.False(ads.Ads.Playing);
+    }
+
+    /// <summary>Holds the platform's back key for one frame, then lets it go.</summary>
+    private static void PressBack(AdScene ads)
+    {
+        ads.Fixture.World.InputDriver = new BackHeld();
+        ads.Fixture.Frame();
+        ads.Fixture.World.InputDriver = null;
+        ads.Fixture.World.Input.SetKey(TestAdCard.BackKey, false);
+        ads.Fixture.Frame();
+    }
+
+    private sealed class BackHeld : Fistfall.Engine.Platform.IInputDriver
+    {
+        public void Drive(Fistfall.Engine.World world, Fistfall.Engine.Input.InputState input) => input.SetKey(TestAdCard.BackKey, true);
+    }
+
+    [Theory]
     [InlineData(false, true, "idle")]
     [InlineData(true, true, "queued")]
     public void A_rewarded_advert_hidden_after_its_reward_stays_idle_and_one_hidden_before_it_reloads(bool rewardAfterHidden, bool received, string after)
