@@ -54,14 +54,16 @@ internal sealed class EdgeFilter : IDisposable
 
     private readonly GL _gl = OpenGl.Api;
     private readonly Raylib_cs.Shader _shader;
-    private readonly int _picture;
     private readonly uint _vertexArray;
 
     public EdgeFilter()
     {
         _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (_shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("the edge filter did not compile (see raylib's log)");
-        _picture = Raylib.GetShaderLocation(_shader, "picture");
+        // The picture is always read from texture unit 0.
+        _gl.UseProgram(_shader.Id);
+        _gl.Uniform1(Raylib.GetShaderLocation(_shader, "picture"), 0);
+        _gl.UseProgram(0);
         _vertexArray = _gl.GenVertexArray();
     }
 
@@ -69,7 +71,6 @@ internal sealed class EdgeFilter : IDisposable
     public void Draw(uint picture)
     {
         _gl.UseProgram(_shader.Id);
-        _gl.Uniform1(_picture, 0);
         _gl.ActiveTexture(TextureUnit.Texture0);
         _gl.BindTexture(TextureTarget.Texture2D, picture);
         _gl.BindVertexArray(_vertexArray);

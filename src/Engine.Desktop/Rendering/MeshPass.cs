@@ -37,7 +37,7 @@ internal sealed unsafe class MeshPass : IDisposable
 
     private readonly GL _gl = OpenGl.Api;
     private readonly Shader _shader;
-    private readonly int _viewProjection, _albedoSampler, _shadowSampler;
+    private readonly int _viewProjection, _shadowSampler;
     private readonly int _modelInput, _normalInput, _colorInput, _grainInput;
     private readonly uint _buffer;
     private long[] _keys = new long[256];
@@ -55,7 +55,6 @@ internal sealed unsafe class MeshPass : IDisposable
     {
         _shader = shader;
         _viewProjection = Uniform("viewProjection");
-        _albedoSampler = shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
         _shadowSampler = shader.Locs[(int)ShaderLocationIndex.MapOcclusion];
         _modelInput = Input("instanceModel");
         _normalInput = Input("instanceNormal");
@@ -63,6 +62,12 @@ internal sealed unsafe class MeshPass : IDisposable
         _grainInput = Input("instanceGrain");
         if (_viewProjection < 0 || _modelInput < 0) throw new InvalidOperationException("the shader lacks viewProjection or instanceModel");
         _buffer = _gl.GenBuffer();
+        // The samplers always read the same texture units: the albedo unit 0, the shadow map its own.
+        _gl.UseProgram(shader.Id);
+        var albedoSampler = shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
+        if (albedoSampler >= 0) _gl.Uniform1(albedoSampler, 0);
+        if (_shadowSampler >= 0) _gl.Uniform1(_shadowSampler, ShadowUnit);
+        _gl.UseProgram(0);
     }
 
     /// <summary>Starts collecting meshes seen through <paramref name="viewProjection"/>; <paramref name="shadowMap"/> (0: none) goes to the shader's shadow sampler.</summary>
@@ -109,11 +114,9 @@ internal sealed unsafe class MeshPass : IDisposable
         _gl.UseProgram(_shader.Id);
         var viewProjection = _viewProjectionValue;
         _gl.UniformMatrix4(_viewProjection, 1, false, &viewProjection.M11);
-        if (_albedoSampler >= 0) _gl.Uniform1(_albedoSampler, 0);
         var shadowBound = _shadowMap != 0 && _shadowSampler >= 0;
         if (shadowBound)
         {
-            _gl.Uniform1(_shadowSampler, ShadowUnit);
             _gl.ActiveTexture(TextureUnit.Texture0 + ShadowUnit);
             _gl.BindTexture(TextureTarget.Texture2D, _shadowMap);
             _gl.ActiveTexture(TextureUnit.Texture0);

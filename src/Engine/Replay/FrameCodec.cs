@@ -33,7 +33,16 @@ internal static class FrameCodec
             && Math.Abs(fx) < MaxStep && Math.Abs(fy) < MaxStep && before.PointerX + dx == now.PointerX && before.PointerY + dy == now.PointerY;
     }
 
-    public static ulong ZigZag(long value) => (ulong)((value << 1) ^ (value >> 63));
+    /// <summary>The frame the first one is written against: a still pointer, no buttons, a zero screen, focus, and the network as at the start.</summary>
+    public static FrameInput BeforeFirst(RecordingHeader header) => new() { Focused = true, Reachable = header.ReachableAtStart };
 
-    public static long UnZigZag(ulong value) => (long)(value >> 1) ^ -(long)(value & 1);
+    /// <summary>Writes a signed change, zig-zagged so small changes either way take one byte.</summary>
+    public static void WriteChange(BinaryWriter writer, long change) => writer.Write7BitEncodedInt64((change << 1) ^ (change >> 63));
+
+    /// <summary>Reads a change written by <see cref="WriteChange"/>.</summary>
+    public static long ReadChange(BinaryReader reader)
+    {
+        var value = (ulong)reader.Read7BitEncodedInt64();
+        return (long)(value >> 1) ^ -(long)(value & 1);
+    }
 }

@@ -53,7 +53,7 @@ public sealed class Recording
         var loads = new List<int>();
         var digests = new List<long>(4096 * fields);
         var digest = new long[fields];
-        var previous = new FrameInput { Focused = true, Reachable = header.ReachableAtStart };
+        var previous = FrameCodec.BeforeFirst(header);
         long duration = 0;
         var cutShort = false;
         var stream = reader.BaseStream;
@@ -84,12 +84,12 @@ public sealed class Recording
         var flags = reader.ReadByte();
         var more = (flags & FrameCodec.More) != 0 ? reader.ReadByte() : (byte)0;
         var newDuration = duration;
-        if ((flags & FrameCodec.Duration) != 0) newDuration += FrameCodec.UnZigZag((ulong)reader.Read7BitEncodedInt64());
+        if ((flags & FrameCodec.Duration) != 0) newDuration += FrameCodec.ReadChange(reader);
         frame.RealTimeMicros = previous.RealTimeMicros + newDuration;
         if ((flags & FrameCodec.PointerStep) != 0)
         {
-            frame.PointerX = previous.PointerX + FrameCodec.UnZigZag((ulong)reader.Read7BitEncodedInt64());
-            frame.PointerY = previous.PointerY + FrameCodec.UnZigZag((ulong)reader.Read7BitEncodedInt64());
+            frame.PointerX = previous.PointerX + FrameCodec.ReadChange(reader);
+            frame.PointerY = previous.PointerY + FrameCodec.ReadChange(reader);
         }
         if ((flags & FrameCodec.PointerExact) != 0)
         {
@@ -116,7 +116,7 @@ public sealed class Recording
         {
             var changed = (uint)reader.Read7BitEncodedInt();
             for (var i = 0; i < digest.Length; i++)
-                if ((changed & (1u << i)) != 0) digest[i] += FrameCodec.UnZigZag((ulong)reader.Read7BitEncodedInt64());
+                if ((changed & (1u << i)) != 0) digest[i] += FrameCodec.ReadChange(reader);
         }
         duration = newDuration;
         return frame;

@@ -7,10 +7,9 @@ namespace Fistfall.Engine.Replay;
 /// Runs a world on another platform (a window, or headless) and records every frame into a <see cref="RecordingWriter"/>:
 /// real time (rounded to whole microseconds, which the world is given too, so a replay is given the same), the input as
 /// the frame's updates saw it (after the window's edge queue and any input driver, an autoplay's pointer included), the
-/// screen, the focus, the network as sampled at a frame's start every <see cref="ProbeInterval"/> seconds (listing the
-/// interfaces costs too much for every frame; <see cref="IsReachable"/> is the world's network probe), the loads
-/// released at the frame's start (the store holds its loads) and the digest at the frame's
-/// end. Owns the writer, not the platform it wraps. Main thread only; allocates nothing per frame.
+/// screen, the focus, the network as sampled at the frame's start (<see cref="IsReachable"/> is the world's network
+/// probe, so the whole frame sees that one answer), the loads released at the frame's start (the store holds its loads)
+/// and the digest at the frame's end. Owns the writer, not the platform it wraps. Main thread only; allocates nothing per frame.
 /// </summary>
 public sealed class RecordingPlatform : IPlatform
 {
@@ -22,12 +21,8 @@ public sealed class RecordingPlatform : IPlatform
     private readonly List<int> _released = new(16);
     private long _micros;
     private bool _reachable;
-    private double _nextProbe;
 
-    /// <summary>Real seconds between two samples of the live network probe.</summary>
-    public const double ProbeInterval = 0.5;
-
-    /// <param name="probe">the live network probe; sampled at most every <see cref="ProbeInterval"/> seconds.</param>
+    /// <param name="probe">the live network probe, sampled once a frame: it must answer from a kept value without allocating.</param>
     /// <param name="reachableAtStart">what the probe said before the first frame (the header's value).</param>
     public RecordingPlatform(IPlatform inner, RecordingWriter writer, IFrameDigest digest, Func<bool> probe, bool reachableAtStart)
     {
@@ -68,11 +63,7 @@ public sealed class RecordingPlatform : IPlatform
     {
         _inner.BeginFrame(world);
         _micros = Math.Max(_micros, (long)Math.Round(_inner.RealTime * 1e6));
-        if (RealTime >= _nextProbe)
-        {
-            _reachable = _probe();
-            _nextProbe = RealTime + ProbeInterval;
-        }
+        _reachable = _probe();
         _released.Clear();
         world.Resources.ReleaseFinishedLoads(_released);
     }
@@ -90,16 +81,13 @@ public sealed class RecordingPlatform : IPlatform
     private FrameInput Capture(World world)
     {
         var input = world.Input;
-        var buttons = input.PrimaryHeld ? 1u : 0u;
-        for (var k = 0; k < KeyCount; k++)
-            if (input.IsKeyHeld((Key)k)) buttons |= 2u << k;
         var screen = world.Screen;
         return new FrameInput
         {
             RealTimeMicros = _micros,
             PointerX = input.PointerPosition.X,
             PointerY = input.PointerPosition.Y,
-            Buttons = buttons,
+            Buttons = FrameInput.ButtonsOf(input),
             Width = screen.Width,
             Height = screen.Height,
             Dpi = screen.Dpi,
@@ -109,8 +97,6 @@ public sealed class RecordingPlatform : IPlatform
             Reachable = _reachable,
         };
     }
-
-    internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     public void Dispose() => _writer.Dispose();
 }

@@ -33,8 +33,7 @@ public sealed class RecordingWriter : IDisposable
             throw;
         }
         _out = new BinaryWriter(_frame);
-        // The first frame is written against a still pointer, no buttons, a zero screen, focus and the network as at the start.
-        _previous = new FrameInput { Focused = true, Reachable = header.ReachableAtStart };
+        _previous = FrameCodec.BeforeFirst(header);
     }
 
     /// <summary>The recording's file, as a full path.</summary>
@@ -70,11 +69,11 @@ public sealed class RecordingWriter : IDisposable
 
         _out.Write(flags);
         if (more != 0) _out.Write(more);
-        if ((flags & FrameCodec.Duration) != 0) _out.Write7BitEncodedInt64((long)FrameCodec.ZigZag(duration - _previousDuration));
+        if ((flags & FrameCodec.Duration) != 0) FrameCodec.WriteChange(_out, duration - _previousDuration);
         if ((flags & FrameCodec.PointerStep) != 0)
         {
-            _out.Write7BitEncodedInt64((long)FrameCodec.ZigZag(dx));
-            _out.Write7BitEncodedInt64((long)FrameCodec.ZigZag(dy));
+            FrameCodec.WriteChange(_out, dx);
+            FrameCodec.WriteChange(_out, dy);
         }
         if ((flags & FrameCodec.PointerExact) != 0)
         {
@@ -101,7 +100,7 @@ public sealed class RecordingWriter : IDisposable
             for (var i = 0; i < _digest.Length; i++)
             {
                 if ((changed & (1u << i)) == 0) continue;
-                _out.Write7BitEncodedInt64((long)FrameCodec.ZigZag(digest[i] - _digest[i]));
+                FrameCodec.WriteChange(_out, digest[i] - _digest[i]);
                 _digest[i] = digest[i];
             }
         }

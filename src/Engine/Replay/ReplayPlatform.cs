@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fistfall.Engine.Core;
-using Fistfall.Engine.Input;
 using Fistfall.Engine.Platform;
 
 namespace Fistfall.Engine.Replay;
@@ -20,8 +19,6 @@ public sealed class ReplayPlatform : IPlatform
     private readonly IPlatform? _display;
     private readonly long[] _values;
     private int _next;
-    private bool _focused = true;
-    private bool _reachable;
 
     public ReplayPlatform(Recording recording, IFrameDigest digest, IPlatform? display = null)
     {
@@ -31,26 +28,22 @@ public sealed class ReplayPlatform : IPlatform
         _digest = digest;
         _display = display;
         _values = new long[digest.Fields.Count];
-        _reachable = recording.Header.ReachableAtStart;
     }
 
     /// <summary>Frames played so far.</summary>
     public int FramesPlayed => _next;
 
-    /// <summary>The recording's file ended inside a frame (a killed run): the replay ends at the frame before it.</summary>
-    public bool CutShort => _recording.CutShort;
-
     /// <summary>The first frame whose digest differed from the recorded one; null while none did.</summary>
     public FrameDivergence? Divergence { get; private set; }
 
     /// <summary>The network as recorded for this frame; the world's probe while replaying.</summary>
-    public bool IsReachable() => _reachable;
+    public bool IsReachable() => _next == 0 ? _recording.Header.ReachableAtStart : _recording.Input(_next - 1).Reachable;
 
     public double RealTime => _next == 0 ? 0 : _recording.Input(_next - 1).RealTime;
 
     public bool CloseRequested => _next >= _recording.FrameCount || (_display?.CloseRequested ?? false);
 
-    public bool HasFocus => _focused;
+    public bool HasFocus => _next == 0 || _recording.Input(_next - 1).Focused;
 
     public string RendererName => _display?.RendererName ?? "none (replay)";
 
@@ -67,20 +60,15 @@ public sealed class ReplayPlatform : IPlatform
     {
         _display?.BeginFrame(world);
         ref readonly var frame = ref _recording.Input(_next);
+        var focusChanges = frame.Focused != HasFocus;
         _next++;
         world.Screen.ReportSize(frame.Width, frame.Height, frame.Dpi, new RefreshRate(frame.RefreshNumerator, frame.RefreshDenominator));
         var input = world.Input;
         input.PointerPosition = new Vector2(frame.PointerX, frame.PointerY);
-        input.PrimaryHeld = (frame.Buttons & 1) != 0;
-        for (var k = 0; k < RecordingPlatform.KeyCount; k++) input.SetKey((Key)k, (frame.Buttons & (2u << k)) != 0);
-        _reachable = frame.Reachable;
+        frame.HoldButtons(input);
         foreach (var ordinal in _recording.Loads(_next - 1))
             if (!world.Resources.ReleaseLoad(ordinal)) world.Log.Warning($"Replay: frame {_next} releases load {ordinal}, which this run has not started");
-        if (frame.Focused != _focused)
-        {
-            _focused = frame.Focused;
-            world.NotifyPause(!_focused);
-        }
+        if (focusChanges) world.NotifyPause(!frame.Focused);
     }
 
     public void Render(World world) => _display?.Render(world);

@@ -194,7 +194,7 @@ public static class GameProgram
             if (platform.RenderSummary() is { } render) stdout.WriteLine(render);
             if (platform is RecordingPlatform recorder)
                 world.Log.Info($"Recording: {recorder.Written.Frames} frames ({recorder.Written.Bytes} bytes) kept in {recorder.Path}; replay it with --replay {recorder.Path}");
-            if (replay?.Platform is { } replayed) exitCode = ReportReplay(replayed, settings.DataPath, world, stdout, stderr, exitCode);
+            if (replay?.Platform is { } replayed) exitCode = ReportReplay(replayed, replay.Recording, settings.DataPath, world, stdout, stderr, exitCode);
             world.Log.Info($"{RunEnded}{ending} after {frames} frames (exit code {exitCode})");
             return exitCode;
         }
@@ -248,9 +248,9 @@ public static class GameProgram
     }
 
     /// <summary>Tells how the replay went: its data folder, and the first frame that went another way (exit code <see cref="ExitCodes.ReplayDiverged"/>).</summary>
-    private static int ReportReplay(ReplayPlatform replay, string dataPath, World world, TextWriter stdout, TextWriter stderr, int exitCode)
+    private static int ReportReplay(ReplayPlatform replay, Recording recording, string dataPath, World world, TextWriter stdout, TextWriter stderr, int exitCode)
     {
-        var cutShort = replay.CutShort ? $" (the recording ends inside frame {replay.FramesPlayed + 1}: the recorded run was stopped there)" : "";
+        var cutShort = recording.CutShort ? $" (the recording ends inside frame {recording.FrameCount + 1}: the recorded run was stopped there)" : "";
         stdout.WriteLine($"replay: {replay.FramesPlayed} frames into {dataPath}{cutShort}");
         if (replay.Divergence is not { } divergence) return exitCode;
         world.Log.Error("Replay: went another way at " + divergence);

@@ -22,14 +22,7 @@ public sealed class RecordingSetup
         this.writer = writer;
         this.header = header;
         this.liveProbe = liveProbe;
-        Settings = settings with
-        {
-            Seed = header.Seed,
-            SystemLanguage = header.Language,
-            ReplayableStart = header.Start,
-            FolderTimes = new FolderCreationTimes(header.DataFolderCreated, header.ProgramFolderCreated),
-            NetworkProbe = IsReachable,
-        };
+        Settings = settings.Following(header, IsReachable);
     }
 
     /// <summary>The recording's file.</summary>
@@ -70,6 +63,6 @@ public sealed class RecordingSetup
     /// <summary>The platform that records the frames of <paramref name="device"/>; the world's network probe reads it from now on.</summary>
     public RecordingPlatform Wrap(IPlatform device) => platform = new RecordingPlatform(device, writer, Digest, liveProbe, header.ReachableAtStart);
 
-    /// <summary>The network as the recorded run sees it: sampled once per frame, as at the start before the first.</summary>
+    /// <summary>The network as the recorded run sees it: as the recording platform sampled it at the frame's start, as at the start before the first frame.</summary>
     private bool IsReachable() => platform?.IsReachable() ?? header.ReachableAtStart;
 }

@@ -80,15 +80,7 @@ public sealed class ReplaySetup
     {
         var header = Recording.Header;
         var environment = header.Environment;
-        return settings with
-        {
-            Seed = header.Seed,
-            SystemLanguage = header.Language,
-            ReplayableStart = header.Start,
-            FolderTimes = new FolderCreationTimes(header.DataFolderCreated, header.ProgramFolderCreated),
-            Environment = name => environment.GetValueOrDefault(name),
-            NetworkProbe = IsReachable,
-        };
+        return settings.Following(header, IsReachable) with { Environment = name => environment.GetValueOrDefault(name) };
     }
 
     /// <summary>The platform that plays the recording, drawing on <paramref name="display"/> when the replay has a window.</summary>

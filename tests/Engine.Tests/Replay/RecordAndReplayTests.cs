@@ -151,6 +151,54 @@ public sealed class RecordAndReplayTests : IDisposable
         Assert.EndsWith("random recorded 3, replayed 4", divergence.ToString());
     }
 
+    /// <summary>Notes, at every update, the network and focus its platform reports.</summary>
+    private sealed class PlatformWatch : Component
+    {
+        public IPlatform? Platform;
+        public readonly List<(bool Reachable, bool Focused)> Seen = [];
+
+        protected internal override void OnUpdate()
+        {
+            if (Platform is IPlatform platform) Seen.Add((NetworkOf(platform), platform.HasFocus));
+        }
+
+        private static bool NetworkOf(IPlatform platform) => platform switch
+        {
+            RecordingPlatform recording => recording.IsReachable(),
+            ReplayPlatform replay => replay.IsReachable(),
+            _ => throw new ArgumentException("neither recording nor replaying", nameof(platform)),
+        };
+    }
+
+    [Fact]
+    public void A_replay_reports_the_network_and_focus_each_recorded_frame_saw_and_the_start_before_the_first()
+    {
+        var samples = 0;
+        List<(bool, bool)> recorded;
+        using (var world = NewWorld(out var presses))
+        {
+            var watch = new SceneObject(world, "Watch").AddComponent<PlatformWatch>();
+            using var recorder = new RecordingPlatform(new Unfocusing(new HeadlessPlatform(1.0 / 50)), new RecordingWriter(FilePath, Header with { ReachableAtStart = false }),
+                new PressDigest(() => presses), () => ++samples % 2 == 0, reachableAtStart: false);
+            watch.Platform = recorder;
+            world.Run(recorder, 120);
+            recorded = watch.Seen;
+        }
+
+        using var again = NewWorld(out var replayedPresses);
+        var replayWatch = new SceneObject(again, "Watch").AddComponent<PlatformWatch>();
+        var replayer = new ReplayPlatform(Recording.Read(FilePath), new PressDigest(() => replayedPresses));
+        Assert.False(replayer.IsReachable());
+        Assert.True(replayer.HasFocus);
+        replayWatch.Platform = replayer;
+        again.Run(replayer);
+
+        Assert.Contains((true, true), recorded);
+        Assert.Contains((false, true), recorded);
+        Assert.Contains((true, false), recorded);
+        Assert.Equal(recorded, replayWatch.Seen);
+    }
+
     [Fact]
     public void Recording_and_replaying_allocate_nothing_per_frame()
     {

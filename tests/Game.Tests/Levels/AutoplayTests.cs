@@ -52,7 +52,7 @@ public sealed class AutoplayTests
         var level = new Template("Sturdy", root =>
         {
             var built = LevelTemplates.Build(root, new LevelPlan { Name = "Sturdy" });
-            Shapes.Box(built.enemyParent!, "Sturdy", Standing(-1.2f, 7, 0.6f, 1.8f, 0.6f), Palette.Obstacle);
+            Shapes.Box(built.enemyParent!, "Sturdy", Resting(new Vector3(-1.2f, 0, 7), new Vector3(0.6f, 1.8f, 0.6f)), Palette.Obstacle);
             StandIn.Add(built, new Vector3(1.2f, 0, 7), new Vector3(0.6f, 1.8f, 0.6f));
         });
         using var scene = new AutoplayScene(level);

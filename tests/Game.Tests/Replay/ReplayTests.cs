@@ -173,6 +173,20 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains($"replay: {recording.FrameCount} frames", stdout);
     }
 
+    [Theory]
+    [InlineData(new string[0], 60)]
+    [InlineData(new[] { "--frames", "10" }, 10)]
+    public void A_recording_cut_inside_a_frame_is_reported_at_that_frame_however_far_it_is_replayed(string[] more, int played)
+    {
+        var path = RecordAutoplay(60);
+        using (var file = File.Open(path, FileMode.Append)) file.WriteByte(1); // a frame whose changed duration never came
+
+        var (exit, stdout, stderr) = Run(["--replay", path, "--data-dir", In("replay"), .. more]);
+
+        Assert.True(exit == 0, stderr);
+        Assert.Contains($"replay: {played} frames into {In("replay")} (the recording ends inside frame 61: the recorded run was stopped there)", stdout);
+    }
+
     [Fact]
     public void A_recording_of_another_version_is_refused_in_one_line_naming_both()
     {

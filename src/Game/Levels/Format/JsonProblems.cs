@@ -8,7 +8,7 @@ public static partial class JsonProblems
 {
     /// <summary>
     /// The failure's message without the reader's own position suffix, in a designer's words where the reader's
-    /// are about code ("a member "szie" that this has not"), followed by where it lies: the member path
+    /// are about code (<c>"szie" is not one of its members</c>, <c>it lacks "at"</c>), followed by where it lies: the member path
     /// (<c>at $.pieces[2]</c>) and, with <paramref name="withLine"/>, the line (counted from 1).
     /// </summary>
     public static string Describe(JsonException failure, bool withLine = true)

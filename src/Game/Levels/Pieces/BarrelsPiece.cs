@@ -2,6 +2,7 @@ using System.Numerics;
 using Fistfall.Engine.Physics;
 using Fistfall.Engine.Rendering;
 using Fistfall.Game.Audio;
+using static Fistfall.Game.Places.PlacePalette;
 
 namespace Fistfall.Game.Levels.Pieces;
 
@@ -17,8 +18,8 @@ public sealed record BarrelsPiece : IPiece
     public const float Height = 0.9f;
     public const float Mass = 1.5f;
 
-    private static readonly Material Wood = new() { Color = Color.FromBytes(178, 92, 54) };
-    private static readonly Material Hoop = new() { Color = Color.FromBytes(60, 52, 50) };
+    private static readonly Material Wood = Solid(178, 92, 54);
+    private static readonly Material Hoop = Solid(60, 52, 50);
 
     public required Vector3 At { get; init; }
     public int Rows { get; set; } = 3;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fistfall.Engine.Physics;
 using Fistfall.Engine.Rendering;
+using static Fistfall.Game.Places.PlacePalette;
 
 namespace Fistfall.Game.Levels.Pieces;
 
@@ -18,7 +19,7 @@ public sealed record DoorPiece : IPiece
     public const float Depth = 1.6f;
     public const float Height = 2.6f;
     private const float Wall = 0.2f;
-    private static readonly Material Panel = new() { Color = Color.FromBytes(226, 210, 176) };
+    private static readonly Material Panel = Solid(226, 210, 176);
 
     public required Vector3 At { get; init; }
     public float Width { get; set; } = 1.6f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fistfall.Engine.Physics;
 using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Scene;
+using static Fistfall.Game.Places.PlacePalette;
 
 namespace Fistfall.Game.Levels.Pieces;
 
@@ -16,8 +17,8 @@ namespace Fistfall.Game.Levels.Pieces;
 public sealed record PendulumPiece : IPiece
 {
     private const float PostWidth = 0.3f;
-    private static readonly Material Rope = new() { Color = Color.FromBytes(70, 60, 54) };
-    private static readonly Material Weight = new() { Color = Color.FromBytes(64, 66, 76) };
+    private static readonly Material Rope = Solid(70, 60, 54);
+    private static readonly Material Weight = Solid(64, 66, 76);
 
     public required Vector3 At { get; init; }
     public float Height { get; set; } = 3.2f;

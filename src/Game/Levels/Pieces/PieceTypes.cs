@@ -19,7 +19,7 @@ public static class PieceTypes
         new("door", LevelJsonContext.Default.DoorPiece),
     ];
 
-    /// <summary>The names of every kind, for messages: "block, crate, barrier".</summary>
+    /// <summary>The names of every kind, for messages: "block, crate, barrier, …".</summary>
     public static string Names { get; } = string.Join(", ", All.Select(kind => kind.Type));
 
     /// <summary>The kind named <paramref name="type"/> (exactly), or null when there is none.</summary>
