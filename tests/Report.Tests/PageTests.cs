@@ -76,6 +76,22 @@ public sealed partial class PageTests : IDisposable
     }
 
     [Theory]
+    [InlineData("o'brien")]
+    [InlineData("a'); select 1; --")]
+    [InlineData("back\\slash")]
+    public void A_folder_whose_name_reads_as_sql_is_read_as_a_name(string name)
+    {
+        _installs.Install(name, "CCL");
+
+        var run = ReportRun.Of("--sql", "select player, clears from players", _installs.Root);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal("", run.Errors);
+        Assert.Contains(name, run.Output);
+        Assert.Contains(" 2", run.Output);
+    }
+
+    [Theory]
     [InlineData(new string[0], "name at least one data folder")]
     [InlineData(new[] { "--bogus", "x" }, "unknown option '--bogus'")]
     [InlineData(new[] { "x", "-o" }, "option '-o' needs a value")]

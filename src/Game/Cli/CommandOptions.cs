@@ -15,22 +15,25 @@ public static class CommandOptions
     {
         try
         {
-            for (var i = 0; i < args.Count; i++)
-            {
-                if (args[i] is "--help" or "-h")
-                {
-                    stdout.WriteLine(usage);
-                    return ExitCodes.Success;
-                }
-                if (!read(args[i], () => GameOptions.Value(args, ref i)))
-                    throw new ArgumentException($"unknown option '{args[i]}' (see fistfall {command} --help)");
-            }
-            return null;
+            // What follows --help is left unread: the usage is printed whatever it holds.
+            var help = false;
+            ReadEach(command, args, (option, value) => help || (help = option is "--help" or "-h") || read(option, value));
+            if (!help) return null;
+            stdout.WriteLine(usage);
+            return ExitCodes.Success;
         }
         catch (ArgumentException e)
         {
             stderr.WriteLine($"fistfall {command}: {e.Message}");
             return ExitCodes.BadOptionOrFolder;
         }
+    }
+
+    /// <summary>Reads each option of <paramref name="args"/> through <paramref name="read"/>; throws <see cref="ArgumentException"/> at one the command does not have.</summary>
+    public static void ReadEach(string command, IReadOnlyList<string> args, Reader read)
+    {
+        for (var i = 0; i < args.Count; i++)
+            if (!read(args[i], () => GameOptions.Value(args, ref i)))
+                throw new ArgumentException($"unknown option '{args[i]}' (see fistfall {command} --help)");
     }
 }

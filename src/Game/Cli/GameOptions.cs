@@ -149,7 +149,7 @@ public sealed record GameOptions
                 "--headless" => options with { Headless = true },
                 "--autoplay" => options with { Autoplay = true },
                 "--autoplay-skill" => options with { Autoplay = true, AutoplaySkill = Fraction(arg, Value(args, ref i)) },
-                "--autoplay-quit" => options with { Autoplay = true, AutoplayQuit = ParseQuit(Value(args, ref i)) },
+                "--autoplay-quit" => options with { Autoplay = true, AutoplayQuit = Parsed(arg, Value(args, ref i), Fistfall.Game.Autoplay.QuitModel.Parse) },
                 "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
                 "--data-dir" => options with { DataDir = Folder(arg, Value(args, ref i)) },
                 "--screenshot" => options with { Screenshot = Value(args, ref i) },
@@ -164,7 +164,7 @@ public sealed record GameOptions
                 "--record" => options with { Record = Value(args, ref i) },
                 "--replay" => options with { Replay = Value(args, ref i) },
                 "--replay-window" => options with { ReplayWindow = true },
-                "--quality" => options with { Quality = ParseQuality(Value(args, ref i)) },
+                "--quality" => options with { Quality = Parsed(arg, Value(args, ref i), RenderQuality.Parse) },
                 "--level" => options with { Level = PositiveInt(arg, Value(args, ref i)) },
                 "--watch-levels" => options with { WatchLevels = Folder(arg, Value(args, ref i)) },
                 _ => throw new ArgumentException($"unknown option '{arg}' (see --help)"),
@@ -202,27 +202,16 @@ public sealed record GameOptions
             ? value
             : throw new ArgumentException($"option '{option}' takes a number from 0 to 1, not '{text}'");
 
-    private static Fistfall.Game.Autoplay.QuitModel ParseQuit(string text)
+    /// <summary><paramref name="text"/> read by <paramref name="parse"/>, whose <see cref="FormatException"/> becomes the option's <see cref="ArgumentException"/>.</summary>
+    internal static T Parsed<T>(string option, string text, Func<string, T> parse)
     {
         try
         {
-            return Fistfall.Game.Autoplay.QuitModel.Parse(text);
+            return parse(text);
         }
         catch (FormatException e)
         {
-            throw new ArgumentException("option '--autoplay-quit': " + e.Message);
-        }
-    }
-
-    private static RenderQuality ParseQuality(string text)
-    {
-        try
-        {
-            return RenderQuality.Parse(text);
-        }
-        catch (FormatException e)
-        {
-            throw new ArgumentException("option '--quality': " + e.Message);
+            throw new ArgumentException($"option '{option}': {e.Message}");
         }
     }
 

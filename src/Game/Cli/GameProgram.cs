@@ -27,16 +27,28 @@ public static class GameProgram
     public static string Version =>
         typeof(GameProgram).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
+    /// <summary>The log's last line starts with this, then how the run ended.</summary>
+    public const string RunEnded = "Run ended: ";
+
+    /// <summary>How a run that played its <c>--frames</c> ended.</summary>
+    public const string FrameLimitReached = "frame limit reached";
+
+    /// <summary>The commands a first argument names, each run with the arguments after it; any other command line plays the game.</summary>
+    private static readonly Dictionary<string, Func<IReadOnlyList<string>, TextWriter, TextWriter, int>> Commands = new(StringComparer.Ordinal)
+    {
+        [EventsCommand.Name] = EventsCommand.Run,
+        [TrialsCommand.Name] = TrialsCommand.Run,
+        [SimulateCommand.Name] = SimulateCommand.Run,
+        [ReportCommand.Name] = ReportCommand.Run,
+    };
+
     /// <summary>Runs the game; returns the process exit code (<see cref="ExitCodes"/>; a screenshot that cannot be written is <see cref="ExitCodes.Unexpected"/>).</summary>
     /// <param name="processStart">this is the process's own start (its entry point): only then is the start-up profile (<see cref="StartupJit"/>) kept, the runtime holding one per process.</param>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, bool processStart = false)
     {
         stdout = new ConsoleWriter(stdout);
         stderr = new ConsoleWriter(stderr);
-        if (args.Count > 0 && args[0] == EventsCommand.Name) return EventsCommand.Run([.. args.Skip(1)], stdout, stderr);
-        if (args.Count > 0 && args[0] == TrialsCommand.Name) return TrialsCommand.Run([.. args.Skip(1)], stdout, stderr);
-        if (args.Count > 0 && args[0] == SimulateCommand.Name) return SimulateCommand.Run([.. args.Skip(1)], stdout, stderr);
-        if (args.Count > 0 && args[0] == ReportCommand.Name) return ReportCommand.Run([.. args.Skip(1)], stdout, stderr);
+        if (args.Count > 0 && Commands.TryGetValue(args[0], out var command)) return command([.. args.Skip(1)], stdout, stderr);
         GameOptions options;
         try
         {
@@ -168,7 +180,7 @@ public static class GameProgram
             if (plans.Count == 0)
             {
                 stderr.WriteLine($"fistfall: no level can be played from {source.FileOf(LevelSource.ListName)} (the log names each refused file)");
-                world.Log.Info($"Run ended: no level (exit code {ExitCodes.BadOptionOrFolder})");
+                world.Log.Info($"{RunEnded}no level (exit code {ExitCodes.BadOptionOrFolder})");
                 return ExitCodes.BadOptionOrFolder;
             }
             var main = GameScene.Load(world, LevelLibrary.Templates(plans));
@@ -183,7 +195,7 @@ public static class GameProgram
             if (platform is RecordingPlatform recorder)
                 world.Log.Info($"Recording: {recorder.Written.Frames} frames ({recorder.Written.Bytes} bytes) kept in {recorder.Path}; replay it with --replay {recorder.Path}");
             if (replay?.Platform is { } replayed) exitCode = ReportReplay(replayed, replay.Recording, settings.DataPath, world, stdout, stderr, exitCode);
-            world.Log.Info($"Run ended: {ending} after {frames} frames (exit code {exitCode})");
+            world.Log.Info($"{RunEnded}{ending} after {frames} frames (exit code {exitCode})");
             return exitCode;
         }
         catch (Exception e)
@@ -210,7 +222,7 @@ public static class GameProgram
             using var log = new Log(settings.LogFilePath);
             log.Info($"Fistfall {Version}: no window, data folder {settings.DataPath}");
             log.Error(e.Message);
-            log.Info($"Run ended: no display (exit code {ExitCodes.NoDisplay})");
+            log.Info($"{RunEnded}no display (exit code {ExitCodes.NoDisplay})");
             throw;
         }
     }
@@ -221,7 +233,7 @@ public static class GameProgram
         try
         {
             var frames = world.Run(platform, maxFrames);
-            var ending = world.Application.QuitReason ?? (platform.CloseRequested ? "window closed" : "frame limit reached");
+            var ending = world.Application.QuitReason ?? (platform.CloseRequested ? "window closed" : FrameLimitReached);
             world.NotifyPause(true);
             platform.Close(world);
             return (frames, ending, ExitCodes.Success);

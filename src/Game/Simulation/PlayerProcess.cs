@@ -73,8 +73,8 @@ internal sealed class PlayerProcess : IDisposable
         try
         {
             var tail = LastLine(log);
-            return tail.Contains("Run ended: frame limit reached", StringComparison.Ordinal)
-                || tail.Contains("Run ended: " + Autoplay.AutoplayDriver.QuitReason, StringComparison.Ordinal);
+            return tail.Contains(Cli.GameProgram.RunEnded + Cli.GameProgram.FrameLimitReached, StringComparison.Ordinal)
+                || tail.Contains(Cli.GameProgram.RunEnded + Autoplay.AutoplayDriver.QuitReason, StringComparison.Ordinal);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

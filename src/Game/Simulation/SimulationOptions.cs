@@ -46,23 +46,24 @@ public sealed record SimulationOptions
     public static SimulationOptions Parse(IReadOnlyList<string> args)
     {
         var options = new SimulationOptions();
-        for (var i = 0; i < args.Count; i++)
+        CommandOptions.ReadEach(SimulateCommand.Name, args, (option, value) =>
         {
-            var arg = args[i];
-            options = arg switch
+            var read = option switch
             {
                 "--help" or "-h" => options with { Help = true },
-                "--players" => options with { Players = GameOptions.PositiveInt(arg, GameOptions.Value(args, ref i)) },
-                "--minutes" => options with { Minutes = PositiveNumber(arg, GameOptions.Value(args, ref i)) },
-                "--jobs" => options with { Jobs = GameOptions.PositiveInt(arg, GameOptions.Value(args, ref i)) },
-                "--out" => options with { Out = GameOptions.Folder(arg, GameOptions.Value(args, ref i)) },
-                "--seed" => options with { Seed = GameOptions.Int(arg, GameOptions.Value(args, ref i)) },
-                "--skill-spread" => Spread(options, GameOptions.Value(args, ref i)),
-                "--quit" => options with { Quit = ParseQuit(GameOptions.Value(args, ref i)) },
+                "--players" => options with { Players = GameOptions.PositiveInt(option, value()) },
+                "--minutes" => options with { Minutes = PositiveNumber(option, value()) },
+                "--jobs" => options with { Jobs = GameOptions.PositiveInt(option, value()) },
+                "--out" => options with { Out = GameOptions.Folder(option, value()) },
+                "--seed" => options with { Seed = GameOptions.Int(option, value()) },
+                "--skill-spread" => Spread(options, value()),
+                "--quit" => options with { Quit = GameOptions.Parsed(option, value(), QuitModel.Parse) },
                 "--no-quit" => options with { Quit = null },
-                _ => throw new ArgumentException($"unknown option '{arg}' (see fistfall simulate --help)"),
+                _ => null,
             };
-        }
+            options = read ?? options;
+            return read is not null;
+        });
         if (options.Help) return options;
         if (options.Players == 0) throw new ArgumentException("say how many players with --players N (see fistfall simulate --help)");
         if (options.Minutes == 0) throw new ArgumentException("say how long each plays with --minutes M (see fistfall simulate --help)");
@@ -84,17 +85,5 @@ public sealed record SimulationOptions
             && low is >= 0 and <= 1 && high is >= 0 and <= 1 && low <= high)
             return options with { SkillLow = low, SkillHigh = high };
         throw new ArgumentException($"option '--skill-spread' takes two skills from 0 to 1 as A..B (e.g. 0.3..1), not '{text}'");
-    }
-
-    private static QuitModel ParseQuit(string text)
-    {
-        try
-        {
-            return QuitModel.Parse(text);
-        }
-        catch (FormatException e)
-        {
-            throw new ArgumentException("option '--quit': " + e.Message);
-        }
     }
 }

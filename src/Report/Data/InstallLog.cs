@@ -1,9 +1,10 @@
 namespace Fistfall.Report.Data;
 
 /// <summary>
-/// What an install's log tells the report: whether its first run had a window ("Fistfall 0.1.0: renderer none
-/// (headless), …" is one without), and whether its last run ended at its set number of frames ("Run ended: frame
-/// limit reached …", as a simulated player's does when its minutes are up) rather than because the player stopped.
+/// What an install's log tells the report about the run it holds, the latest (the one before is kept apart as
+/// fistfall.prev.log): whether it had a window ("Fistfall 0.1.0: renderer none (headless), …" is one without), and
+/// whether it ended at its set number of frames ("Run ended: frame limit reached …", as a simulated player's does
+/// when its minutes are up) rather than because the player stopped.
 /// </summary>
 internal sealed record InstallLog(bool HasWindow, bool EndedAtTimeLimit)
 {
