@@ -17,8 +17,11 @@ namespace Fistfall.Engine.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    // Where a point lies in each cascade's shadow map, and its depth along the view, are affine in its world position:
+    // worked out per vertex, interpolated exactly, they cost a pixel nothing.
+    private static readonly string VertexSource = $$"""
         #version 330
+        #define MAX_CASCADES {{RenderPipelineAsset.MaxShadowCascades}}
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -28,9 +31,15 @@ internal sealed unsafe class LitShader : IDisposable
         layout(location = 13) in vec4 instanceColor;
         layout(location = 14) in float instanceGrain;
         uniform mat4 viewProjection;
+        uniform vec3 viewPosition;
+        uniform vec3 viewForward;
+        uniform mat4 lightMatrices[MAX_CASCADES];
+        uniform float normalBias[MAX_CASCADES];
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec3 fragPosition;
+        out vec3 fragShadow[MAX_CASCADES];
+        out float fragDepth;
         flat out vec4 fragColor;
         flat out float fragGrain;
         void main()
@@ -39,6 +48,11 @@ internal sealed unsafe class LitShader : IDisposable
             fragNormal = instanceNormal * vertexNormal;
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
+            fragDepth = dot(world.xyz - viewPosition, viewForward);
+            // Receivers are looked up a little off their surface, along the normal, against self-shadowing.
+            vec3 normal = normalize(fragNormal);
+            for (int c = 0; c < MAX_CASCADES; c++)
+                fragShadow[c] = (lightMatrices[c] * vec4(world.xyz + normal * normalBias[c], 1.0)).xyz * 0.5 + 0.5;
             fragColor = instanceColor;
             fragGrain = instanceGrain;
             gl_Position = viewProjection * world;
@@ -51,6 +65,8 @@ internal sealed unsafe class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec3 fragPosition;
+        in vec3 fragShadow[MAX_CASCADES];
+        in float fragDepth;
         flat in vec4 fragColor;
         flat in float fragGrain;
         uniform sampler2D texture0;
@@ -60,12 +76,9 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 ambientColor;
         uniform vec3 skyColor;
         uniform vec3 viewPosition;
-        uniform vec3 viewForward;
         uniform int cascadeCount;
         uniform float cascadeSplit;
         uniform float shadowDistance;
-        uniform mat4 lightMatrices[MAX_CASCADES];
-        uniform float normalBias[MAX_CASCADES];
         uniform vec2 shadowTexel;
         // Distance fog: start and end in metres from the eye (end <= start: none), and its colour.
         uniform vec2 fogRange;
@@ -100,12 +113,11 @@ internal sealed unsafe class LitShader : IDisposable
         // The lookups run as a loop whose count each pixel sets: the software rasteriser runs both sides of a branch
         // for a block of pixels, but leaves a loop as soon as no pixel of the block needs another turn, so pixels
         // that need no lookup (faces turned from the light, past the shadow distance) cost none and the far cascade one.
-        float shadowFactor(vec3 normal, float facing)
+        float shadowFactor(float facing)
         {
-            float depth = dot(fragPosition - viewPosition, viewForward);
+            float depth = fragDepth;
             int cascade = (cascadeCount > 1 && depth > cascadeSplit) ? 1 : 0;
-            vec4 light = lightMatrices[cascade] * vec4(fragPosition + normal * normalBias[cascade], 1.0);
-            vec3 p = light.xyz * 0.5 + 0.5;
+            vec3 p = cascade == 0 ? fragShadow[0] : fragShadow[MAX_CASCADES - 1];
             bool inMap = p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0;
             // Near the camera at the top quality: four lookups a texel and a half apart, an edge fading over about four texels.
             int taps = (cascadeCount == 0 || facing <= 0.0 || depth > shadowDistance || !inMap) ? 0 : cascade == 0 ? nearShadowTaps : 1;
@@ -132,13 +144,16 @@ internal sealed unsafe class LitShader : IDisposable
             if (fragGrain < 0.0) { finalColor = albedo; return; }
             vec3 normal = normalize(fragNormal);
             float facing = max(dot(normal, -lightDirection), 0.0);
-            float lit = shadowFactor(normal, facing);
-            if (fragGrain > 0.0) albedo.rgb *= mix(1.0, groundTone(fragPosition.xz), fragGrain * smoothstep(0.6, 0.9, normal.y));
+            float lit = shadowFactor(facing);
+            // A loop run once or not at all, not a branch, so that surfaces without grain skip the noise (see shadowFactor).
+            for (int g = 0; g < (fragGrain > 0.0 ? 1 : 0); g++)
+                albedo.rgb *= mix(1.0, groundTone(fragPosition.xz), fragGrain * smoothstep(0.6, 0.9, normal.y));
 
             // Ambient from the sky above, a little less from the ground below.
             vec3 ambient = ambientColor * (0.82 + 0.18 * normal.y);
             vec3 toView = normalize(viewPosition - fragPosition);
-            float rim = pow(1.0 - max(dot(normal, toView), 0.0), 3.0);
+            float edge = 1.0 - max(dot(normal, toView), 0.0);
+            float rim = edge * edge * edge;
             vec3 rimLight = (skyColor * 0.3 + lightColor * 0.15) * rim * (0.5 + 0.5 * lit);
             vec3 color = albedo.rgb * (ambient + lightColor * facing * lit) + rimLight * (0.35 + 0.65 * albedo.rgb);
             if (fogRange.y > fogRange.x) color = mix(color, fogColor, smoothstep(fogRange.x, fogRange.y, distance(fragPosition, viewPosition)));
@@ -221,7 +236,7 @@ internal sealed unsafe class LitShader : IDisposable
             for (var i = 0; i < cascades.Length; i++)
             {
                 matrices[i] = cascades[i].ViewProjection;
-                // Receivers are looked up a texel and a half off their surface, along the normal, against self-shadowing.
+                // A texel and a half off the surface.
                 bias[i] = TexelSize(cascades[i], tileSize) * 1.5f;
             }
             // Row-vector matrices, which OpenGL's column-major upload turns into the column-vector form the shader multiplies with.

@@ -9,13 +9,14 @@ namespace Fistfall.Engine.Desktop.Rendering;
 /// Draws many meshes with one shader straight through OpenGL, instanced: <see cref="Add"/> collects each mesh's
 /// placement, colour, grain and texture, and <see cref="End"/> draws every run of opaque meshes that share a geometry,
 /// a texture and a facing (mirrored or not) in one instanced draw, then the see-through ones one by one in the order
-/// they were added (over everything opaque). The per-instance data goes up in one buffer per pass. The shader reads
+/// they were added (over everything opaque; <see cref="DrawOpaque"/> and <see cref="DrawSeeThrough"/> leave room to draw
+/// between them). The per-instance data goes up in one buffer per pass. The shader reads
 /// <c>viewProjection</c>, <c>texture0</c>, optionally a shadow sampler at its occlusion-map location, and per instance
 /// <c>instanceModel</c> (mat4) and optionally <c>instanceNormal</c> (mat3), <c>instanceColor</c> (vec4) and
 /// <c>instanceGrain</c>. Matrices are the engine's row-vector ones, handed over as they are (OpenGL reads them
 /// column by column, which turns them into the column-vector form). Faces are culled as raylib's default set up:
 /// front faces of unmirrored models (the views mirror), back faces of mirrored ones; back-face culling is left on.
-/// Flush raylib's batch before <see cref="Begin"/>; <see cref="End"/> leaves no program, texture, buffer or vertex
+/// Flush raylib's batch before <see cref="Begin"/>; drawing leaves no program, texture, buffer or vertex
 /// array bound. Needs an open window; main thread only. Allocates nothing once its arrays have grown to the scene.
 /// </summary>
 internal sealed unsafe class MeshPass : IDisposable
@@ -48,6 +49,7 @@ internal sealed unsafe class MeshPass : IDisposable
     private float[] _upload = new float[256 * Stride];
     private int _uploadCapacity;
     private int _count;
+    private int _seeThroughStart;
     private Matrix4x4 _viewProjectionValue;
     private uint _shadowMap;
 
@@ -105,23 +107,18 @@ internal sealed unsafe class MeshPass : IDisposable
     }
 
     /// <summary>Draws what was added and unbinds; returns the OpenGL draw calls it took.</summary>
-    public int End()
+    public int End() => DrawOpaque() + DrawSeeThrough();
+
+    /// <summary>
+    /// Draws the opaque meshes added and unbinds, so that something else can be drawn behind the see-through ones
+    /// (<see cref="DrawSeeThrough"/> draws them and ends the pass); returns the OpenGL draw calls it took.
+    /// </summary>
+    public int DrawOpaque()
     {
         if (_count == 0) return 0;
         Array.Sort(_keys, _order, 0, _count);
         for (var i = 0; i < _count; i++) _data.AsSpan(_order[i] * Stride, Stride).CopyTo(_upload.AsSpan(i * Stride, Stride));
-
-        _gl.UseProgram(_shader.Id);
-        var viewProjection = _viewProjectionValue;
-        _gl.UniformMatrix4(_viewProjection, 1, false, &viewProjection.M11);
-        var shadowBound = _shadowMap != 0 && _shadowSampler >= 0;
-        if (shadowBound)
-        {
-            _gl.ActiveTexture(TextureUnit.Texture0 + ShadowUnit);
-            _gl.BindTexture(TextureTarget.Texture2D, _shadowMap);
-            _gl.ActiveTexture(TextureUnit.Texture0);
-        }
-        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _buffer);
+        Bind();
         var bytes = (nuint)(_count * Stride * sizeof(float));
         fixed (float* upload = _upload)
         {
@@ -132,15 +129,38 @@ internal sealed unsafe class MeshPass : IDisposable
             }
             _gl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, bytes, upload);
         }
+        _seeThroughStart = 0;
+        while (_seeThroughStart < _count && (_keys[_seeThroughStart] & SeeThroughBit) == 0) _seeThroughStart++;
+        var calls = DrawRuns(0, _seeThroughStart);
+        Unbind();
+        return calls;
+    }
 
+    /// <summary>Draws the see-through meshes added, over what is drawn, and ends the pass; returns the OpenGL draw calls it took.</summary>
+    public int DrawSeeThrough()
+    {
+        var calls = 0;
+        if (_seeThroughStart < _count)
+        {
+            Bind();
+            calls = DrawRuns(_seeThroughStart, _count);
+            Unbind();
+        }
+        (_count, _seeThroughStart) = (0, 0);
+        return calls;
+    }
+
+    /// <summary>Draws the uploaded meshes from <paramref name="from"/> to <paramref name="to"/>, a draw for each run of equal keys.</summary>
+    private int DrawRuns(int from, int to)
+    {
         uint texture = 0;
         var cull = -1;
         var calls = 0;
-        for (var start = 0; start < _count;)
+        for (var start = from; start < to;)
         {
             var key = _keys[start];
             var end = start + 1;
-            while (end < _count && _keys[end] == key) end++;
+            while (end < to && _keys[end] == key) end++;
             var first = _order[start];
             if (_textures[first] != texture) _gl.BindTexture(TextureTarget.Texture2D, texture = _textures[first]);
             var face = (key & MirroredBit) != 0 ? CullBack : CullFront;
@@ -149,11 +169,29 @@ internal sealed unsafe class MeshPass : IDisposable
             calls++;
             start = end;
         }
+        return calls;
+    }
 
+    private void Bind()
+    {
+        _gl.UseProgram(_shader.Id);
+        var viewProjection = _viewProjectionValue;
+        _gl.UniformMatrix4(_viewProjection, 1, false, &viewProjection.M11);
+        if (ShadowBound)
+        {
+            _gl.ActiveTexture(TextureUnit.Texture0 + ShadowUnit);
+            _gl.BindTexture(TextureTarget.Texture2D, _shadowMap);
+            _gl.ActiveTexture(TextureUnit.Texture0);
+        }
+        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _buffer);
+    }
+
+    private void Unbind()
+    {
         _gl.BindVertexArray(0);
         _gl.BindBuffer(BufferTargetARB.ArrayBuffer, 0);
         _gl.BindTexture(TextureTarget.Texture2D, 0);
-        if (shadowBound)
+        if (ShadowBound)
         {
             _gl.ActiveTexture(TextureUnit.Texture0 + ShadowUnit);
             _gl.BindTexture(TextureTarget.Texture2D, 0);
@@ -161,9 +199,9 @@ internal sealed unsafe class MeshPass : IDisposable
         }
         Rlgl.SetCullFace(CullBack);
         _gl.UseProgram(0);
-        _count = 0;
-        return calls;
     }
+
+    private bool ShadowBound => _shadowMap != 0 && _shadowSampler >= 0;
 
     public void Dispose() => _gl.DeleteBuffer(_buffer);
 

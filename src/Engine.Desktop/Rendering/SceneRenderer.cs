@@ -63,9 +63,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_target.Framebuffer);
         Rlgl.Viewport(0, 0, width, height);
-        // The sky covers every pixel, so only the depth is cleared: a colour clear of every sample less.
+        // The sky fills every pixel the scene leaves, so only the depth is cleared: a colour clear of every sample less.
         OpenGl.Api.Clear(Silk.NET.OpenGL.ClearBufferMask.DepthBufferBit);
-        DrawSky(camera.Background);
 
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix((float)width / height);
@@ -97,7 +96,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var systems = world.ParticleSystems;
         for (var i = 0; i < systems.Count; i++)
             if (systems[i].Shape == ParticleShape.Sphere) DrawSpheres(systems[i].Particles);
-        Stats.CountDrawCalls(_litPass.End(), shadowPass: false);
+        var calls = _litPass.DrawOpaque();
+        DrawSky(camera.Background, view);
+        Stats.CountDrawCalls(calls + _litPass.DrawSeeThrough(), shadowPass: false);
 
         for (var i = 0; i < systems.Count; i++)
             if (systems[i].Shape != ParticleShape.Sphere) DrawQuads(systems[i].Particles, cameraTransform.Right, cameraTransform.Up);
@@ -236,8 +237,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>The background: the camera's colour at the horizon (bottom of the picture) deepening toward the zenith.</summary>
-    private static void DrawSky(Color background)
+    /// <summary>
+    /// The background: the camera's colour at the horizon (bottom of the picture) deepening toward the zenith, drawn on
+    /// the far plane after everything opaque, so that only the pixels nothing covers are shaded. Leaves the camera's
+    /// <paramref name="view"/> in place for what follows.
+    /// </summary>
+    private static unsafe void DrawSky(Color background, Matrix4x4 view)
     {
         var horizon = Color32.FromColor(new Color(background.R + (1 - background.R) * 0.3f, background.G + (1 - background.G) * 0.3f, background.B + (1 - background.B) * 0.3f));
         var zenith = Color32.FromColor(new Color(background.R * 0.62f, background.G * 0.74f, MathF.Min(1, background.B * 0.95f + 0.04f)));
@@ -247,22 +252,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        // On the far plane, which the depth was cleared to: drawn where nothing nearer was.
+        OpenGl.Api.DepthFunc(Silk.NET.OpenGL.DepthFunction.Lequal);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(horizon.R, horizon.G, horizon.B, 255);
-        Rlgl.Vertex2f(-1, -1);
-        Rlgl.Vertex2f(1, -1);
+        Rlgl.Vertex3f(-1, -1, 1);
+        Rlgl.Vertex3f(1, -1, 1);
         Rlgl.Color4ub(zenith.R, zenith.G, zenith.B, 255);
-        Rlgl.Vertex2f(1, 1);
-        Rlgl.Vertex2f(-1, 1);
+        Rlgl.Vertex3f(1, 1, 1);
+        Rlgl.Vertex3f(-1, 1, 1);
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(&view.M11);
     }
 
     private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);

@@ -5,9 +5,11 @@ namespace Fistfall.Engine.Desktop.Rendering;
 /// <summary>
 /// Where the 3D scene is drawn and how it reaches the window (<see cref="SceneTargetKind"/>): one sample at the
 /// window's size goes straight into the window; otherwise an off-screen colour and depth target of the render size,
-/// multisampled for 2 or 4 samples where the driver gives what is asked, edge-filtered for 2 where it would give
-/// more (the cost of 4 for the look of 2 is no rung), then resolved, filtered or scaled onto the window. Remade when
-/// the size, the samples or the window's size change. Needs an open window; dispose before closing it.
+/// multisampled for 2 or 4 samples where the driver gives what is asked, then resolved, filtered or scaled onto the
+/// window. A driver that rounds a request for 2 samples up to 4 multisamples as a software renderer does, at a cost
+/// per sample (4 samples doubled the whole frame's work on one): there 2 and 4 are edge filters over one sample, the
+/// neighbours' for 2 and the traced one for 4, each rung cheaper than the next. Remade when the size, the samples or
+/// the window's size change. Needs an open window; dispose before closing it.
 /// </summary>
 internal sealed class SceneTarget : IDisposable
 {
@@ -41,14 +43,12 @@ internal sealed class SceneTarget : IDisposable
         (Width, Height, Samples, _window) = (width, height, samples, (windowWidth, windowHeight));
         var atWindowSize = width == windowWidth && height == windowHeight;
         var glSamples = GivenSamples(samples);
-        Kind = samples == 1 ? (atWindowSize ? SceneTargetKind.Window : SceneTargetKind.Plain)
-            : samples == 2 && glSamples > 2 ? SceneTargetKind.EdgeFiltered
-            : SceneTargetKind.Multisampled;
+        Kind = KindFor(samples, atWindowSize, SamplesForTwo());
         if (Kind == SceneTargetKind.Window) return;
 
         _drawFramebuffer = _gl.GenFramebuffer();
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _drawFramebuffer);
-        if (Kind == SceneTargetKind.EdgeFiltered)
+        if (Kind is SceneTargetKind.EdgeFiltered or SceneTargetKind.EdgeTraced)
         {
             _colorTexture = Texture();
             _gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, _colorTexture, 0);
@@ -64,7 +64,7 @@ internal sealed class SceneTarget : IDisposable
         Check("scene");
 
         // A picture that is resolved or filtered at its own size and then scaled needs a plain one in between.
-        if (Kind is SceneTargetKind.Multisampled or SceneTargetKind.EdgeFiltered && !atWindowSize)
+        if (Kind != SceneTargetKind.Plain && !atWindowSize)
         {
             _resolveFramebuffer = _gl.GenFramebuffer();
             _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _resolveFramebuffer);
@@ -72,7 +72,12 @@ internal sealed class SceneTarget : IDisposable
             _gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, RenderbufferTarget.Renderbuffer, _resolveColor);
             Check("resolve");
         }
-        if (Kind == SceneTargetKind.EdgeFiltered) _edgeFilter ??= new EdgeFilter();
+        var strength = Kind == SceneTargetKind.EdgeTraced ? EdgeFilterStrength.Traced : EdgeFilterStrength.Neighbours;
+        if (Kind is SceneTargetKind.EdgeFiltered or SceneTargetKind.EdgeTraced && _edgeFilter?.Strength != strength)
+        {
+            _edgeFilter?.Dispose();
+            _edgeFilter = new EdgeFilter(strength);
+        }
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
     }
 
@@ -81,11 +86,11 @@ internal sealed class SceneTarget : IDisposable
     {
         if (Kind == SceneTargetKind.Window) return;
         var source = _drawFramebuffer;
-        if (Kind == SceneTargetKind.EdgeFiltered)
+        if (_edgeFilter is not null && Kind is SceneTargetKind.EdgeFiltered or SceneTargetKind.EdgeTraced)
         {
             _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _resolveFramebuffer);
             _gl.Viewport(0, 0, (uint)Width, (uint)Height);
-            _edgeFilter!.Draw(_colorTexture);
+            _edgeFilter.Draw(_colorTexture);
             if (_resolveFramebuffer == 0) return;
             source = _resolveFramebuffer;
         }
@@ -109,11 +114,29 @@ internal sealed class SceneTarget : IDisposable
         _edgeFilter?.Dispose();
     }
 
-    /// <summary>The samples the driver gives for a request of <paramref name="samples"/> (asked once for two, the only count it may round).</summary>
+    /// <summary>
+    /// How a picture of <paramref name="samples"/> is drawn and brought to the window, for a driver that gives
+    /// <paramref name="givenForTwo"/> samples when asked for two.
+    /// </summary>
+    internal static SceneTargetKind KindFor(int samples, bool atWindowSize, int givenForTwo) => samples switch
+    {
+        <= 1 => atWindowSize ? SceneTargetKind.Window : SceneTargetKind.Plain,
+        _ when givenForTwo <= 2 => SceneTargetKind.Multisampled,
+        2 => SceneTargetKind.EdgeFiltered,
+        _ => SceneTargetKind.EdgeTraced,
+    };
+
+    /// <summary>The samples the driver gives for a request of <paramref name="samples"/>.</summary>
     private uint GivenSamples(int samples)
     {
         var most = Math.Max(1, _gl.GetInteger(GLEnum.MaxSamples));
-        if (samples != 2 || most < 2) return (uint)Math.Clamp(samples, 1, most);
+        return samples == 2 && most >= 2 ? (uint)SamplesForTwo() : (uint)Math.Clamp(samples, 1, most);
+    }
+
+    /// <summary>The samples the driver gives for a request of two (asked once: the only count it may round).</summary>
+    private int SamplesForTwo()
+    {
+        if (Math.Max(1, _gl.GetInteger(GLEnum.MaxSamples)) < 2) return 1;
         if (_samplesForTwo is null)
         {
             var probe = _gl.GenRenderbuffer();
@@ -123,7 +146,7 @@ internal sealed class SceneTarget : IDisposable
             _gl.DeleteRenderbuffer(probe);
             _samplesForTwo = Math.Max(2, given);
         }
-        return (uint)_samplesForTwo.Value;
+        return _samplesForTwo.Value;
     }
 
     private uint Renderbuffer(uint samples, InternalFormat format)
