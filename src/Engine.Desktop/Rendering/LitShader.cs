@@ -86,14 +86,19 @@ internal sealed unsafe class LitShader : IDisposable
         uniform int nearShadowTaps;
         out vec4 finalColor;
 
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        // Value noise over whole-number lattice points, hashed with integer multiplies (far cheaper per pixel than a
+        // sine-based hash on a software rasteriser).
+        const uvec2 Spread = uvec2(1597334673u, 3812015801u);
+
+        float hash(uvec2 q) { return float(((q.x ^ q.y) * Spread.x) >> 8) * (1.0 / 16777216.0); }
 
         float noise(vec2 p)
         {
             vec2 i = floor(p);
-            vec2 f = fract(p);
+            vec2 f = p - i;
             vec2 u = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+            uvec2 q = uvec2(ivec2(i)) * Spread;
+            return mix(mix(hash(q), hash(q + uvec2(Spread.x, 0u)), u.x), mix(hash(q + uvec2(0u, Spread.y)), hash(q + Spread), u.x), u.y);
         }
 
         // Broad patches, a finer mottle and faint seams between tiles two metres across.
@@ -145,9 +150,7 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 normal = normalize(fragNormal);
             float facing = max(dot(normal, -lightDirection), 0.0);
             float lit = shadowFactor(facing);
-            // A loop run once or not at all, not a branch, so that surfaces without grain skip the noise (see shadowFactor).
-            for (int g = 0; g < (fragGrain > 0.0 ? 1 : 0); g++)
-                albedo.rgb *= mix(1.0, groundTone(fragPosition.xz), fragGrain * smoothstep(0.6, 0.9, normal.y));
+            if (fragGrain > 0.0) albedo.rgb *= mix(1.0, groundTone(fragPosition.xz), fragGrain * smoothstep(0.6, 0.9, normal.y));
 
             // Ambient from the sky above, a little less from the ground below.
             vec3 ambient = ambientColor * (0.82 + 0.18 * normal.y);
