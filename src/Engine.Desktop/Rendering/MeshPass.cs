@@ -28,13 +28,19 @@ internal sealed unsafe class MeshPass : IDisposable
     /// <summary>Floats per instance: model matrix, normal matrix (three rows), colour, grain.</summary>
     private const int Stride = 16 + 9 + 4 + 1;
 
-    // The sort key of an added mesh. Opaque: texture, geometry, facing; runs of equal keys share one draw.
-    // See-through: a flag above everything opaque, then the order added, then the facing, so they draw last, in order.
-    private const long MirroredBit = 1L;
-    private const int GeometryShift = 1;
-    private const int TextureShift = 24;
-    private const int OrderShift = 1;
+    // The sort key of an added mesh. Opaque: texture, geometry, facing, then the distance to its far side; runs that
+    // share all but the distance are one draw, its copies nearest first. See-through: a flag above everything opaque,
+    // then the order added, then the facing, so they draw last, in order.
+    private const int DepthBits = 25;
+    private const long DepthMask = (1L << DepthBits) - 1;
+    private const long MirroredBit = 1L << DepthBits;
+    private const int GeometryShift = DepthBits + 1;
+    private const int TextureShift = GeometryShift + 16;
+    private const int OrderShift = DepthBits + 1;
     private const long SeeThroughBit = 1L << 62;
+
+    /// <summary>Steps of the far side's distance in the key: centimetres.</summary>
+    private const float DepthSteps = 100f;
 
     private readonly GL _gl = OpenGl.Api;
     private readonly Shader _shader;
@@ -50,6 +56,8 @@ internal sealed unsafe class MeshPass : IDisposable
     private int _uploadCapacity;
     private int _count;
     private int _seeThroughStart;
+    private int[] _runStarts = new int[32];
+    private long[] _runNearest = new long[32];
     private Matrix4x4 _viewProjectionValue;
     private uint _shadowMap;
 
@@ -80,15 +88,18 @@ internal sealed unsafe class MeshPass : IDisposable
 
     /// <summary>
     /// Adds <paramref name="mesh"/> (<paramref name="geometry"/> names it among the pass's geometries) placed by
-    /// <paramref name="model"/> in <paramref name="color"/> over <paramref name="texture"/> with <paramref name="grain"/>.
+    /// <paramref name="model"/> in <paramref name="color"/> over <paramref name="texture"/> with <paramref name="grain"/>;
+    /// <paramref name="farSide"/>, the distance from the eye to the far side of its bounds, orders opaque meshes
+    /// nearest first, so that what they hide is rejected by its depth before it is shaded.
     /// </summary>
-    public void Add(int geometry, Mesh mesh, Matrix4x4 model, Vector4 color, uint texture, float grain)
+    public void Add(int geometry, Mesh mesh, Matrix4x4 model, Vector4 color, uint texture, float grain, float farSide)
     {
         Grow();
         var mirrored = model.GetDeterminant() < 0 ? MirroredBit : 0L;
+        var depth = (long)Math.Clamp(farSide * DepthSteps, 0, DepthMask);
         _keys[_count] = color.W < 1
             ? SeeThroughBit | ((long)_count << OrderShift) | mirrored
-            : ((long)texture << TextureShift) | ((long)geometry << GeometryShift) | mirrored;
+            : ((long)texture << TextureShift) | ((long)geometry << GeometryShift) | mirrored | depth;
         _order[_count] = _count;
         _meshes[_count] = mesh;
         _textures[_count] = texture;
@@ -131,7 +142,7 @@ internal sealed unsafe class MeshPass : IDisposable
         }
         _seeThroughStart = 0;
         while (_seeThroughStart < _count && (_keys[_seeThroughStart] & SeeThroughBit) == 0) _seeThroughStart++;
-        var calls = DrawRuns(0, _seeThroughStart);
+        var calls = DrawRuns(0, _seeThroughStart, nearestFirst: true);
         Unbind();
         return calls;
     }
@@ -143,33 +154,51 @@ internal sealed unsafe class MeshPass : IDisposable
         if (_seeThroughStart < _count)
         {
             Bind();
-            calls = DrawRuns(_seeThroughStart, _count);
+            calls = DrawRuns(_seeThroughStart, _count, nearestFirst: false);
             Unbind();
         }
         (_count, _seeThroughStart) = (0, 0);
         return calls;
     }
 
-    /// <summary>Draws the uploaded meshes from <paramref name="from"/> to <paramref name="to"/>, a draw for each run of equal keys.</summary>
-    private int DrawRuns(int from, int to)
+    /// <summary>
+    /// Draws the uploaded meshes from <paramref name="from"/> to <paramref name="to"/>, a draw for each run that shares a
+    /// texture, a geometry and a facing; <paramref name="nearestFirst"/>: the runs in the order of their nearest copy.
+    /// </summary>
+    private int DrawRuns(int from, int to, bool nearestFirst)
     {
+        var runs = 0;
+        for (var start = from; start < to; start = RunEnd(start, to), runs++)
+        {
+            if (runs == _runStarts.Length)
+            {
+                Array.Resize(ref _runStarts, runs * 2);
+                Array.Resize(ref _runNearest, runs * 2);
+            }
+            (_runStarts[runs], _runNearest[runs]) = (start, nearestFirst ? _keys[start] & DepthMask : runs);
+        }
+        Array.Sort(_runNearest, _runStarts, 0, runs);
         uint texture = 0;
         var cull = -1;
-        var calls = 0;
-        for (var start = from; start < to;)
+        for (var run = 0; run < runs; run++)
         {
-            var key = _keys[start];
-            var end = start + 1;
-            while (end < to && _keys[end] == key) end++;
+            var start = _runStarts[run];
+            var count = RunEnd(start, to) - start;
             var first = _order[start];
             if (_textures[first] != texture) _gl.BindTexture(TextureTarget.Texture2D, texture = _textures[first]);
-            var face = (key & MirroredBit) != 0 ? CullBack : CullFront;
+            var face = (_keys[start] & MirroredBit) != 0 ? CullBack : CullFront;
             if (face != cull) Rlgl.SetCullFace(cull = face);
-            DrawRun(_meshes[first], start, end - start);
-            calls++;
-            start = end;
+            DrawRun(_meshes[first], start, count);
         }
-        return calls;
+        return runs;
+    }
+
+    /// <summary>Where the run that begins at <paramref name="start"/> ends: the first mesh after it of another texture, geometry or facing.</summary>
+    private int RunEnd(int start, int to)
+    {
+        var end = start + 1;
+        while (end < to && _keys[end] >> DepthBits == _keys[start] >> DepthBits) end++;
+        return end;
     }
 
     private void Bind()

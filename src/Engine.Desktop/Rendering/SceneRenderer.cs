@@ -86,12 +86,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!frustum.Intersects(center, sphere.W)) continue;
             var renderer = renderers[i];
             var material = renderer.Material;
-            var depth = MathF.Max(Vector3.Dot(center - cameraTransform.Position, cameraTransform.Forward), camera.NearClip);
+            var centreDepth = Vector3.Dot(center - cameraTransform.Position, cameraTransform.Forward);
+            var depth = MathF.Max(centreDepth, camera.NearClip);
             var level = renderer.Coarse ? 0 : PrimitiveMeshSet.LevelFor(sphere.W / depth * pixelsPerUnit);
             var model = renderer.Transform.LocalToWorld;
             // The lit shader reads a grain below zero as an unlit surface.
             var grain = material.Unlit ? -1 : material.Grain;
-            DrawMesh(_litPass, renderer.Mesh, level, model, material.Color, _textures.Get(material.Texture, world.Log).Id, grain, shadowPass: false);
+            DrawMesh(_litPass, renderer.Mesh, level, model, material.Color, _textures.Get(material.Texture, world.Log).Id, grain, centreDepth + sphere.W);
         }
         var systems = world.ParticleSystems;
         for (var i = 0; i < systems.Count; i++)
@@ -188,7 +189,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var sphere = _spheres[i];
                 if (!cascade.Reaches(Vector3.Transform(new Vector3(sphere.X, sphere.Y, sphere.Z), lightView), sphere.W)) continue;
                 var model = renderer.Transform.LocalToWorld;
-                DrawMesh(_depthPass, renderer.Mesh, 0, model, Color.White, _textures.White.Id, 0, shadowPass: true);
+                DrawMesh(_depthPass, renderer.Mesh, 0, model, Color.White, _textures.White.Id, 0, farSide: 0);
             }
             Stats.CountDrawCalls(_depthPass.End(), shadowPass: true);
             EndCamera();
@@ -197,21 +198,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return cascades;
     }
 
-    private void DrawMesh(MeshPass pass, PrimitiveMesh shape, int level, Matrix4x4 model, Color color, uint texture, float grain, bool shadowPass)
+    /// <summary>Adds a mesh to <paramref name="pass"/>; <paramref name="farSide"/> orders the scene's opaque meshes nearest first (the shadow pass's in any order).</summary>
+    private void DrawMesh(MeshPass pass, PrimitiveMesh shape, int level, Matrix4x4 model, Color color, uint texture, float grain, float farSide)
     {
         // The camera's view mirrors Z, so faces that wind counter-clockwise outside show clockwise: the pass culls the
         // other side, unless the model mirrors too. The light's view does not mirror, so the same choice draws the
         // casters' back faces into the shadow map, which keeps lit surfaces from shadowing themselves.
         var mesh = _meshes.Get(shape, level);
         var bytes = RaylibColor.From(color);
-        pass.Add((int)shape * PrimitiveMeshSet.Levels + level, mesh, model, new Vector4(bytes.R, bytes.G, bytes.B, bytes.A) / 255f, texture, grain);
-        Stats.CountRenderer(mesh.TriangleCount, shadowPass);
+        pass.Add((int)shape * PrimitiveMeshSet.Levels + level, mesh, model, new Vector4(bytes.R, bytes.G, bytes.B, bytes.A) / 255f, texture, grain, farSide);
+        Stats.CountRenderer(mesh.TriangleCount, shadowPass: pass == _depthPass);
     }
 
     private void DrawSpheres(ReadOnlySpan<Particle> particles)
     {
         foreach (ref readonly var p in particles)
-            DrawMesh(_litPass, PrimitiveMesh.Sphere, 0, Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position), p.Color, _textures.White.Id, 0, shadowPass: false);
+            DrawMesh(_litPass, PrimitiveMesh.Sphere, 0, Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position), p.Color, _textures.White.Id, 0, farSide: 0);
     }
 
     /// <summary>Unlit squares facing the camera, batched into one draw.</summary>
