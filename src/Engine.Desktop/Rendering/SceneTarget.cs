@@ -22,6 +22,7 @@ internal sealed class SceneTarget : IDisposable
     private uint _depthBuffer;
     private uint _colorTexture;
     private uint _resolveColor;
+    private uint _resolveStencil;
     private (int Width, int Height) _window;
 
     public int Width { get; private set; }
@@ -70,6 +71,12 @@ internal sealed class SceneTarget : IDisposable
             _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _resolveFramebuffer);
             _resolveColor = Renderbuffer(1, InternalFormat.Rgba8);
             _gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, RenderbufferTarget.Renderbuffer, _resolveColor);
+            // The traced filter marks the pixels off every edge in a stencil.
+            if (Kind == SceneTargetKind.EdgeTraced)
+            {
+                _resolveStencil = Renderbuffer(1, InternalFormat.StencilIndex8);
+                _gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.StencilAttachment, RenderbufferTarget.Renderbuffer, _resolveStencil);
+            }
             Check("resolve");
         }
         var strength = Kind == SceneTargetKind.EdgeTraced ? EdgeFilterStrength.Traced : EdgeFilterStrength.Neighbours;
@@ -180,9 +187,9 @@ internal sealed class SceneTarget : IDisposable
     {
         if (_drawFramebuffer != 0) _gl.DeleteFramebuffer(_drawFramebuffer);
         if (_resolveFramebuffer != 0) _gl.DeleteFramebuffer(_resolveFramebuffer);
-        foreach (var buffer in (ReadOnlySpan<uint>)[_colorBuffer, _depthBuffer, _resolveColor])
+        foreach (var buffer in (ReadOnlySpan<uint>)[_colorBuffer, _depthBuffer, _resolveColor, _resolveStencil])
             if (buffer != 0) _gl.DeleteRenderbuffer(buffer);
         if (_colorTexture != 0) _gl.DeleteTexture(_colorTexture);
-        (_drawFramebuffer, _resolveFramebuffer, _colorBuffer, _depthBuffer, _resolveColor, _colorTexture) = (0, 0, 0, 0, 0, 0);
+        (_drawFramebuffer, _resolveFramebuffer, _colorBuffer, _depthBuffer, _resolveColor, _resolveStencil, _colorTexture) = (0, 0, 0, 0, 0, 0, 0);
     }
 }
