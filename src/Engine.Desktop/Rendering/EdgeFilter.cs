@@ -107,7 +107,8 @@ internal sealed class EdgeFilter : IDisposable
             float ln = lumaAt(p + ivec2(0, 1)), ls = lumaAt(p + ivec2(0, -1));
             float le = lumaAt(p + ivec2(1, 0)), lw = lumaAt(p + ivec2(-1, 0));
             float contrast;
-            onEdge(lc, ln, ls, le, lw, contrast);
+            // Only pixels on an edge reach this pass where the target has a stencil; without one, the others keep their colour.
+            float strength = onEdge(lc, ln, ls, le, lw, contrast) ? 1.0 : 0.0;
 
             // An edge that runs along x changes brightness along y, and the other way round.
             bool runsAlongX = abs(ln + ls - 2.0 * lc) >= abs(le + lw - 2.0 * lc);
@@ -148,10 +149,10 @@ internal sealed class EdgeFilter : IDisposable
             float edgeBlend = inner ? blend : 0.0;
 
             // A pixel unlike everything around it (a thin line, a speck) is blended towards its surroundings.
-            float lone = clamp(abs((ln + ls + le + lw) * 0.25 - lc) / contrast, 0.0, 1.0);
+            float lone = clamp(abs((ln + ls + le + lw) * 0.25 - lc) / max(contrast, 1e-4), 0.0, 1.0);
             float loneBlend = 0.5 * smoothstep(0.0, 1.0, lone);
 
-            finalColor = vec4(mix(c, at(p + across), max(edgeBlend, loneBlend)), 1.0);
+            finalColor = vec4(mix(c, at(p + across), strength * max(edgeBlend, loneBlend)), 1.0);
         }
         """;
 
