@@ -53,7 +53,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var (sceneWidth, sceneHeight) = world.Screen.SceneSize;
         var width = Math.Clamp((int)MathF.Ceiling(sceneWidth * quality.RenderScale), 1, MaxSide);
         var height = Math.Clamp((int)MathF.Ceiling(sceneHeight * quality.RenderScale), 1, MaxSide);
-        _target.Ensure(width, height, quality.MsaaSampleCount, windowWidth, windowHeight);
+        if (_target.Ensure(width, height, quality.MsaaSampleCount, windowWidth, windowHeight))
+            world.Log.Info($"Scene picture: {width}x{height}, {quality.MsaaSampleCount} sample(s) drawn as {SceneTarget.Describe(_target.Kind)}");
 
         var renderers = world.MeshRenderers;
         MeasureSpheres(renderers);

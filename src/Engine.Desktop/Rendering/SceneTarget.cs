@@ -36,16 +36,16 @@ internal sealed class SceneTarget : IDisposable
     /// <summary>The framebuffer to draw the scene into (raylib's framebuffer id space is OpenGL's; 0 is the window).</summary>
     public uint Framebuffer => _drawFramebuffer;
 
-    /// <summary>Makes sure the target has this size and these samples for a window of this size, remaking it when not.</summary>
-    public void Ensure(int width, int height, int samples, int windowWidth, int windowHeight)
+    /// <summary>Makes sure the target has this size and these samples for a window of this size, remaking it when not; true when remade.</summary>
+    public bool Ensure(int width, int height, int samples, int windowWidth, int windowHeight)
     {
-        if (width == Width && height == Height && samples == Samples && _window == (windowWidth, windowHeight)) return;
+        if (width == Width && height == Height && samples == Samples && _window == (windowWidth, windowHeight)) return false;
         Release();
         (Width, Height, Samples, _window) = (width, height, samples, (windowWidth, windowHeight));
         var atWindowSize = width == windowWidth && height == windowHeight;
         var glSamples = GivenSamples(samples);
         Kind = KindFor(samples, atWindowSize, SamplesForTwo());
-        if (Kind == SceneTargetKind.Window) return;
+        if (Kind == SceneTargetKind.Window) return true;
 
         _drawFramebuffer = _gl.GenFramebuffer();
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _drawFramebuffer);
@@ -86,7 +86,18 @@ internal sealed class SceneTarget : IDisposable
             _edgeFilter = new EdgeFilter(strength);
         }
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        return true;
     }
+
+    /// <summary>How a picture of <paramref name="kind"/> reaches the window, in a few words for the log.</summary>
+    public static string Describe(SceneTargetKind kind) => kind switch
+    {
+        SceneTargetKind.Window => "one sample straight into the window",
+        SceneTargetKind.Plain => "one sample, scaled onto the window",
+        SceneTargetKind.EdgeFiltered => "one sample and the neighbours' edge filter (the driver multisamples at a cost per sample)",
+        SceneTargetKind.EdgeTraced => "one sample and the traced edge filter (the driver multisamples at a cost per sample)",
+        _ => "multisampled, resolved onto the window",
+    };
 
     /// <summary>Brings the picture over the whole of the window's framebuffer (bound afterwards).</summary>
     public void PresentTo(int windowWidth, int windowHeight)
