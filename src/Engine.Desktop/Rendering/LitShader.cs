@@ -59,8 +59,8 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // Follows the version line and NEAR_TAPS, the shadow lookups a pixel near the camera makes (1 or 4).
     private static readonly string FragmentSource = $$"""
-        #version 330
         #define MAX_CASCADES {{RenderPipelineAsset.MaxShadowCascades}}
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -83,7 +83,6 @@ internal sealed unsafe class LitShader : IDisposable
         // Distance fog: start and end in metres from the eye (end <= start: none), and its colour.
         uniform vec2 fogRange;
         uniform vec3 fogColor;
-        uniform int nearShadowTaps;
         out vec4 finalColor;
 
         // Value noise over whole-number lattice points, hashed with integer multiplies (far cheaper per pixel than a
@@ -115,9 +114,10 @@ internal sealed unsafe class LitShader : IDisposable
         }
 
         // Each depth-comparing, linearly filtered lookup weighs the four texels around it: a soft edge a texel wide.
-        // The lookups run as a loop whose count each pixel sets: the software rasteriser runs both sides of a branch
-        // for a block of pixels, but leaves a loop as soon as no pixel of the block needs another turn, so pixels
-        // that need no lookup (faces turned from the light, past the shadow distance) cost none and the far cascade one.
+        // With four lookups near the camera, they run as a loop whose count each pixel sets: the software rasteriser
+        // runs both sides of a branch for a block of pixels, but leaves a loop once no pixel of the block needs another
+        // turn, so the far cascade and pixels that need no lookup (faces turned from the light, past the shadow distance)
+        // cost one turn. With one lookup everywhere it is made once, straight: a loop's turn costs more than its lookup.
         float shadowFactor(float facing)
         {
             float depth = fragDepth;
@@ -125,11 +125,14 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 p = cascade == 0 ? fragShadow[0] : fragShadow[MAX_CASCADES - 1];
             bool inMap = p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0;
             // Near the camera at the top quality: four lookups a texel and a half apart, an edge fading over about four texels.
-            int taps = (cascadeCount == 0 || facing <= 0.0 || depth > shadowDistance || !inMap) ? 0 : cascade == 0 ? nearShadowTaps : 1;
+            int taps = (cascadeCount == 0 || facing <= 0.0 || depth > shadowDistance || !inMap) ? 0 : cascade == 0 ? NEAR_TAPS : 1;
             float tiles = float(max(cascadeCount, 1));
             float low = (float(cascade) + 0.0) / tiles + shadowTexel.x * 1.5;
             float high = (float(cascade) + 1.0) / tiles - shadowTexel.x * 1.5;
             float reference = p.z - 0.0008 - 0.0015 * (1.0 - facing);
+        #if NEAR_TAPS == 1
+            float lit = texture(shadowMap, vec3(clamp((p.x + float(cascade)) / tiles, low, high), p.y, reference));
+        #else
             float spread = taps == 1 ? 0.0 : 0.75;
             float lit = 0.0;
             for (int i = 0; i < taps; i++)
@@ -138,7 +141,9 @@ internal sealed unsafe class LitShader : IDisposable
                 vec2 at = vec2(clamp((p.x + float(cascade)) / tiles + offset.x, low, high), p.y + offset.y);
                 lit += texture(shadowMap, vec3(at, reference));
             }
-            lit = taps == 0 ? 1.0 : lit / float(taps);
+            lit /= float(max(taps, 1));
+        #endif
+            lit = taps == 0 ? 1.0 : lit;
             return mix(lit, 1.0, smoothstep(shadowDistance * 0.85, shadowDistance, depth));
         }
 
@@ -166,12 +171,15 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly GL _gl = OpenGl.Api;
     private readonly int _lightDirection, _lightColor, _ambientColor, _skyColor, _viewPosition, _viewForward;
-    private readonly int _cascadeCount, _cascadeSplit, _shadowDistance, _lightMatrices, _normalBias, _shadowTexel, _nearShadowTaps;
+    private readonly int _cascadeCount, _cascadeSplit, _shadowDistance, _lightMatrices, _normalBias, _shadowTexel;
     private readonly int _fogRange, _fogColor;
 
-    public LitShader()
+    /// <summary>A lighting shader whose pixels near the camera look the shadow map up <paramref name="nearTaps"/> times (1 or 4), once elsewhere.</summary>
+    public LitShader(int nearTaps)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (nearTaps is not (1 or 4)) throw new ArgumentOutOfRangeException(nameof(nearTaps), nearTaps, "one or four lookups");
+        NearTaps = nearTaps;
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, $"#version 330\n#define NEAR_TAPS {nearTaps}\n" + FragmentSource);
         if (Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("the lighting shader did not compile (see raylib's log)");
         _lightDirection = Location("lightDirection");
         _lightColor = Location("lightColor");
@@ -187,12 +195,13 @@ internal sealed unsafe class LitShader : IDisposable
         _shadowTexel = Location("shadowTexel");
         _fogRange = Location("fogRange");
         _fogColor = Location("fogColor");
-        _nearShadowTaps = Location("nearShadowTaps");
         // The mesh pass binds the shadow map to the sampler at the occlusion map's location.
         Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Location("shadowMap");
     }
 
     public Shader Shader { get; }
+
+    public int NearTaps { get; }
 
     /// <summary>Lights by <paramref name="light"/> (without one, surfaces show their plain colour) under a sky of <paramref name="sky"/>, seen from the camera's placement.</summary>
     public void SetScene(DirectionalLight? light, Color sky, Vector3 viewPosition, Vector3 viewForward)
@@ -222,9 +231,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>
     /// Shadows from <paramref name="cascades"/> (none: everything lit) in a map of <paramref name="width"/> × <paramref name="height"/>
-    /// texels, looked up <paramref name="nearTaps"/> times (1 or 4) per pixel in the nearest cascade and once in the others.
+    /// texels.
     /// </summary>
-    public void SetShadows(ReadOnlySpan<ShadowCascade> cascades, float distance, int width, int height, int tileSize, int nearTaps)
+    public void SetShadows(ReadOnlySpan<ShadowCascade> cascades, float distance, int width, int height, int tileSize)
     {
         _gl.UseProgram(Shader.Id);
         _gl.Uniform1(_cascadeCount, cascades.Length);
@@ -232,7 +241,6 @@ internal sealed unsafe class LitShader : IDisposable
         {
             _gl.Uniform1(_cascadeSplit, cascades[0].FarDepth);
             _gl.Uniform1(_shadowDistance, distance);
-            _gl.Uniform1(_nearShadowTaps, nearTaps);
             _gl.Uniform2(_shadowTexel, 1f / width, 1f / height);
             var matrices = stackalloc Matrix4x4[RenderPipelineAsset.MaxShadowCascades];
             var bias = stackalloc float[RenderPipelineAsset.MaxShadowCascades];

@@ -21,7 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The largest side of the scene's picture, in pixels.</summary>
     private const int MaxSide = 8192;
 
-    private readonly LitShader _shader = new();
+    private LitShader? _shader;
     private readonly DepthShader _depthShader = new();
     private readonly PrimitiveMeshSet _meshes = new();
     private readonly SceneTarget _target = new();
@@ -29,14 +29,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShadowMap _noShadow = ShadowMap.Blank();
     private readonly TextureCache _textures;
     private readonly ShadowCascade[] _cascades = new ShadowCascade[RenderPipelineAsset.MaxShadowCascades];
-    private readonly MeshPass _litPass;
+    private MeshPass? _litPass;
     private readonly MeshPass _depthPass;
     private Vector4[] _spheres = new Vector4[256];
 
     public SceneRenderer(TextureCache textures)
     {
         _textures = textures;
-        _litPass = new MeshPass(_shader.Shader);
         _depthPass = new MeshPass(_depthShader.Shader);
     }
 
@@ -72,11 +71,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var glProjection = projection * ShadowCascade.DepthToGl;
         BeginCamera(view, glProjection);
         var cameraTransform = camera.Transform;
-        _shader.SetScene(light, camera.Background, cameraTransform.Position, cameraTransform.Forward);
-        _shader.SetFog(camera.Fog);
+        var (shader, litPass) = LitShaderFor(quality);
+        shader.SetScene(light, camera.Background, cameraTransform.Position, cameraTransform.Forward);
+        shader.SetFog(camera.Fog);
         var map = cascades > 0 ? _shadowMap : _noShadow;
-        _shader.SetShadows(_cascades.AsSpan(0, cascades), quality.ShadowDistance, map.Width, map.Height, map.TileSize, NearShadowTaps(quality));
-        _litPass.Begin(view * glProjection, map.Texture);
+        shader.SetShadows(_cascades.AsSpan(0, cascades), quality.ShadowDistance, map.Width, map.Height, map.TileSize);
+        litPass.Begin(view * glProjection, map.Texture);
 
         var frustum = new Frustum(view * projection);
         var pixelsPerUnit = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
@@ -93,14 +93,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var model = renderer.Transform.LocalToWorld;
             // The lit shader reads a grain below zero as an unlit surface.
             var grain = material.Unlit ? -1 : material.Grain;
-            DrawMesh(_litPass, renderer.Mesh, level, model, material.Color, _textures.Get(material.Texture, world.Log).Id, grain, centreDepth + sphere.W);
+            DrawMesh(litPass, renderer.Mesh, level, model, material.Color, _textures.Get(material.Texture, world.Log).Id, grain, centreDepth + sphere.W);
         }
         var systems = world.ParticleSystems;
         for (var i = 0; i < systems.Count; i++)
-            if (systems[i].Shape == ParticleShape.Sphere) DrawSpheres(systems[i].Particles);
-        var calls = _litPass.DrawOpaque();
+            if (systems[i].Shape == ParticleShape.Sphere) DrawSpheres(litPass, systems[i].Particles);
+        var calls = litPass.DrawOpaque();
         DrawSky(camera.Background, view);
-        Stats.CountDrawCalls(calls + _litPass.DrawSeeThrough(), shadowPass: false);
+        Stats.CountDrawCalls(calls + litPass.DrawSeeThrough(), shadowPass: false);
 
         for (var i = 0; i < systems.Count; i++)
             if (systems[i].Shape != ParticleShape.Sphere) DrawQuads(systems[i].Particles, cameraTransform.Right, cameraTransform.Up);
@@ -115,16 +115,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Shadow lookups per pixel in the nearest cascade: four (the softest edge) only at the top of the ladder, where two cascades are on; one elsewhere.</summary>
     private static int NearShadowTaps(RenderQuality quality) => quality.ShadowCascadeCount == RenderPipelineAsset.MaxShadowCascades ? 4 : 1;
 
+    /// <summary>The lighting shader built for <paramref name="quality"/>'s shadow lookups and its pass, made again when they change.</summary>
+    private (LitShader Shader, MeshPass Pass) LitShaderFor(RenderQuality quality)
+    {
+        var taps = NearShadowTaps(quality);
+        if (_shader?.NearTaps != taps)
+        {
+            _litPass?.Dispose();
+            _shader?.Dispose();
+            _shader = new LitShader(taps);
+            _litPass = new MeshPass(_shader.Shader);
+        }
+        return (_shader, _litPass!);
+    }
+
     public void Dispose()
     {
-        _litPass.Dispose();
+        _litPass?.Dispose();
         _depthPass.Dispose();
         _meshes.Dispose();
         _target.Dispose();
         _shadowMap.Dispose();
         _noShadow.Dispose();
         _depthShader.Dispose();
-        _shader.Dispose();
+        _shader?.Dispose();
     }
 
     /// <summary>The world bounding sphere of every renderer (centre, radius), in the renderers' order.</summary>
@@ -211,10 +225,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Stats.CountRenderer(mesh.TriangleCount, shadowPass: pass == _depthPass);
     }
 
-    private void DrawSpheres(ReadOnlySpan<Particle> particles)
+    private void DrawSpheres(MeshPass pass, ReadOnlySpan<Particle> particles)
     {
         foreach (ref readonly var p in particles)
-            DrawMesh(_litPass, PrimitiveMesh.Sphere, 0, Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position), p.Color, _textures.White.Id, 0, farSide: 0);
+            DrawMesh(pass, PrimitiveMesh.Sphere, 0, Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position), p.Color, _textures.White.Id, 0, farSide: 0);
     }
 
     /// <summary>Unlit squares facing the camera, batched into one draw.</summary>
