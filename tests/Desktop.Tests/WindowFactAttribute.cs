@@ -7,10 +7,19 @@ namespace Fistfall.Desktop.Tests;
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
+    public WindowFactAttribute() => Skip = WhyNoWindow();
+
+    /// <summary>Why a window test cannot run here, or null when it can (or must, under FISTFALL_REQUIRE_DISPLAY=1).</summary>
+    internal static string? WhyNoWindow()
     {
-        if (TestDisplay.IsAvailable(out var reason)) return;
-        if (Environment.GetEnvironmentVariable("FISTFALL_REQUIRE_DISPLAY") == "1") return;
-        Skip = reason + " (FISTFALL_REQUIRE_DISPLAY=1 makes this a failure)";
+        if (TestDisplay.IsAvailable(out var reason)) return null;
+        if (Environment.GetEnvironmentVariable("FISTFALL_REQUIRE_DISPLAY") == "1") return null;
+        return reason + " (FISTFALL_REQUIRE_DISPLAY=1 makes this a failure)";
     }
+}
+
+/// <summary>A table of cases that each need a window, skipped as a <see cref="WindowFactAttribute"/> test is.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute() => Skip = WindowFactAttribute.WhyNoWindow();
 }

@@ -17,8 +17,11 @@ namespace Fistfall.Engine.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    // Where a point lies in each cascade's shadow map, and its depth along the view, are affine in its world position:
+    // worked out per vertex, interpolated exactly, they cost a pixel nothing.
+    private static readonly string VertexSource = $$"""
         #version 330
+        #define MAX_CASCADES {{RenderPipelineAsset.MaxShadowCascades}}
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -28,9 +31,15 @@ internal sealed unsafe class LitShader : IDisposable
         layout(location = 13) in vec4 instanceColor;
         layout(location = 14) in float instanceGrain;
         uniform mat4 viewProjection;
+        uniform vec3 viewPosition;
+        uniform vec3 viewForward;
+        uniform mat4 lightMatrices[MAX_CASCADES];
+        uniform float normalBias[MAX_CASCADES];
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec3 fragPosition;
+        out vec3 fragShadow[MAX_CASCADES];
+        out float fragDepth;
         flat out vec4 fragColor;
         flat out float fragGrain;
         void main()
@@ -39,18 +48,25 @@ internal sealed unsafe class LitShader : IDisposable
             fragNormal = instanceNormal * vertexNormal;
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
+            fragDepth = dot(world.xyz - viewPosition, viewForward);
+            // Receivers are looked up a little off their surface, along the normal, against self-shadowing.
+            vec3 normal = normalize(fragNormal);
+            for (int c = 0; c < MAX_CASCADES; c++)
+                fragShadow[c] = (lightMatrices[c] * vec4(world.xyz + normal * normalBias[c], 1.0)).xyz * 0.5 + 0.5;
             fragColor = instanceColor;
             fragGrain = instanceGrain;
             gl_Position = viewProjection * world;
         }
         """;
 
+    // Follows the version line and NEAR_TAPS, the shadow lookups a pixel near the camera makes (1 or 4).
     private static readonly string FragmentSource = $$"""
-        #version 330
         #define MAX_CASCADES {{RenderPipelineAsset.MaxShadowCascades}}
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec3 fragPosition;
+        in vec3 fragShadow[MAX_CASCADES];
+        in float fragDepth;
         flat in vec4 fragColor;
         flat in float fragGrain;
         uniform sampler2D texture0;
@@ -60,27 +76,28 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 ambientColor;
         uniform vec3 skyColor;
         uniform vec3 viewPosition;
-        uniform vec3 viewForward;
         uniform int cascadeCount;
         uniform float cascadeSplit;
         uniform float shadowDistance;
-        uniform mat4 lightMatrices[MAX_CASCADES];
-        uniform float normalBias[MAX_CASCADES];
         uniform vec2 shadowTexel;
         // Distance fog: start and end in metres from the eye (end <= start: none), and its colour.
         uniform vec2 fogRange;
         uniform vec3 fogColor;
-        uniform int nearShadowTaps;
         out vec4 finalColor;
 
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        // Value noise over whole-number lattice points, hashed with integer multiplies (far cheaper per pixel than a
+        // sine-based hash on a software rasteriser).
+        const uvec2 Spread = uvec2(1597334673u, 3812015801u);
+
+        float hash(uvec2 q) { return float(((q.x ^ q.y) * Spread.x) >> 8) * (1.0 / 16777216.0); }
 
         float noise(vec2 p)
         {
             vec2 i = floor(p);
-            vec2 f = fract(p);
+            vec2 f = p - i;
             vec2 u = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+            uvec2 q = uvec2(ivec2(i)) * Spread;
+            return mix(mix(hash(q), hash(q + uvec2(Spread.x, 0u)), u.x), mix(hash(q + uvec2(0u, Spread.y)), hash(q + Spread), u.x), u.y);
         }
 
         // Broad patches, a finer mottle and faint seams between tiles two metres across.
@@ -97,22 +114,25 @@ internal sealed unsafe class LitShader : IDisposable
         }
 
         // Each depth-comparing, linearly filtered lookup weighs the four texels around it: a soft edge a texel wide.
-        // The lookups run as a loop whose count each pixel sets: the software rasteriser runs both sides of a branch
-        // for a block of pixels, but leaves a loop as soon as no pixel of the block needs another turn, so pixels
-        // that need no lookup (faces turned from the light, past the shadow distance) cost none and the far cascade one.
-        float shadowFactor(vec3 normal, float facing)
+        // With four lookups near the camera, they run as a loop whose count each pixel sets: the software rasteriser
+        // runs both sides of a branch for a block of pixels, but leaves a loop once no pixel of the block needs another
+        // turn, so the far cascade and pixels that need no lookup (faces turned from the light, past the shadow distance)
+        // cost one turn. With one lookup everywhere it is made once, straight: a loop's turn costs more than its lookup.
+        float shadowFactor(float facing)
         {
-            float depth = dot(fragPosition - viewPosition, viewForward);
+            float depth = fragDepth;
             int cascade = (cascadeCount > 1 && depth > cascadeSplit) ? 1 : 0;
-            vec4 light = lightMatrices[cascade] * vec4(fragPosition + normal * normalBias[cascade], 1.0);
-            vec3 p = light.xyz * 0.5 + 0.5;
+            vec3 p = cascade == 0 ? fragShadow[0] : fragShadow[MAX_CASCADES - 1];
             bool inMap = p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0;
             // Near the camera at the top quality: four lookups a texel and a half apart, an edge fading over about four texels.
-            int taps = (cascadeCount == 0 || facing <= 0.0 || depth > shadowDistance || !inMap) ? 0 : cascade == 0 ? nearShadowTaps : 1;
+            int taps = (cascadeCount == 0 || facing <= 0.0 || depth > shadowDistance || !inMap) ? 0 : cascade == 0 ? NEAR_TAPS : 1;
             float tiles = float(max(cascadeCount, 1));
             float low = (float(cascade) + 0.0) / tiles + shadowTexel.x * 1.5;
             float high = (float(cascade) + 1.0) / tiles - shadowTexel.x * 1.5;
             float reference = p.z - 0.0008 - 0.0015 * (1.0 - facing);
+        #if NEAR_TAPS == 1
+            float lit = texture(shadowMap, vec3(clamp((p.x + float(cascade)) / tiles, low, high), p.y, reference));
+        #else
             float spread = taps == 1 ? 0.0 : 0.75;
             float lit = 0.0;
             for (int i = 0; i < taps; i++)
@@ -121,7 +141,9 @@ internal sealed unsafe class LitShader : IDisposable
                 vec2 at = vec2(clamp((p.x + float(cascade)) / tiles + offset.x, low, high), p.y + offset.y);
                 lit += texture(shadowMap, vec3(at, reference));
             }
-            lit = taps == 0 ? 1.0 : lit / float(taps);
+            lit /= float(max(taps, 1));
+        #endif
+            lit = taps == 0 ? 1.0 : lit;
             return mix(lit, 1.0, smoothstep(shadowDistance * 0.85, shadowDistance, depth));
         }
 
@@ -132,13 +154,14 @@ internal sealed unsafe class LitShader : IDisposable
             if (fragGrain < 0.0) { finalColor = albedo; return; }
             vec3 normal = normalize(fragNormal);
             float facing = max(dot(normal, -lightDirection), 0.0);
-            float lit = shadowFactor(normal, facing);
+            float lit = shadowFactor(facing);
             if (fragGrain > 0.0) albedo.rgb *= mix(1.0, groundTone(fragPosition.xz), fragGrain * smoothstep(0.6, 0.9, normal.y));
 
             // Ambient from the sky above, a little less from the ground below.
             vec3 ambient = ambientColor * (0.82 + 0.18 * normal.y);
             vec3 toView = normalize(viewPosition - fragPosition);
-            float rim = pow(1.0 - max(dot(normal, toView), 0.0), 3.0);
+            float edge = 1.0 - max(dot(normal, toView), 0.0);
+            float rim = edge * edge * edge;
             vec3 rimLight = (skyColor * 0.3 + lightColor * 0.15) * rim * (0.5 + 0.5 * lit);
             vec3 color = albedo.rgb * (ambient + lightColor * facing * lit) + rimLight * (0.35 + 0.65 * albedo.rgb);
             if (fogRange.y > fogRange.x) color = mix(color, fogColor, smoothstep(fogRange.x, fogRange.y, distance(fragPosition, viewPosition)));
@@ -148,12 +171,15 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly GL _gl = OpenGl.Api;
     private readonly int _lightDirection, _lightColor, _ambientColor, _skyColor, _viewPosition, _viewForward;
-    private readonly int _cascadeCount, _cascadeSplit, _shadowDistance, _lightMatrices, _normalBias, _shadowTexel, _nearShadowTaps;
+    private readonly int _cascadeCount, _cascadeSplit, _shadowDistance, _lightMatrices, _normalBias, _shadowTexel;
     private readonly int _fogRange, _fogColor;
 
-    public LitShader()
+    /// <summary>A lighting shader whose pixels near the camera look the shadow map up <paramref name="nearTaps"/> times (1 or 4), once elsewhere.</summary>
+    public LitShader(int nearTaps)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (nearTaps is not (1 or 4)) throw new ArgumentOutOfRangeException(nameof(nearTaps), nearTaps, "one or four lookups");
+        NearTaps = nearTaps;
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, $"#version 330\n#define NEAR_TAPS {nearTaps}\n" + FragmentSource);
         if (Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("the lighting shader did not compile (see raylib's log)");
         _lightDirection = Location("lightDirection");
         _lightColor = Location("lightColor");
@@ -169,12 +195,13 @@ internal sealed unsafe class LitShader : IDisposable
         _shadowTexel = Location("shadowTexel");
         _fogRange = Location("fogRange");
         _fogColor = Location("fogColor");
-        _nearShadowTaps = Location("nearShadowTaps");
         // The mesh pass binds the shadow map to the sampler at the occlusion map's location.
         Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Location("shadowMap");
     }
 
     public Shader Shader { get; }
+
+    public int NearTaps { get; }
 
     /// <summary>Lights by <paramref name="light"/> (without one, surfaces show their plain colour) under a sky of <paramref name="sky"/>, seen from the camera's placement.</summary>
     public void SetScene(DirectionalLight? light, Color sky, Vector3 viewPosition, Vector3 viewForward)
@@ -204,9 +231,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>
     /// Shadows from <paramref name="cascades"/> (none: everything lit) in a map of <paramref name="width"/> × <paramref name="height"/>
-    /// texels, looked up <paramref name="nearTaps"/> times (1 or 4) per pixel in the nearest cascade and once in the others.
+    /// texels.
     /// </summary>
-    public void SetShadows(ReadOnlySpan<ShadowCascade> cascades, float distance, int width, int height, int tileSize, int nearTaps)
+    public void SetShadows(ReadOnlySpan<ShadowCascade> cascades, float distance, int width, int height, int tileSize)
     {
         _gl.UseProgram(Shader.Id);
         _gl.Uniform1(_cascadeCount, cascades.Length);
@@ -214,14 +241,13 @@ internal sealed unsafe class LitShader : IDisposable
         {
             _gl.Uniform1(_cascadeSplit, cascades[0].FarDepth);
             _gl.Uniform1(_shadowDistance, distance);
-            _gl.Uniform1(_nearShadowTaps, nearTaps);
             _gl.Uniform2(_shadowTexel, 1f / width, 1f / height);
             var matrices = stackalloc Matrix4x4[RenderPipelineAsset.MaxShadowCascades];
             var bias = stackalloc float[RenderPipelineAsset.MaxShadowCascades];
             for (var i = 0; i < cascades.Length; i++)
             {
                 matrices[i] = cascades[i].ViewProjection;
-                // Receivers are looked up a texel and a half off their surface, along the normal, against self-shadowing.
+                // A texel and a half off the surface.
                 bias[i] = TexelSize(cascades[i], tileSize) * 1.5f;
             }
             // Row-vector matrices, which OpenGL's column-major upload turns into the column-vector form the shader multiplies with.

@@ -9,13 +9,14 @@ namespace Fistfall.Engine.Desktop.Rendering;
 /// Draws many meshes with one shader straight through OpenGL, instanced: <see cref="Add"/> collects each mesh's
 /// placement, colour, grain and texture, and <see cref="End"/> draws every run of opaque meshes that share a geometry,
 /// a texture and a facing (mirrored or not) in one instanced draw, then the see-through ones one by one in the order
-/// they were added (over everything opaque). The per-instance data goes up in one buffer per pass. The shader reads
+/// they were added (over everything opaque; <see cref="DrawOpaque"/> and <see cref="DrawSeeThrough"/> leave room to draw
+/// between them). The per-instance data goes up in one buffer per pass. The shader reads
 /// <c>viewProjection</c>, <c>texture0</c>, optionally a shadow sampler at its occlusion-map location, and per instance
 /// <c>instanceModel</c> (mat4) and optionally <c>instanceNormal</c> (mat3), <c>instanceColor</c> (vec4) and
 /// <c>instanceGrain</c>. Matrices are the engine's row-vector ones, handed over as they are (OpenGL reads them
 /// column by column, which turns them into the column-vector form). Faces are culled as raylib's default set up:
 /// front faces of unmirrored models (the views mirror), back faces of mirrored ones; back-face culling is left on.
-/// Flush raylib's batch before <see cref="Begin"/>; <see cref="End"/> leaves no program, texture, buffer or vertex
+/// Flush raylib's batch before <see cref="Begin"/>; drawing leaves no program, texture, buffer or vertex
 /// array bound. Needs an open window; main thread only. Allocates nothing once its arrays have grown to the scene.
 /// </summary>
 internal sealed unsafe class MeshPass : IDisposable
@@ -27,13 +28,19 @@ internal sealed unsafe class MeshPass : IDisposable
     /// <summary>Floats per instance: model matrix, normal matrix (three rows), colour, grain.</summary>
     private const int Stride = 16 + 9 + 4 + 1;
 
-    // The sort key of an added mesh. Opaque: texture, geometry, facing; runs of equal keys share one draw.
-    // See-through: a flag above everything opaque, then the order added, then the facing, so they draw last, in order.
-    private const long MirroredBit = 1L;
-    private const int GeometryShift = 1;
-    private const int TextureShift = 24;
-    private const int OrderShift = 1;
+    // The sort key of an added mesh. Opaque: texture, geometry, facing, then the distance to its far side; runs that
+    // share all but the distance are one draw, its copies nearest first. See-through: a flag above everything opaque,
+    // then the order added, then the facing, so they draw last, in order.
+    private const int DepthBits = 25;
+    private const long DepthMask = (1L << DepthBits) - 1;
+    private const long MirroredBit = 1L << DepthBits;
+    private const int GeometryShift = DepthBits + 1;
+    private const int TextureShift = GeometryShift + 16;
+    private const int OrderShift = DepthBits + 1;
     private const long SeeThroughBit = 1L << 62;
+
+    /// <summary>Steps of the far side's distance in the key: centimetres.</summary>
+    private const float DepthSteps = 100f;
 
     private readonly GL _gl = OpenGl.Api;
     private readonly Shader _shader;
@@ -48,6 +55,9 @@ internal sealed unsafe class MeshPass : IDisposable
     private float[] _upload = new float[256 * Stride];
     private int _uploadCapacity;
     private int _count;
+    private int _seeThroughStart;
+    private int[] _runStarts = new int[32];
+    private long[] _runNearest = new long[32];
     private Matrix4x4 _viewProjectionValue;
     private uint _shadowMap;
 
@@ -78,15 +88,18 @@ internal sealed unsafe class MeshPass : IDisposable
 
     /// <summary>
     /// Adds <paramref name="mesh"/> (<paramref name="geometry"/> names it among the pass's geometries) placed by
-    /// <paramref name="model"/> in <paramref name="color"/> over <paramref name="texture"/> with <paramref name="grain"/>.
+    /// <paramref name="model"/> in <paramref name="color"/> over <paramref name="texture"/> with <paramref name="grain"/>;
+    /// <paramref name="farSide"/>, the distance from the eye to the far side of its bounds, orders opaque meshes
+    /// nearest first, so that what they hide is rejected by its depth before it is shaded.
     /// </summary>
-    public void Add(int geometry, Mesh mesh, Matrix4x4 model, Vector4 color, uint texture, float grain)
+    public void Add(int geometry, Mesh mesh, Matrix4x4 model, Vector4 color, uint texture, float grain, float farSide)
     {
         Grow();
         var mirrored = model.GetDeterminant() < 0 ? MirroredBit : 0L;
+        var depth = (long)Math.Clamp(farSide * DepthSteps, 0, DepthMask);
         _keys[_count] = color.W < 1
             ? SeeThroughBit | ((long)_count << OrderShift) | mirrored
-            : ((long)texture << TextureShift) | ((long)geometry << GeometryShift) | mirrored;
+            : ((long)texture << TextureShift) | ((long)geometry << GeometryShift) | mirrored | depth;
         _order[_count] = _count;
         _meshes[_count] = mesh;
         _textures[_count] = texture;
@@ -105,23 +118,18 @@ internal sealed unsafe class MeshPass : IDisposable
     }
 
     /// <summary>Draws what was added and unbinds; returns the OpenGL draw calls it took.</summary>
-    public int End()
+    public int End() => DrawOpaque() + DrawSeeThrough();
+
+    /// <summary>
+    /// Draws the opaque meshes added and unbinds, so that something else can be drawn behind the see-through ones
+    /// (<see cref="DrawSeeThrough"/> draws them and ends the pass); returns the OpenGL draw calls it took.
+    /// </summary>
+    public int DrawOpaque()
     {
         if (_count == 0) return 0;
         Array.Sort(_keys, _order, 0, _count);
         for (var i = 0; i < _count; i++) _data.AsSpan(_order[i] * Stride, Stride).CopyTo(_upload.AsSpan(i * Stride, Stride));
-
-        _gl.UseProgram(_shader.Id);
-        var viewProjection = _viewProjectionValue;
-        _gl.UniformMatrix4(_viewProjection, 1, false, &viewProjection.M11);
-        var shadowBound = _shadowMap != 0 && _shadowSampler >= 0;
-        if (shadowBound)
-        {
-            _gl.ActiveTexture(TextureUnit.Texture0 + ShadowUnit);
-            _gl.BindTexture(TextureTarget.Texture2D, _shadowMap);
-            _gl.ActiveTexture(TextureUnit.Texture0);
-        }
-        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _buffer);
+        Bind();
         var bytes = (nuint)(_count * Stride * sizeof(float));
         fixed (float* upload = _upload)
         {
@@ -132,28 +140,87 @@ internal sealed unsafe class MeshPass : IDisposable
             }
             _gl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, bytes, upload);
         }
+        _seeThroughStart = 0;
+        while (_seeThroughStart < _count && (_keys[_seeThroughStart] & SeeThroughBit) == 0) _seeThroughStart++;
+        var calls = DrawRuns(0, _seeThroughStart, nearestFirst: true);
+        Unbind();
+        return calls;
+    }
 
+    /// <summary>Draws the see-through meshes added, over what is drawn, and ends the pass; returns the OpenGL draw calls it took.</summary>
+    public int DrawSeeThrough()
+    {
+        var calls = 0;
+        if (_seeThroughStart < _count)
+        {
+            Bind();
+            calls = DrawRuns(_seeThroughStart, _count, nearestFirst: false);
+            Unbind();
+        }
+        (_count, _seeThroughStart) = (0, 0);
+        return calls;
+    }
+
+    /// <summary>
+    /// Draws the uploaded meshes from <paramref name="from"/> to <paramref name="to"/>, a draw for each run that shares a
+    /// texture, a geometry and a facing; <paramref name="nearestFirst"/>: the runs in the order of their nearest copy.
+    /// </summary>
+    private int DrawRuns(int from, int to, bool nearestFirst)
+    {
+        var runs = 0;
+        for (var start = from; start < to; start = RunEnd(start, to), runs++)
+        {
+            if (runs == _runStarts.Length)
+            {
+                Array.Resize(ref _runStarts, runs * 2);
+                Array.Resize(ref _runNearest, runs * 2);
+            }
+            (_runStarts[runs], _runNearest[runs]) = (start, nearestFirst ? _keys[start] & DepthMask : runs);
+        }
+        Array.Sort(_runNearest, _runStarts, 0, runs);
         uint texture = 0;
         var cull = -1;
-        var calls = 0;
-        for (var start = 0; start < _count;)
+        for (var run = 0; run < runs; run++)
         {
-            var key = _keys[start];
-            var end = start + 1;
-            while (end < _count && _keys[end] == key) end++;
+            var start = _runStarts[run];
+            var count = RunEnd(start, to) - start;
             var first = _order[start];
             if (_textures[first] != texture) _gl.BindTexture(TextureTarget.Texture2D, texture = _textures[first]);
-            var face = (key & MirroredBit) != 0 ? CullBack : CullFront;
+            var face = (_keys[start] & MirroredBit) != 0 ? CullBack : CullFront;
             if (face != cull) Rlgl.SetCullFace(cull = face);
-            DrawRun(_meshes[first], start, end - start);
-            calls++;
-            start = end;
+            DrawRun(_meshes[first], start, count);
         }
+        return runs;
+    }
 
+    /// <summary>Where the run that begins at <paramref name="start"/> ends: the first mesh after it of another texture, geometry or facing.</summary>
+    private int RunEnd(int start, int to)
+    {
+        var end = start + 1;
+        while (end < to && _keys[end] >> DepthBits == _keys[start] >> DepthBits) end++;
+        return end;
+    }
+
+    private void Bind()
+    {
+        _gl.UseProgram(_shader.Id);
+        var viewProjection = _viewProjectionValue;
+        _gl.UniformMatrix4(_viewProjection, 1, false, &viewProjection.M11);
+        if (ShadowBound)
+        {
+            _gl.ActiveTexture(TextureUnit.Texture0 + ShadowUnit);
+            _gl.BindTexture(TextureTarget.Texture2D, _shadowMap);
+            _gl.ActiveTexture(TextureUnit.Texture0);
+        }
+        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _buffer);
+    }
+
+    private void Unbind()
+    {
         _gl.BindVertexArray(0);
         _gl.BindBuffer(BufferTargetARB.ArrayBuffer, 0);
         _gl.BindTexture(TextureTarget.Texture2D, 0);
-        if (shadowBound)
+        if (ShadowBound)
         {
             _gl.ActiveTexture(TextureUnit.Texture0 + ShadowUnit);
             _gl.BindTexture(TextureTarget.Texture2D, 0);
@@ -161,9 +228,9 @@ internal sealed unsafe class MeshPass : IDisposable
         }
         Rlgl.SetCullFace(CullBack);
         _gl.UseProgram(0);
-        _count = 0;
-        return calls;
     }
+
+    private bool ShadowBound => _shadowMap != 0 && _shadowSampler >= 0;
 
     public void Dispose() => _gl.DeleteBuffer(_buffer);
 

@@ -21,7 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The largest side of the scene's picture, in pixels.</summary>
     private const int MaxSide = 8192;
 
-    private readonly LitShader _shader = new();
+    private LitShader? _shader;
     private readonly DepthShader _depthShader = new();
     private readonly PrimitiveMeshSet _meshes = new();
     private readonly SceneTarget _target = new();
@@ -29,14 +29,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShadowMap _noShadow = ShadowMap.Blank();
     private readonly TextureCache _textures;
     private readonly ShadowCascade[] _cascades = new ShadowCascade[RenderPipelineAsset.MaxShadowCascades];
-    private readonly MeshPass _litPass;
+    private MeshPass? _litPass;
     private readonly MeshPass _depthPass;
     private Vector4[] _spheres = new Vector4[256];
 
     public SceneRenderer(TextureCache textures)
     {
         _textures = textures;
-        _litPass = new MeshPass(_shader.Shader);
         _depthPass = new MeshPass(_depthShader.Shader);
     }
 
@@ -53,7 +52,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var (sceneWidth, sceneHeight) = world.Screen.SceneSize;
         var width = Math.Clamp((int)MathF.Ceiling(sceneWidth * quality.RenderScale), 1, MaxSide);
         var height = Math.Clamp((int)MathF.Ceiling(sceneHeight * quality.RenderScale), 1, MaxSide);
-        _target.Ensure(width, height, quality.MsaaSampleCount, windowWidth, windowHeight);
+        if (_target.Ensure(width, height, quality.MsaaSampleCount, windowWidth, windowHeight))
+            world.Log.Info($"Scene picture: {width}x{height}, {quality.MsaaSampleCount} sample(s) drawn as {SceneTarget.Describe(_target.Kind)}");
 
         var renderers = world.MeshRenderers;
         MeasureSpheres(renderers);
@@ -63,20 +63,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_target.Framebuffer);
         Rlgl.Viewport(0, 0, width, height);
-        // The sky covers every pixel, so only the depth is cleared: a colour clear of every sample less.
+        // The sky fills every pixel the scene leaves, so only the depth is cleared: a colour clear of every sample less.
         OpenGl.Api.Clear(Silk.NET.OpenGL.ClearBufferMask.DepthBufferBit);
-        DrawSky(camera.Background);
 
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix((float)width / height);
         var glProjection = projection * ShadowCascade.DepthToGl;
         BeginCamera(view, glProjection);
         var cameraTransform = camera.Transform;
-        _shader.SetScene(light, camera.Background, cameraTransform.Position, cameraTransform.Forward);
-        _shader.SetFog(camera.Fog);
+        var (shader, litPass) = LitShaderFor(quality);
+        shader.SetScene(light, camera.Background, cameraTransform.Position, cameraTransform.Forward);
+        shader.SetFog(camera.Fog);
         var map = cascades > 0 ? _shadowMap : _noShadow;
-        _shader.SetShadows(_cascades.AsSpan(0, cascades), quality.ShadowDistance, map.Width, map.Height, map.TileSize, NearShadowTaps(quality));
-        _litPass.Begin(view * glProjection, map.Texture);
+        shader.SetShadows(_cascades.AsSpan(0, cascades), quality.ShadowDistance, map.Width, map.Height, map.TileSize);
+        litPass.Begin(view * glProjection, map.Texture);
 
         var frustum = new Frustum(view * projection);
         var pixelsPerUnit = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
@@ -87,17 +87,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!frustum.Intersects(center, sphere.W)) continue;
             var renderer = renderers[i];
             var material = renderer.Material;
-            var depth = MathF.Max(Vector3.Dot(center - cameraTransform.Position, cameraTransform.Forward), camera.NearClip);
+            var centreDepth = Vector3.Dot(center - cameraTransform.Position, cameraTransform.Forward);
+            var depth = MathF.Max(centreDepth, camera.NearClip);
             var level = renderer.Coarse ? 0 : PrimitiveMeshSet.LevelFor(sphere.W / depth * pixelsPerUnit);
             var model = renderer.Transform.LocalToWorld;
             // The lit shader reads a grain below zero as an unlit surface.
             var grain = material.Unlit ? -1 : material.Grain;
-            DrawMesh(_litPass, renderer.Mesh, level, model, material.Color, _textures.Get(material.Texture, world.Log).Id, grain, shadowPass: false);
+            DrawMesh(litPass, renderer.Mesh, level, model, material.Color, _textures.Get(material.Texture, world.Log).Id, grain, centreDepth + sphere.W);
         }
         var systems = world.ParticleSystems;
         for (var i = 0; i < systems.Count; i++)
-            if (systems[i].Shape == ParticleShape.Sphere) DrawSpheres(systems[i].Particles);
-        Stats.CountDrawCalls(_litPass.End(), shadowPass: false);
+            if (systems[i].Shape == ParticleShape.Sphere) DrawSpheres(litPass, systems[i].Particles);
+        var calls = litPass.DrawOpaque();
+        DrawSky(camera.Background, view);
+        Stats.CountDrawCalls(calls + litPass.DrawSeeThrough(), shadowPass: false);
 
         for (var i = 0; i < systems.Count; i++)
             if (systems[i].Shape != ParticleShape.Sphere) DrawQuads(systems[i].Particles, cameraTransform.Right, cameraTransform.Up);
@@ -112,16 +115,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Shadow lookups per pixel in the nearest cascade: four (the softest edge) only at the top of the ladder, where two cascades are on; one elsewhere.</summary>
     private static int NearShadowTaps(RenderQuality quality) => quality.ShadowCascadeCount == RenderPipelineAsset.MaxShadowCascades ? 4 : 1;
 
+    /// <summary>The lighting shader built for <paramref name="quality"/>'s shadow lookups and its pass, made again when they change.</summary>
+    private (LitShader Shader, MeshPass Pass) LitShaderFor(RenderQuality quality)
+    {
+        var taps = NearShadowTaps(quality);
+        if (_shader?.NearTaps != taps)
+        {
+            _litPass?.Dispose();
+            _shader?.Dispose();
+            _shader = new LitShader(taps);
+            _litPass = new MeshPass(_shader.Shader);
+        }
+        return (_shader, _litPass!);
+    }
+
     public void Dispose()
     {
-        _litPass.Dispose();
+        _litPass?.Dispose();
         _depthPass.Dispose();
         _meshes.Dispose();
         _target.Dispose();
         _shadowMap.Dispose();
         _noShadow.Dispose();
         _depthShader.Dispose();
-        _shader.Dispose();
+        _shader?.Dispose();
     }
 
     /// <summary>The world bounding sphere of every renderer (centre, radius), in the renderers' order.</summary>
@@ -187,7 +204,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var sphere = _spheres[i];
                 if (!cascade.Reaches(Vector3.Transform(new Vector3(sphere.X, sphere.Y, sphere.Z), lightView), sphere.W)) continue;
                 var model = renderer.Transform.LocalToWorld;
-                DrawMesh(_depthPass, renderer.Mesh, 0, model, Color.White, _textures.White.Id, 0, shadowPass: true);
+                DrawMesh(_depthPass, renderer.Mesh, 0, model, Color.White, _textures.White.Id, 0, farSide: 0);
             }
             Stats.CountDrawCalls(_depthPass.End(), shadowPass: true);
             EndCamera();
@@ -196,21 +213,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return cascades;
     }
 
-    private void DrawMesh(MeshPass pass, PrimitiveMesh shape, int level, Matrix4x4 model, Color color, uint texture, float grain, bool shadowPass)
+    /// <summary>Adds a mesh to <paramref name="pass"/>; <paramref name="farSide"/> orders the scene's opaque meshes nearest first (the shadow pass's in any order).</summary>
+    private void DrawMesh(MeshPass pass, PrimitiveMesh shape, int level, Matrix4x4 model, Color color, uint texture, float grain, float farSide)
     {
         // The camera's view mirrors Z, so faces that wind counter-clockwise outside show clockwise: the pass culls the
         // other side, unless the model mirrors too. The light's view does not mirror, so the same choice draws the
         // casters' back faces into the shadow map, which keeps lit surfaces from shadowing themselves.
         var mesh = _meshes.Get(shape, level);
         var bytes = RaylibColor.From(color);
-        pass.Add((int)shape * PrimitiveMeshSet.Levels + level, mesh, model, new Vector4(bytes.R, bytes.G, bytes.B, bytes.A) / 255f, texture, grain);
-        Stats.CountRenderer(mesh.TriangleCount, shadowPass);
+        pass.Add((int)shape * PrimitiveMeshSet.Levels + level, mesh, model, new Vector4(bytes.R, bytes.G, bytes.B, bytes.A) / 255f, texture, grain, farSide);
+        Stats.CountRenderer(mesh.TriangleCount, shadowPass: pass == _depthPass);
     }
 
-    private void DrawSpheres(ReadOnlySpan<Particle> particles)
+    private void DrawSpheres(MeshPass pass, ReadOnlySpan<Particle> particles)
     {
         foreach (ref readonly var p in particles)
-            DrawMesh(_litPass, PrimitiveMesh.Sphere, 0, Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position), p.Color, _textures.White.Id, 0, shadowPass: false);
+            DrawMesh(pass, PrimitiveMesh.Sphere, 0, Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position), p.Color, _textures.White.Id, 0, farSide: 0);
     }
 
     /// <summary>Unlit squares facing the camera, batched into one draw.</summary>
@@ -236,8 +254,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>The background: the camera's colour at the horizon (bottom of the picture) deepening toward the zenith.</summary>
-    private static void DrawSky(Color background)
+    /// <summary>
+    /// The background: the camera's colour at the horizon (bottom of the picture) deepening toward the zenith, drawn on
+    /// the far plane after everything opaque, so that only the pixels nothing covers are shaded. Leaves the camera's
+    /// <paramref name="view"/> in place for what follows.
+    /// </summary>
+    private static unsafe void DrawSky(Color background, Matrix4x4 view)
     {
         var horizon = Color32.FromColor(new Color(background.R + (1 - background.R) * 0.3f, background.G + (1 - background.G) * 0.3f, background.B + (1 - background.B) * 0.3f));
         var zenith = Color32.FromColor(new Color(background.R * 0.62f, background.G * 0.74f, MathF.Min(1, background.B * 0.95f + 0.04f)));
@@ -247,22 +269,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        // On the far plane, which the depth was cleared to: drawn where nothing nearer was.
+        OpenGl.Api.DepthFunc(Silk.NET.OpenGL.DepthFunction.Lequal);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(horizon.R, horizon.G, horizon.B, 255);
-        Rlgl.Vertex2f(-1, -1);
-        Rlgl.Vertex2f(1, -1);
+        Rlgl.Vertex3f(-1, -1, 1);
+        Rlgl.Vertex3f(1, -1, 1);
         Rlgl.Color4ub(zenith.R, zenith.G, zenith.B, 255);
-        Rlgl.Vertex2f(1, 1);
-        Rlgl.Vertex2f(-1, 1);
+        Rlgl.Vertex3f(1, 1, 1);
+        Rlgl.Vertex3f(-1, 1, 1);
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(&view.M11);
     }
 
     private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);

@@ -5,9 +5,11 @@ namespace Fistfall.Engine.Desktop.Rendering;
 /// <summary>
 /// Where the 3D scene is drawn and how it reaches the window (<see cref="SceneTargetKind"/>): one sample at the
 /// window's size goes straight into the window; otherwise an off-screen colour and depth target of the render size,
-/// multisampled for 2 or 4 samples where the driver gives what is asked, edge-filtered for 2 where it would give
-/// more (the cost of 4 for the look of 2 is no rung), then resolved, filtered or scaled onto the window. Remade when
-/// the size, the samples or the window's size change. Needs an open window; dispose before closing it.
+/// multisampled for 2 or 4 samples where the driver gives what is asked, then resolved, filtered or scaled onto the
+/// window. A driver that rounds a request for 2 samples up to 4 multisamples as a software renderer does, at a cost
+/// per sample (4 samples doubled the whole frame's work on one): there 2 and 4 are edge filters over one sample, the
+/// neighbours' for 2 and the traced one for 4, each rung cheaper than the next. Remade when the size, the samples or
+/// the window's size change. Needs an open window; dispose before closing it.
 /// </summary>
 internal sealed class SceneTarget : IDisposable
 {
@@ -20,6 +22,7 @@ internal sealed class SceneTarget : IDisposable
     private uint _depthBuffer;
     private uint _colorTexture;
     private uint _resolveColor;
+    private uint _resolveStencil;
     private (int Width, int Height) _window;
 
     public int Width { get; private set; }
@@ -33,22 +36,20 @@ internal sealed class SceneTarget : IDisposable
     /// <summary>The framebuffer to draw the scene into (raylib's framebuffer id space is OpenGL's; 0 is the window).</summary>
     public uint Framebuffer => _drawFramebuffer;
 
-    /// <summary>Makes sure the target has this size and these samples for a window of this size, remaking it when not.</summary>
-    public void Ensure(int width, int height, int samples, int windowWidth, int windowHeight)
+    /// <summary>Makes sure the target has this size and these samples for a window of this size, remaking it when not; true when remade.</summary>
+    public bool Ensure(int width, int height, int samples, int windowWidth, int windowHeight)
     {
-        if (width == Width && height == Height && samples == Samples && _window == (windowWidth, windowHeight)) return;
+        if (width == Width && height == Height && samples == Samples && _window == (windowWidth, windowHeight)) return false;
         Release();
         (Width, Height, Samples, _window) = (width, height, samples, (windowWidth, windowHeight));
         var atWindowSize = width == windowWidth && height == windowHeight;
         var glSamples = GivenSamples(samples);
-        Kind = samples == 1 ? (atWindowSize ? SceneTargetKind.Window : SceneTargetKind.Plain)
-            : samples == 2 && glSamples > 2 ? SceneTargetKind.EdgeFiltered
-            : SceneTargetKind.Multisampled;
-        if (Kind == SceneTargetKind.Window) return;
+        Kind = KindFor(samples, atWindowSize, SamplesForTwo());
+        if (Kind == SceneTargetKind.Window) return true;
 
         _drawFramebuffer = _gl.GenFramebuffer();
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _drawFramebuffer);
-        if (Kind == SceneTargetKind.EdgeFiltered)
+        if (Kind is SceneTargetKind.EdgeFiltered or SceneTargetKind.EdgeTraced)
         {
             _colorTexture = Texture();
             _gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, _colorTexture, 0);
@@ -64,28 +65,50 @@ internal sealed class SceneTarget : IDisposable
         Check("scene");
 
         // A picture that is resolved or filtered at its own size and then scaled needs a plain one in between.
-        if (Kind is SceneTargetKind.Multisampled or SceneTargetKind.EdgeFiltered && !atWindowSize)
+        if (Kind != SceneTargetKind.Plain && !atWindowSize)
         {
             _resolveFramebuffer = _gl.GenFramebuffer();
             _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _resolveFramebuffer);
             _resolveColor = Renderbuffer(1, InternalFormat.Rgba8);
             _gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, RenderbufferTarget.Renderbuffer, _resolveColor);
+            // The traced filter marks the pixels off every edge in a stencil.
+            if (Kind == SceneTargetKind.EdgeTraced)
+            {
+                _resolveStencil = Renderbuffer(1, InternalFormat.StencilIndex8);
+                _gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.StencilAttachment, RenderbufferTarget.Renderbuffer, _resolveStencil);
+            }
             Check("resolve");
         }
-        if (Kind == SceneTargetKind.EdgeFiltered) _edgeFilter ??= new EdgeFilter();
+        var strength = Kind == SceneTargetKind.EdgeTraced ? EdgeFilterStrength.Traced : EdgeFilterStrength.Neighbours;
+        if (Kind is SceneTargetKind.EdgeFiltered or SceneTargetKind.EdgeTraced && _edgeFilter?.Strength != strength)
+        {
+            _edgeFilter?.Dispose();
+            _edgeFilter = new EdgeFilter(strength);
+        }
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        return true;
     }
+
+    /// <summary>How a picture of <paramref name="kind"/> reaches the window, in a few words for the log.</summary>
+    public static string Describe(SceneTargetKind kind) => kind switch
+    {
+        SceneTargetKind.Window => "one sample straight into the window",
+        SceneTargetKind.Plain => "one sample, scaled onto the window",
+        SceneTargetKind.EdgeFiltered => "one sample and the neighbours' edge filter (the driver multisamples at a cost per sample)",
+        SceneTargetKind.EdgeTraced => "one sample and the traced edge filter (the driver multisamples at a cost per sample)",
+        _ => "multisampled, resolved onto the window",
+    };
 
     /// <summary>Brings the picture over the whole of the window's framebuffer (bound afterwards).</summary>
     public void PresentTo(int windowWidth, int windowHeight)
     {
         if (Kind == SceneTargetKind.Window) return;
         var source = _drawFramebuffer;
-        if (Kind == SceneTargetKind.EdgeFiltered)
+        if (_edgeFilter is not null && Kind is SceneTargetKind.EdgeFiltered or SceneTargetKind.EdgeTraced)
         {
             _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _resolveFramebuffer);
             _gl.Viewport(0, 0, (uint)Width, (uint)Height);
-            _edgeFilter!.Draw(_colorTexture);
+            _edgeFilter.Draw(_colorTexture);
             if (_resolveFramebuffer == 0) return;
             source = _resolveFramebuffer;
         }
@@ -109,11 +132,29 @@ internal sealed class SceneTarget : IDisposable
         _edgeFilter?.Dispose();
     }
 
-    /// <summary>The samples the driver gives for a request of <paramref name="samples"/> (asked once for two, the only count it may round).</summary>
+    /// <summary>
+    /// How a picture of <paramref name="samples"/> is drawn and brought to the window, for a driver that gives
+    /// <paramref name="givenForTwo"/> samples when asked for two.
+    /// </summary>
+    internal static SceneTargetKind KindFor(int samples, bool atWindowSize, int givenForTwo) => samples switch
+    {
+        <= 1 => atWindowSize ? SceneTargetKind.Window : SceneTargetKind.Plain,
+        _ when givenForTwo <= 2 => SceneTargetKind.Multisampled,
+        2 => SceneTargetKind.EdgeFiltered,
+        _ => SceneTargetKind.EdgeTraced,
+    };
+
+    /// <summary>The samples the driver gives for a request of <paramref name="samples"/>.</summary>
     private uint GivenSamples(int samples)
     {
         var most = Math.Max(1, _gl.GetInteger(GLEnum.MaxSamples));
-        if (samples != 2 || most < 2) return (uint)Math.Clamp(samples, 1, most);
+        return samples == 2 && most >= 2 ? (uint)SamplesForTwo() : (uint)Math.Clamp(samples, 1, most);
+    }
+
+    /// <summary>The samples the driver gives for a request of two (asked once: the only count it may round).</summary>
+    private int SamplesForTwo()
+    {
+        if (Math.Max(1, _gl.GetInteger(GLEnum.MaxSamples)) < 2) return 1;
         if (_samplesForTwo is null)
         {
             var probe = _gl.GenRenderbuffer();
@@ -123,7 +164,7 @@ internal sealed class SceneTarget : IDisposable
             _gl.DeleteRenderbuffer(probe);
             _samplesForTwo = Math.Max(2, given);
         }
-        return (uint)_samplesForTwo.Value;
+        return _samplesForTwo.Value;
     }
 
     private uint Renderbuffer(uint samples, InternalFormat format)
@@ -157,9 +198,9 @@ internal sealed class SceneTarget : IDisposable
     {
         if (_drawFramebuffer != 0) _gl.DeleteFramebuffer(_drawFramebuffer);
         if (_resolveFramebuffer != 0) _gl.DeleteFramebuffer(_resolveFramebuffer);
-        foreach (var buffer in (ReadOnlySpan<uint>)[_colorBuffer, _depthBuffer, _resolveColor])
+        foreach (var buffer in (ReadOnlySpan<uint>)[_colorBuffer, _depthBuffer, _resolveColor, _resolveStencil])
             if (buffer != 0) _gl.DeleteRenderbuffer(buffer);
         if (_colorTexture != 0) _gl.DeleteTexture(_colorTexture);
-        (_drawFramebuffer, _resolveFramebuffer, _colorBuffer, _depthBuffer, _resolveColor, _colorTexture) = (0, 0, 0, 0, 0, 0);
+        (_drawFramebuffer, _resolveFramebuffer, _colorBuffer, _depthBuffer, _resolveColor, _resolveStencil, _colorTexture) = (0, 0, 0, 0, 0, 0, 0);
     }
 }

@@ -15,6 +15,12 @@ internal enum SceneTargetKind
     /// </summary>
     EdgeFiltered,
 
+    /// <summary>
+    /// One sample, then the <see cref="EdgeFilter"/>'s traced strength onto the window: the four-sample rung where the
+    /// driver multisamples as a software renderer does (rounding two samples up to four).
+    /// </summary>
+    EdgeTraced,
+
     /// <summary>Multisampled, resolved into the window (or into a plain picture that is then scaled).</summary>
     Multisampled,
 }

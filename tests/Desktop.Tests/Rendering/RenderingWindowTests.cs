@@ -40,15 +40,17 @@ public sealed class RenderingWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(box.R > box.G + 40, $"the box is red where it hangs: {box.R},{box.G},{box.B}");
     }
 
-    [WindowFact]
-    public void Four_samples_blend_a_diagonal_edge_that_one_sample_leaves_jagged()
+    [WindowTheory]
+    // A steep stair of two or three pixels a step, and a shallow one of seven or eight, which four follows to its ends.
+    [InlineData(0.4f, 1.0f)]
+    [InlineData(0.12f, 0.8f)]
+    public void Each_anti_aliasing_rung_comes_closer_to_the_true_edge_than_the_one_below_it(float turn, float fourAgainstTwo)
     {
-        var single = EdgeShades(1);
-        var multi = EdgeShades(4);
+        var errors = new[] { 1, 2, 4 }.Select(samples => EdgeError(samples, turn)).ToArray();
 
-        output.WriteLine($"in-between shades along the edge: 1 sample {single}, 4 samples {multi}");
-        Assert.True(single <= 2, $"{single} in-between shades with one sample");
-        Assert.True(multi > 100, $"{multi} in-between shades with four samples");
+        output.WriteLine($"difference from the exact coverage, box turned {turn} rad: 1 sample {errors[0]}, 2 samples {errors[1]}, 4 samples {errors[2]}");
+        Assert.True(errors[1] < errors[0] * 0.95, $"2 samples ({errors[1]}) should come closer to the true edge than 1 ({errors[0]})");
+        Assert.True(errors[2] < errors[1] * fourAgainstTwo, $"4 samples ({errors[2]}) should come closer to the true edge than 2 ({errors[1]})");
     }
 
     [WindowFact]
@@ -146,28 +148,55 @@ public sealed class RenderingWindowTests(ITestOutputHelper output) : IDisposable
         return triangles;
     }
 
-    /// <summary>Pixels whose colour lies between the unlit box's and the background's, over the rows that cross the box's diagonal edge.</summary>
-    private int EdgeShades(int samples)
+    /// <summary>
+    /// How far an unlit square turned by <paramref name="turn"/> about the view axis, drawn with
+    /// <paramref name="samples"/>, is from its exact picture (each pixel the sky's colour and the square's mixed by how much
+    /// of it the square covers), summed over the rows that cross its edges.
+    /// </summary>
+    private long EdgeError(int samples, float turn)
     {
-        var (picture, _, _) = Shoot("edge" + samples, new RenderQuality(1, samples, 1024, 1, 64), w =>
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);
+        var (picture, world, _) = Shoot($"edge-{turn}-{samples}", new RenderQuality(1, samples, 1024, 1, 64), w =>
         {
             Camera(w, new Vector3(0, 0, -5), Vector3.Zero);
-            Shape(w, PrimitiveMesh.Box, Vector3.Zero, new Vector3(2, 2, 0.1f), new Color(1, 1, 1)).Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f);
+            Shape(w, PrimitiveMesh.Box, Vector3.Zero, new Vector3(2, 2, 0.1f), new Color(1, 1, 1)).Transform.Rotation = rotation;
         });
-        var shades = 0;
+        // The face toward the camera, in pixels from the picture's top-left corner.
+        var corners = new[] { new Vector3(-1, -1, -0.05f), new Vector3(1, -1, -0.05f), new Vector3(1, 1, -0.05f), new Vector3(-1, 1, -0.05f) }
+            .Select(c => world.MainCamera!.WorldToScreenPoint(Vector3.Transform(c, rotation)))
+            .Select(p => new Vector2(p.X, picture.Height - p.Y)).ToArray();
+
+        var (error, box) = (0L, picture[picture.Width / 2, picture.Height / 2]);
         for (var y = picture.Height / 2 - 100; y < picture.Height / 2 + 100; y++)
         {
-            // The sky is one colour along a row; the unlit box a flat grey; anything between is a blended edge pixel.
             var sky = picture[2, y];
             for (var x = 0; x < picture.Width; x++)
             {
+                var cover = Coverage(corners, x, y);
                 var c = picture[x, y];
-                var box = c.R > 200 && c.G > 200 && c.B > 200;
-                var background = Math.Abs(c.R - sky.R) + Math.Abs(c.G - sky.G) + Math.Abs(c.B - sky.B) <= 6;
-                if (!box && !background) shades++;
+                error += (long)(Math.Abs(c.R - (sky.R + (box.R - sky.R) * cover)) + Math.Abs(c.G - (sky.G + (box.G - sky.G) * cover)) + Math.Abs(c.B - (sky.B + (box.B - sky.B) * cover)));
             }
         }
-        return shades;
+        return error;
+    }
+
+    /// <summary>The share of pixel (<paramref name="x"/>, <paramref name="y"/>) inside the convex polygon <paramref name="corners"/>, from 8 × 8 points.</summary>
+    private static float Coverage(Vector2[] corners, int x, int y)
+    {
+        var inside = 0;
+        for (var i = 0; i < 8; i++)
+            for (var j = 0; j < 8; j++)
+            {
+                var point = new Vector2(x + (i + 0.5f) / 8, y + (j + 0.5f) / 8);
+                var sides = 0;
+                for (var k = 0; k < corners.Length; k++)
+                {
+                    var (a, b) = (corners[k], corners[(k + 1) % corners.Length]);
+                    sides += Math.Sign((b.X - a.X) * (point.Y - a.Y) - (b.Y - a.Y) * (point.X - a.X));
+                }
+                if (Math.Abs(sides) == corners.Length) inside++;
+            }
+        return inside / 64f;
     }
 
     /// <summary>Draws what <paramref name="build"/> puts in a fresh world for three frames; the last frame's picture and the triangles its scene pass drew.</summary>
