@@ -47,17 +47,13 @@ internal sealed class EdgeFilter : IDisposable
             float lc = luma(c), ln = luma(n), ls = luma(s), le = luma(e), lw = luma(w);
             float highest = max(lc, max(max(ln, ls), max(le, lw)));
             float contrast = highest - min(lc, min(min(ln, ls), min(le, lw)));
-            finalColor = vec4(c, 1.0);
-            // A loop run once or not at all: a software renderer runs both sides of a branch for a block of pixels,
-            // but skips a loop no pixel of the block enters, so pixels off every edge cost nothing more.
-            for (int once = 0; once < (contrast >= max(0.04, 0.15 * highest) ? 1 : 0); once++)
-            {
-                // The edge runs across the axis whose neighbours differ more; blend towards the side that differs most.
-                bool vertical = abs(ln + ls - 2.0 * lc) >= abs(le + lw - 2.0 * lc);
-                vec3 across = vertical ? (abs(ln - lc) >= abs(ls - lc) ? n : s) : (abs(le - lc) >= abs(lw - lc) ? e : w);
-                float away = clamp(abs((ln + ls + le + lw) * 0.25 - lc) / contrast, 0.0, 1.0);
-                finalColor = vec4(mix(c, across, 0.5 * smoothstep(0.0, 1.0, away)), 1.0);
-            }
+            // Straight code, no branch: a software renderer runs every path for a block of pixels anyway.
+            float onEdge = contrast >= max(0.04, 0.15 * highest) ? 1.0 : 0.0;
+            // The edge runs across the axis whose neighbours differ more; blend towards the side that differs most.
+            bool vertical = abs(ln + ls - 2.0 * lc) >= abs(le + lw - 2.0 * lc);
+            vec3 across = vertical ? (abs(ln - lc) >= abs(ls - lc) ? n : s) : (abs(le - lc) >= abs(lw - lc) ? e : w);
+            float away = clamp(abs((ln + ls + le + lw) * 0.25 - lc) / max(contrast, 1e-4), 0.0, 1.0);
+            finalColor = vec4(mix(c, across, onEdge * 0.5 * smoothstep(0.0, 1.0, away)), 1.0);
         }
         """;
 
