@@ -19,6 +19,8 @@ internal sealed class DesktopWindow
     {
         _placementPath = settings.PlacementPath;
         RaylibMessages.Install();
+        // The remembered placement is read while the window opens.
+        var remembering = _placementPath is { } path ? Task.Run(() => WindowPlacement.Load(path)) : Task.FromResult<WindowPlacement?>(null);
         // No multisampled back buffer: anti-aliasing lives on the scene's own target (SceneTarget).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
@@ -27,8 +29,7 @@ internal sealed class DesktopWindow
 
         var monitor = Raylib.GetCurrentMonitor();
         var origin = Raylib.GetMonitorPosition(monitor);
-        var remembered = _placementPath is null ? null : WindowPlacement.Load(_placementPath);
-        _windowed = WindowPlacement.Fit(remembered, settings.Width, settings.Height,
+        _windowed = WindowPlacement.Fit(remembering.GetAwaiter().GetResult(), settings.Width, settings.Height,
             (int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         var opened = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var resized = (_windowed.Width, _windowed.Height) != (settings.Width, settings.Height);
