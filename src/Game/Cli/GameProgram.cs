@@ -187,7 +187,6 @@ public static class GameProgram
             if (options.Level is { } level) main.startLevelIndex = level - 1;
             if (options.WatchLevels is not null) LevelWatcher.Attach(main, source, plans);
             if (options.Cursor) new SceneObject(world, "RecordingCursor").AddComponent<Cursor>();
-            if (processStart) StartupJit.EndAfterFirstFrame(world);
             if (options.Autoplay) world.InputDriver = new AutoplayDriver(main, AutoplaySetup.Player(options));
             (record?.Digest ?? replay?.Digest)?.Main = main;
             var (frames, ending, exitCode) = RunFrames(world, platform, options.Frames, stderr);

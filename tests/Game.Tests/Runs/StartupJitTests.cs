@@ -2,7 +2,7 @@ using Fistfall.Game.Cli;
 
 namespace Fistfall.Game.Tests.Runs;
 
-/// <summary>A run leaves the list of methods compiled as it started beside its log, written once the first frame is done, and the next run in the folder starts from it.</summary>
+/// <summary>A run leaves the list of methods compiled as it started beside its log, and the next run in the folder starts from it.</summary>
 public sealed class StartupJitTests
 {
     [Fact]
@@ -24,19 +24,5 @@ public sealed class StartupJitTests
         {
             Directory.Delete(dataDir, recursive: true);
         }
-    }
-
-    [Fact]
-    public void The_record_is_written_once_the_first_frame_is_done_while_the_game_plays_on()
-    {
-        using var game = new GameProcess("--headless");
-        var profile = Path.Combine(game.DataDir, StartupJit.ProfileName);
-        var deadline = DateTime.UtcNow.AddMinutes(1);
-        while (!File.Exists(profile) && DateTime.UtcNow < deadline) Thread.Sleep(20);
-
-        Assert.True(File.Exists(profile), "no start-up profile while the game ran");
-        game.Send(15);
-        var (exit, _, stderr) = game.WaitForExit();
-        Assert.True(exit == 0, stderr);
     }
 }
