@@ -51,14 +51,16 @@ public sealed class DesktopPlatform : IPlatform
     /// <exception cref="DisplayUnavailableException">there is no display to open the window on.</exception>
     public DesktopPlatform(DesktopSettings settings)
     {
+        Task<nint[]?> handlerSetters;
         using (var display = DisplayProbe.Connect(out var reason))
         {
             if (reason.Length > 0) throw new DisplayUnavailableException(reason);
-            // The audio device opens on a worker while the window opens (a sound server can take a while to answer);
-            // the world takes it at its first frame.
+            // While the window opens, workers open the audio device (a sound server can take a while to answer; the
+            // world takes it at its first frame) and read the input handlers' setters out of raylib's symbol table.
             RaylibMessages.Install();
             var audio = _audioOpenedWith;
             _audioOpening = Task.Run(() => RaylibAudioOutput.OpenDevice(audio));
+            handlerSetters = Task.Run(GlfwInputHook.FindHandlerSetters);
             try
             {
                 _window = new DesktopWindow(settings);
@@ -70,7 +72,7 @@ public sealed class DesktopPlatform : IPlatform
             }
         }
         _settings = settings;
-        _edgesReported = GlfwInputHook.TryInstall(_input);
+        _edgesReported = GlfwInputHook.TryInstall(_input, handlerSetters.GetAwaiter().GetResult());
         RendererName = RendererInfo.Describe();
         _textures = new TextureCache();
         _scene = new SceneRenderer(_textures);
