@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# The player's build: dist/fistfall-<version>-linux-x64.tar.gz holding the game published self-contained with its
-# code and the runtime's precompiled together (no .NET needed on the player's machine), its desktop entry, its icon
-# from 16 to 256 pixels in the hicolor layout, the licences, and install.sh (--user / --uninstall) for the menu.
+# The player's build: dist/fistfall-<version>-linux-x64.tar.gz holding the game published self-contained, trimmed to
+# the code it uses and with that code and the runtime's precompiled together (no .NET needed on the player's machine;
+# the smaller image starts sooner), its desktop entry, its icon from 16 to 256 pixels in the hicolor layout, the
+# licences, and install.sh (--user / --uninstall) for the menu.
 # The journal report (large native query and chart libraries) is left out of this build.
 #   tools/package.sh [--dist DIR]     (default DIR: dist/ at the top of the repository)
 set -euo pipefail
@@ -23,7 +24,7 @@ trap 'rm -rf "$stage"' EXIT
 app=$stage/$name
 
 dotnet publish src/Game/Game.csproj -c Release -r linux-x64 --self-contained \
-  -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:IncludeReport=false \
+  -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:PublishTrimmed=true -p:IncludeReport=false \
   -o "$app" --nologo -v quiet
 rm -f "$app"/*.pdb "$app"/*.dbg
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Fistfall.Engine.Audio;
 using Fistfall.Engine.Core;
 using Fistfall.Engine.Desktop.Input;
 using Fistfall.Engine.Desktop.Window;
@@ -34,6 +35,8 @@ public sealed class DesktopPlatform : IPlatform
     private readonly DesktopWindow _window;
     private readonly DesktopInput _input = new();
     private readonly bool _edgesReported;
+    private readonly AudioConfiguration _audioOpenedWith = new();
+    private Task<bool>? _audioOpening;
     private bool _focused = true;
     private bool _screenshotSaved;
     private bool _started;
@@ -48,13 +51,28 @@ public sealed class DesktopPlatform : IPlatform
     /// <exception cref="DisplayUnavailableException">there is no display to open the window on.</exception>
     public DesktopPlatform(DesktopSettings settings)
     {
+        Task<nint[]?> handlerSetters;
         using (var display = DisplayProbe.Connect(out var reason))
         {
             if (reason.Length > 0) throw new DisplayUnavailableException(reason);
-            _window = new DesktopWindow(settings);
+            // While the window opens, workers open the audio device (a sound server can take a while to answer; the
+            // world takes it at its first frame) and read the input handlers' setters out of raylib's symbol table.
+            RaylibMessages.Install();
+            var audio = _audioOpenedWith;
+            _audioOpening = Task.Run(() => RaylibAudioOutput.OpenDevice(audio));
+            handlerSetters = Task.Run(GlfwInputHook.FindHandlerSetters);
+            try
+            {
+                _window = new DesktopWindow(settings);
+            }
+            catch
+            {
+                CloseUntakenAudio();
+                throw;
+            }
         }
         _settings = settings;
-        _edgesReported = GlfwInputHook.TryInstall(_input);
+        _edgesReported = GlfwInputHook.TryInstall(_input, handlerSetters.GetAwaiter().GetResult());
         RendererName = RendererInfo.Describe();
         _textures = new TextureCache();
         _scene = new SceneRenderer(_textures);
@@ -94,7 +112,7 @@ public sealed class DesktopPlatform : IPlatform
             // The first frame's texts get their atlases rasterised on other cores while the audio opens and the frame updates.
             _started = true;
             _ui.Prepare(world);
-            world.Audio.Output = RaylibAudioOutput.Open(world.Log, world.Audio.Configuration);
+            world.Audio.Output = TakeAudio(world);
         }
         RaylibMessages.MoveTo(world.Log);
 
@@ -165,12 +183,29 @@ public sealed class DesktopPlatform : IPlatform
             _scene.Dispose();
             _ui.Dispose();
             _textures.Dispose();
+            CloseUntakenAudio();
             _window.Close(world?.Log);
             if (world is not null) RaylibMessages.MoveTo(world.Log);
         }
     }
 
     public void Dispose() => Close(null);
+
+    /// <summary>The output over the device opened while the window opened, set up as <paramref name="world"/>'s audio is by now.</summary>
+    private IAudioOutput TakeAudio(World world)
+    {
+        var output = RaylibAudioOutput.Over(_audioOpening!.GetAwaiter().GetResult(), world.Log);
+        _audioOpening = null;
+        if (world.Audio.Configuration != _audioOpenedWith) output.Reset(world.Audio.Configuration);
+        return output;
+    }
+
+    /// <summary>Closes the device opened for a world that never took it (the window failed, or no frame ran).</summary>
+    private void CloseUntakenAudio()
+    {
+        if (_audioOpening?.GetAwaiter().GetResult() == true) Raylib.CloseAudioDevice();
+        _audioOpening = null;
+    }
 
     /// <summary>The keys the window answers itself: F11 or Alt+Enter for full screen, F12 for a screenshot at the end of the frame.</summary>
     private void WindowKeys(World world)

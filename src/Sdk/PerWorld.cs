@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Fistfall.Engine;
 using Fistfall.Sdk.Settings;
@@ -8,7 +9,7 @@ namespace Fistfall.Sdk;
 /// One stand-in of kind <typeparamref name="T"/> per world, the way a device has one copy of each vendor
 /// service; the entry goes with the world. Main thread only.
 /// </summary>
-internal static class PerWorld<T> where T : class
+internal static class PerWorld<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T> where T : class
 {
     private static readonly ConditionalWeakTable<World, T> Instances = new();
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Fistfall.Engine;
 using Fistfall.Sdk.Journal;
 using Fistfall.Sdk.Settings;
@@ -11,7 +12,7 @@ namespace Fistfall.Sdk;
 /// </summary>
 /// <typeparam name="TSelf">the stand-in itself, which says how it is made.</typeparam>
 /// <typeparam name="TSettings">its settings record, which says how it is read from the settings file.</typeparam>
-public abstract class StandIn<TSelf, TSettings> : IDisposable
+public abstract class StandIn<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] TSelf, TSettings> : IDisposable
     where TSelf : StandIn<TSelf, TSettings>, IStandInFactory<TSelf, TSettings>
     where TSettings : class, ISdkSettingsFileSection<TSettings>
 {

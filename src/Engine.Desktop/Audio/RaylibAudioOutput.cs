@@ -30,14 +30,23 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     /// into the log file (the sound switch shows it on screen; the console is left to what the player can act on) and
     /// returns a <see cref="NullAudioOutput"/>, so the game plays on silently.
     /// </summary>
-    public static IAudioOutput Open(Log log, AudioConfiguration configuration)
+    public static IAudioOutput Open(Log log, AudioConfiguration configuration) => Over(OpenDevice(configuration), log);
+
+    /// <summary>Opens the default output device, from any thread; whether it opened. <see cref="Over"/> makes the output of it.</summary>
+    internal static bool OpenDevice(AudioConfiguration configuration)
     {
         AlsaErrorSilencer.Apply();
         RaylibMessages.Install();
         Raylib.SetAudioStreamBufferSizeDefault(configuration.StreamBufferFrames);
         Raylib.InitAudioDevice();
+        return Raylib.IsAudioDeviceReady();
+    }
+
+    /// <summary>The output over a device that <see cref="OpenDevice"/> opened (or, when it did not, the silent one and the line saying so).</summary>
+    internal static IAudioOutput Over(bool opened, Log log)
+    {
         RaylibMessages.MoveTo(log);
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput(log);
+        if (opened) return new RaylibAudioOutput(log);
         log.Detail(NoDeviceMessage, "", LogType.Warning);
         return new NullAudioOutput();
     }

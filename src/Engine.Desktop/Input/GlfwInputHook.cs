@@ -20,10 +20,13 @@ internal static unsafe class GlfwInputHook
     private static delegate* unmanaged<nint, int, int, int, void> _raylibMouseButton;
     private static delegate* unmanaged<nint, int, int, int, int, void> _raylibKey;
 
-    /// <summary>Routes the open window's mouse buttons and keys through <paramref name="input"/>; false (nothing changed) when the handlers cannot be reached.</summary>
-    public static bool TryInstall(DesktopInput input)
+    /// <summary>The window library's functions that set the handlers, looked up in raylib's symbol table (from any thread, before the window opens); null when they cannot be found.</summary>
+    public static nint[]? FindHandlerSetters() =>
+        NativeSymbols.Find("libraylib", "InitWindow", "GetWindowHandle", "glfwSetMouseButtonCallback", "glfwSetKeyCallback");
+
+    /// <summary>Routes the open window's mouse buttons and keys through <paramref name="input"/> with the setters <see cref="FindHandlerSetters"/> found; false (nothing changed) when the handlers cannot be reached.</summary>
+    public static bool TryInstall(DesktopInput input, nint[]? found)
     {
-        var found = NativeSymbols.Find("libraylib", "InitWindow", "GetWindowHandle", "glfwSetMouseButtonCallback", "glfwSetKeyCallback");
         var window = (nint)Raylib.GetWindowHandle();
         if (found is null || window == 0) return false;
         _input = input;

@@ -11,6 +11,7 @@ namespace Fistfall.Engine.Desktop.Window;
 internal sealed class DesktopWindow
 {
     private readonly string? _placementPath;
+    private readonly WindowPlacement? _remembered;
     private WindowPlacement _windowed;
     private bool _closed;
 
@@ -19,6 +20,8 @@ internal sealed class DesktopWindow
     {
         _placementPath = settings.PlacementPath;
         RaylibMessages.Install();
+        // The remembered placement is read while the window opens.
+        var remembering = _placementPath is { } path ? Task.Run(() => WindowPlacement.Load(path)) : Task.FromResult<WindowPlacement?>(null);
         // No multisampled back buffer: anti-aliasing lives on the scene's own target (SceneTarget).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
@@ -27,8 +30,8 @@ internal sealed class DesktopWindow
 
         var monitor = Raylib.GetCurrentMonitor();
         var origin = Raylib.GetMonitorPosition(monitor);
-        var remembered = _placementPath is null ? null : WindowPlacement.Load(_placementPath);
-        _windowed = WindowPlacement.Fit(remembered, settings.Width, settings.Height,
+        _remembered = remembering.GetAwaiter().GetResult();
+        _windowed = WindowPlacement.Fit(_remembered, settings.Width, settings.Height,
             (int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         var opened = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var resized = (_windowed.Width, _windowed.Height) != (settings.Width, settings.Height);
@@ -66,7 +69,7 @@ internal sealed class DesktopWindow
         log.Info(IsFullScreen ? "Window: full screen" : $"Window: windowed {_windowed.Width}x{_windowed.Height}");
     }
 
-    /// <summary>Remembers the windowed placement (a failure to write it is only logged) and closes the window. Only the first call does anything.</summary>
+    /// <summary>Remembers the windowed placement when it is not the one remembered already (a failure to write it is only logged) and closes the window. Only the first call does anything.</summary>
     public void Close(Log? log)
     {
         if (_closed) return;
@@ -74,7 +77,7 @@ internal sealed class DesktopWindow
         // Leaving full screen first keeps the window library's state clean for a window opened later in this process.
         if (IsFullScreen) Raylib.ToggleBorderlessWindowed();
         else _windowed = Current();
-        if (_placementPath is not null)
+        if (_placementPath is not null && _windowed != _remembered)
         {
             try { _windowed.Save(_placementPath); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

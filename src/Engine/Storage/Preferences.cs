@@ -32,6 +32,9 @@ public sealed class Preferences
     private readonly Log _log;
     private readonly OncePerKind _writeFailures = new();
 
+    /// <summary>Whether the file may differ from the entries: set by every change, cleared by a write (the first flush always writes).</summary>
+    private bool _unsaved = true;
+
     private readonly record struct Entry(PreferenceKind Kind, long Integer, double Real, string Text);
 
     /// <exception cref="DataFolderException">the preferences file exists but cannot be read (e.g. no permission).</exception>
@@ -47,9 +50,13 @@ public sealed class Preferences
 
     public bool HasKey(string key) => _entries.ContainsKey(key);
 
-    public void DeleteKey(string key) => _entries.Remove(key);
+    public void DeleteKey(string key) => _unsaved |= _entries.Remove(key);
 
-    public void DeleteAll() => _entries.Clear();
+    public void DeleteAll()
+    {
+        _unsaved |= _entries.Count > 0;
+        _entries.Clear();
+    }
 
     /// <summary>The kind of the value under <paramref name="key"/>, or null when absent.</summary>
     public PreferenceKind? KindOf(string key) => _entries.TryGetValue(key, out var e) ? e.Kind : null;
@@ -85,25 +92,33 @@ public sealed class Preferences
     public string GetString(string key, string defaultValue = "") =>
         _entries.TryGetValue(key, out var e) && e.Kind == PreferenceKind.String ? e.Text : defaultValue;
 
-    public void SetInt(string key, int value) => _entries[Checked(key)] = new Entry(PreferenceKind.Int, value, 0, "");
+    public void SetInt(string key, int value) => Set(key, new Entry(PreferenceKind.Int, value, 0, ""));
 
-    public void SetFloat(string key, float value) => _entries[Checked(key)] = new Entry(PreferenceKind.Float, 0, value, "");
+    public void SetFloat(string key, float value) => Set(key, new Entry(PreferenceKind.Float, 0, value, ""));
 
     /// <exception cref="ArgumentException">the text is longer than <see cref="MaxValueLength"/>.</exception>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         if (value.Length > MaxValueLength) throw new ArgumentException(TooLong(key, value.Length), nameof(value));
-        _entries[Checked(key)] = new Entry(PreferenceKind.String, 0, 0, value);
+        Set(key, new Entry(PreferenceKind.String, 0, 0, value));
+    }
+
+    private void Set(string key, Entry entry)
+    {
+        _entries[Checked(key)] = entry;
+        _unsaved = true;
     }
 
     /// <summary>
-    /// Writes every preference to the file, atomically. True when written; false when the write failed
-    /// (logged once per kind of failure): the file on disk is then unchanged and the values stay in memory
-    /// for the next flush.
+    /// Writes every preference to the file, atomically, unless nothing changed since the last write (a flush at exit
+    /// after the level start's save then costs no disk flush). True when written or already on disk; false when the
+    /// write failed (logged once per kind of failure): the file on disk is then unchanged and the values stay in
+    /// memory for the next flush.
     /// </summary>
     public bool Flush()
     {
+        if (!_unsaved) return true;
         var root = new JsonObject();
         foreach (var (key, e) in _entries) root[key] = ToNode(e);
         try
@@ -117,6 +132,7 @@ public sealed class Preferences
                 _log.Error($"Preferences: cannot write {FilePath} ({e.Message}); play goes on, the file keeps its last saved state and the next save tries again");
             return false;
         }
+        _unsaved = false;
         if (_writeFailures.Any)
         {
             _writeFailures.Clear();

@@ -158,6 +158,8 @@ public static class GameProgram
     {
         using var hold = DataFolderLock.Acquire(settings.DataPath);
         if (processStart) StartupJit.Start(Path.GetDirectoryName(settings.LogFilePath)!);
+        var (levelRoot, levelFolder) = options.WatchLevels is { } watched ? (watched, "") : (settings.AssetsPath, LevelSource.ShippedFolder);
+        var levels = LevelPreload.Start(levelRoot, levelFolder);
         using var device = OpenPlatform(options, settings);
         using IPlatform platform = record?.Wrap(device) ?? replay?.Wrap(options.Headless ? null : device) ?? device;
         using var world = new World(settings with { LogHeader = Header(platform, settings.DataPath) });
@@ -173,10 +175,8 @@ public static class GameProgram
             using var signals = new ShutdownSignals(world.Application);
             if (!platform.EdgesReported)
                 world.Log.Warning("Input: the window's presses and releases cannot be read one by one; a click shorter than a frame may be missed");
-            var source = options.WatchLevels is { } folder
-                ? new LevelSource(new ResourceStore(folder, world.Log), "", world.Log)
-                : new LevelSource(world.Resources, LevelSource.ShippedFolder, world.Log);
-            var plans = source.LoadAll();
+            var source = new LevelSource(new ResourceStore(levelRoot, world.Log), levelFolder, world.Log);
+            var plans = levels.Finish(world.Log);
             if (plans.Count == 0)
             {
                 stderr.WriteLine($"fistfall: no level can be played from {source.FileOf(LevelSource.ListName)} (the log names each refused file)");

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Fistfall.Engine;
@@ -74,6 +75,9 @@ public class AdKeys
     /// derives from <typeparamref name="T"/> at any depth; when there is none, logs an error and makes a
     /// <typeparamref name="T"/>.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "A trimmed build keeps the kit's module whole (TrimmerRootAssembly in the game's project), so every set is still among its types.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2062", Justification = "As above: the module's types keep their constructors.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "As above: the module's types keep their constructors.")]
     internal static T InstantiateDerivative<T>(Assembly module, Log log) where T : AdKeys, new()
     {
         foreach (var type in module.GetTypes())

@@ -63,7 +63,9 @@ public sealed partial class SystemService
             sw = scale * w;
         }
         var s = MathF.Min(scale, 1);
-        var m = MathF.Max(sw, sh);
+        // The larger side of the image as rendered: past the screen's own density it is the screen's size, so a new
+        // record's default density on a low-density screen picks the asset that every later start picks too.
+        var m = scale > 1 ? MathF.Max(w, h) : MathF.Max(sw, sh);
 
         var index = PipelineAssetFor(m, out var asset);
         if (msaa is not (1 or 2 or 4)) msaa = 1;

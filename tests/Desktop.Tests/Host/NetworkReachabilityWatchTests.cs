@@ -27,6 +27,26 @@ public sealed class NetworkReachabilityWatchTests
     }
 
     [Fact]
+    public async Task The_first_listing_runs_on_a_worker_and_a_read_before_it_is_done_waits_for_its_answer()
+    {
+        using var gate = new ManualResetEventSlim();
+        var caller = Environment.CurrentManagedThreadId;
+        var listedOn = caller;
+        // A watch made on the caller's thread would hold the constructor here until the gate opened (or timed out, answering false).
+        using var watch = new NetworkReachabilityWatch(() =>
+        {
+            listedOn = Environment.CurrentManagedThreadId;
+            return gate.Wait(TimeSpan.FromSeconds(30));
+        });
+
+        var read = Task.Run(() => watch.IsReachable);
+        Assert.NotSame(read, await Task.WhenAny(read, Task.Delay(100)));
+        gate.Set();
+        Assert.True(await read);
+        Assert.NotEqual(caller, listedOn);
+    }
+
+    [Fact]
     public void The_machine_watch_answers_as_its_interfaces_do()
     {
         using var watch = new NetworkReachabilityWatch();

@@ -88,5 +88,20 @@ public sealed class GameWindowRunTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_folder, "window.json")));
     }
 
+    [WindowFact]
+    public void A_window_closed_where_it_opened_leaves_its_remembered_placement_file_alone()
+    {
+        Assert.Equal(0, GameProgram.Run(["--frames", "3", "--data-dir", _folder], TextWriter.Null, TextWriter.Null));
+        var placement = Path.Combine(_folder, "window.json");
+        var remembered = File.ReadAllText(placement);
+        var longAgo = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(placement, longAgo);
+
+        Assert.Equal(0, GameProgram.Run(["--frames", "3", "--data-dir", _folder], TextWriter.Null, TextWriter.Null));
+
+        Assert.Equal(remembered, File.ReadAllText(placement));
+        Assert.Equal(longAgo, File.GetLastWriteTimeUtc(placement));
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }

@@ -65,6 +65,39 @@ public sealed class StorageFaultTests : IDisposable
         Assert.Contains(_lines, l => l.Type == LogType.Info && l.Message.Contains("written again"));
     }
 
+    public enum Change { SetInt, SetFloat, SetString, DeleteKey, DeleteAll }
+
+    [Theory]
+    [InlineData(Change.SetInt)]
+    [InlineData(Change.SetFloat)]
+    [InlineData(Change.SetString)]
+    [InlineData(Change.DeleteKey)]
+    [InlineData(Change.DeleteAll)]
+    public void A_flush_with_nothing_changed_since_the_last_write_touches_no_file_and_any_change_writes_again(Change change)
+    {
+        var preferences = new Preferences(_dir, CapturingLog());
+        preferences.SetInt("levelIndex", 3);
+        Assert.True(preferences.Flush());
+        // From here on any write fails, so a flush that tries one says so.
+        File.Delete(PrefsPath);
+        Directory.CreateDirectory(PrefsPath);
+
+        Assert.True(preferences.Flush());
+        preferences.DeleteKey("absent");
+        Assert.True(preferences.Flush());
+        Assert.DoesNotContain(_lines, l => l.Type == LogType.Error);
+
+        switch (change)
+        {
+            case Change.SetInt: preferences.SetInt("levelIndex", 3); break;
+            case Change.SetFloat: preferences.SetFloat("volume", 0.5f); break;
+            case Change.SetString: preferences.SetString("name", "x"); break;
+            case Change.DeleteKey: preferences.DeleteKey("levelIndex"); break;
+            case Change.DeleteAll: preferences.DeleteAll(); break;
+        }
+        Assert.False(preferences.Flush());
+    }
+
     [Fact]
     public void A_failed_write_leaves_the_good_file_as_it_was()
     {

@@ -74,6 +74,8 @@ public sealed class PlayerBuildTests(PlayerBuild build) : IClassFixture<PlayerBu
         (exit, output) = PlayerBuild.Run(program, elsewhere, environment, TimeSpan.FromMinutes(2), "--headless", "--autoplay", "--frames", "120", "--data-dir", Path.Combine(elsewhere, "run"));
         Assert.True(exit == 0, output);
         Assert.Contains("summary: frames=120", output);
+        // Trimmed to what it uses, the build still has what the kit finds by reflection (its credential set).
+        Assert.DoesNotContain(File.ReadLines(Path.Combine(elsewhere, "run", "fistfall.log")), line => line.Contains(" [error] ", StringComparison.Ordinal));
     }
 
     [PlayerBuildFact(Needs = "desktop-file-validate")]

@@ -24,7 +24,7 @@ public sealed class ResolutionTests
     [InlineData(1080, 2400, 400, 250, 676, 1500, 250f, "SetReso: 676x1500 physicalDpi=400 settingDpi=250 1080x2400 scale=0.625 shadow=2048 msaa=1 index=1 cascadeS=False")]
     [InlineData(720, 1280, 320, 150, 480, 856, 213.33333f, "SetReso: 480x856 physicalDpi=320 settingDpi=150 720x1280 scale=0.6666667 shadow=1024 msaa=1 index=0 cascadeS=False")]
     [InlineData(2400, 1080, 400, 150, 1068, 480, 177.77779f, "SetReso: 1068x480 physicalDpi=400 settingDpi=150 2400x1080 scale=0.44444445 shadow=2048 msaa=1 index=1 cascadeS=False")]
-    [InlineData(540, 960, 96, 250, 540, 960, 96f, "SetReso: 540x960 physicalDpi=96 settingDpi=250 540x960 scale=1 shadow=4096 msaa=1 index=2 cascadeS=False")]
+    [InlineData(540, 960, 96, 250, 540, 960, 96f, "SetReso: 540x960 physicalDpi=96 settingDpi=250 540x960 scale=1 shadow=1024 msaa=1 index=0 cascadeS=False")]
     public void The_start_applies_the_wanted_dots_per_inch_as_a_render_size_and_stores_what_took_effect(
         int width, int height, float dpi, float wanted, int renderWidth, int renderHeight, float stored, string line)
     {
@@ -64,16 +64,45 @@ public sealed class ResolutionTests
         Assert.Same(assets.First(a => a.MainLightShadowmapResolution == chosen.MainLightShadowmapResolution), chosen);
     }
 
-    [Fact]
-    public void An_empty_asset_list_stops_the_start_with_the_larger_side_in_the_message()
+    [Theory]
+    // A desktop screen under the default 250 dots per inch: the picture is the screen's size on every start.
+    [InlineData(540, 960, 96, 250)]
+    [InlineData(1920, 1080, 96, 250)]
+    // A phone above them: the picture is scaled down alike on every start.
+    [InlineData(1080, 2400, 400, 250)]
+    // The least-side rule raising the density.
+    [InlineData(720, 1280, 320, 150)]
+    public void A_new_record_picks_the_asset_that_the_next_start_picks_from_the_density_it_stored(int width, int height, float dpi, float wanted)
     {
-        // 250 wanted on a 96 dpi screen: the larger side is taken before the limit to the screen's size.
-        using var scene = OnScreen(540, 960, 96);
+        float stored;
+        string first;
+        using (var scene = OnScreen(width, height, dpi))
+        {
+            scene.Service.resolutionSettings.defaultUrpDpi = wanted;
+            scene.Start();
+            stored = scene.Service.ScreenDpi;
+            first = Lines(scene, "SetReso: ").Single();
+        }
+        using var next = OnScreen(width, height, dpi, record: new SaveData(stored, false));
+
+        next.Start();
+
+        string Asset(string line) => string.Join(' ', line.Split(' ').Where(w => w.StartsWith("shadow=") || w.StartsWith("index=")));
+        Assert.Equal(Asset(first), Asset(Lines(next, "SetReso: ").Single()));
+    }
+
+    [Theory]
+    [InlineData(540, 960, 96, 250, "解像度がありえない: 960")]
+    [InlineData(1080, 2400, 400, 250, "解像度がありえない: 1500")]
+    public void An_empty_asset_list_stops_the_start_with_the_larger_rendered_side_in_the_message(int width, int height, float dpi, float wanted, string message)
+    {
+        using var scene = OnScreen(width, height, dpi);
+        scene.Service.resolutionSettings.defaultUrpDpi = wanted;
         scene.Service.resolutionSettings.urpAssets = [];
 
         var error = Assert.Throws<InvalidOperationException>(scene.Start);
 
-        Assert.Equal("解像度がありえない: 2500", error.Message);
+        Assert.Equal(message, error.Message);
         Assert.Null(scene.Fixture.World.Quality.RenderPipeline);
     }
 
