@@ -23,8 +23,9 @@ case $1 in
       mkdir -p "$share/icons/hicolor/$size/apps"
       cp "$icon" "$share/icons/hicolor/$size/apps/fistfall.png"
     done
-    # The desktop entry's quoting: the path in double quotes, with ", `, $ and \ escaped by a backslash.
-    quoted=$(printf '%s' "$here/fistfall" | sed 's/[\\"`$]/\\&/g')
+    # The desktop entry's quoting: the path in double quotes with ", `, $ and \ escaped by a backslash; then, as for
+    # every string value, each backslash doubled; and % doubled, which alone would start a field code.
+    quoted=$(printf '%s' "$here/fistfall" | sed -e 's/[\\"`$]/\\&/g' -e 's/\\/\\\\/g' -e 's/%/%%/g')
     FISTFALL_EXEC=$quoted awk '/^Exec=/ { print "Exec=\"" ENVIRON["FISTFALL_EXEC"] "\""; next } { print }' \
       "$here/share/applications/fistfall.desktop" > "$entry.tmp"
     mv "$entry.tmp" "$entry"

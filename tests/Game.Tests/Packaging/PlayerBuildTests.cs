@@ -106,5 +106,36 @@ public sealed class PlayerBuildTests(PlayerBuild build) : IClassFixture<PlayerBu
         Assert.Equal(2, PlayerBuild.Run(installer, build.Root, environment, TimeSpan.FromMinutes(1), "--system").Exit);
     }
 
+    [PlayerBuildFact(Needs = "desktop-file-validate")]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void An_installed_entry_starts_a_copy_whose_folder_name_holds_characters_the_entry_must_escape()
+    {
+        // install.sh needs only itself, the entry, the icons and an executable fistfall beside it.
+        var folder = Path.Combine(build.Root, "100% \"fist\" $x");
+        Directory.CreateDirectory(Path.Combine(folder, "share", "applications"));
+        File.Copy(Path.Combine(build.Unpacked, "install.sh"), Path.Combine(folder, "install.sh"), overwrite: true);
+        File.Copy(Path.Combine(build.Unpacked, "share", "applications", "fistfall.desktop"), Path.Combine(folder, "share", "applications", "fistfall.desktop"), overwrite: true);
+        foreach (var icon in Directory.GetFiles(Path.Combine(build.Unpacked, "share", "icons"), "*.png", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(folder, Path.GetRelativePath(build.Unpacked, icon));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(icon, copy, overwrite: true);
+        }
+        var program = Path.Combine(folder, "fistfall");
+        File.WriteAllText(program, "#!/bin/sh\n");
+        File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var share = Path.Combine(build.Root, "odd share");
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = share };
+
+        var (exit, output) = PlayerBuild.Run(Path.Combine(folder, "install.sh"), build.Root, environment, TimeSpan.FromMinutes(1), "--user");
+        Assert.True(exit == 0, output);
+
+        // Quoted: ", ` and $ take a backslash; as a string value every backslash is then doubled; % is doubled.
+        var entry = Path.Combine(share, "applications", "fistfall.desktop");
+        Assert.Contains($"Exec=\"{build.Root}/100%% \\\\\"fist\\\\\" \\\\$x/fistfall\"", File.ReadAllLines(entry));
+        (exit, output) = PlayerBuild.Run("desktop-file-validate", build.Root, null, TimeSpan.FromMinutes(1), entry);
+        Assert.True(exit == 0 && output.Trim().Length == 0, output);
+    }
+
     private static int BigEndian(byte[] bytes, int at) => bytes[at] << 24 | bytes[at + 1] << 16 | bytes[at + 2] << 8 | bytes[at + 3];
 }
