@@ -95,11 +95,7 @@ internal sealed unsafe class MeshPass : IDisposable
     public void Add(int geometry, Mesh mesh, Matrix4x4 model, Vector4 color, uint texture, float grain, float farSide)
     {
         Grow();
-        var mirrored = model.GetDeterminant() < 0 ? MirroredBit : 0L;
-        var depth = (long)Math.Clamp(farSide * DepthSteps, 0, DepthMask);
-        _keys[_count] = color.W < 1
-            ? SeeThroughBit | ((long)_count << OrderShift) | mirrored
-            : ((long)texture << TextureShift) | ((long)geometry << GeometryShift) | mirrored | depth;
+        _keys[_count] = SortKey(seeThrough: color.W < 1, _count, mirrored: model.GetDeterminant() < 0, texture, geometry, farSide);
         _order[_count] = _count;
         _meshes[_count] = mesh;
         _textures[_count] = texture;
@@ -197,9 +193,22 @@ internal sealed unsafe class MeshPass : IDisposable
     private int RunEnd(int start, int to)
     {
         var end = start + 1;
-        while (end < to && _keys[end] >> DepthBits == _keys[start] >> DepthBits) end++;
+        while (end < to && SameRun(_keys[end], _keys[start])) end++;
         return end;
     }
+
+    /// <summary>The key the meshes are sorted by: see-through ones last in the order added, opaque ones by texture, geometry, facing, then nearest first.</summary>
+    internal static long SortKey(bool seeThrough, int order, bool mirrored, uint texture, int geometry, float farSide)
+    {
+        var facing = mirrored ? MirroredBit : 0L;
+        if (seeThrough) return SeeThroughBit | ((long)order << OrderShift) | facing;
+        // In doubles: the largest distance step is not a float, and rounded up it would spill into the facing bit.
+        var depth = float.IsNaN(farSide) ? 0 : (long)Math.Clamp((double)farSide * DepthSteps, 0, DepthMask);
+        return ((long)texture << TextureShift) | ((long)geometry << GeometryShift) | facing | depth;
+    }
+
+    /// <summary>Whether meshes of these keys can be one instanced draw: the same texture, geometry and facing (see-through ones never).</summary>
+    internal static bool SameRun(long a, long b) => a >> DepthBits == b >> DepthBits;
 
     private void Bind()
     {
