@@ -12,8 +12,8 @@ namespace Fistfall.Engine.Desktop.Rendering;
 /// (diffuse, dimmed where the shadow map says the light is blocked, with filtered edges) plus a sky-and-ground
 /// ambient light and a rim light that outlines silhouettes; surfaces with grain get a soft tone variation over
 /// the world's ground plane. Placement, colour and grain come per instance (see <see cref="MeshPass"/>); the shadow map is
-/// bound to the sampler at the occlusion map's location.
-/// Needs an open window; dispose before closing it.
+/// bound to the sampler at the occlusion map's location. Each shader is built for one or four shadow lookups near the
+/// camera (<see cref="NearTaps"/>), the rung's. Needs an open window; dispose before closing it.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
