@@ -16,7 +16,6 @@ public sealed class NetworkReachabilityWatch : IDisposable
     private readonly Task _firstListing;
     private readonly bool _watchesSystem;
     private volatile bool _reachable;
-    private volatile bool _listed;
 
     /// <summary>Watches the machine's network interfaces (<see cref="NetworkInterfaces.HasUsableInterface"/>).</summary>
     public NetworkReachabilityWatch() : this(NetworkInterfaces.HasUsableInterface, watchesSystem: true)
@@ -44,16 +43,12 @@ public sealed class NetworkReachabilityWatch : IDisposable
     }
 
     /// <summary>The latest answer; once the first listing is done, reading it lists nothing and allocates nothing.</summary>
-    public bool IsReachable => _listed ? _reachable : AfterFirstListing();
+    public bool IsReachable => _firstListing.IsCompleted ? _reachable : AfterFirstListing();
 
     /// <summary>Asks the probe again; two refreshes never cross, so the last change reported wins.</summary>
     internal void Refresh()
     {
-        lock (_refreshing)
-        {
-            _reachable = _probe();
-            _listed = true;
-        }
+        lock (_refreshing) _reachable = _probe();
     }
 
     public void Dispose()

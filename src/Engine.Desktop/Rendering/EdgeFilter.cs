@@ -28,50 +28,42 @@ internal sealed class EdgeFilter : IDisposable
         }
         """;
 
-    private const string NeighboursSource = """
-        #version 330
-        uniform sampler2D picture;
-        out vec4 finalColor;
-
-        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
-
-        void main()
-        {
-            ivec2 p = ivec2(gl_FragCoord.xy);
-            ivec2 last = textureSize(picture, 0) - 1;
-            vec3 c = texelFetch(picture, p, 0).rgb;
-            vec3 n = texelFetch(picture, ivec2(p.x, min(p.y + 1, last.y)), 0).rgb;
-            vec3 s = texelFetch(picture, ivec2(p.x, max(p.y - 1, 0)), 0).rgb;
-            vec3 e = texelFetch(picture, ivec2(min(p.x + 1, last.x), p.y), 0).rgb;
-            vec3 w = texelFetch(picture, ivec2(max(p.x - 1, 0), p.y), 0).rgb;
-            float lc = luma(c), ln = luma(n), ls = luma(s), le = luma(e), lw = luma(w);
-            float highest = max(lc, max(max(ln, ls), max(le, lw)));
-            float contrast = highest - min(lc, min(min(ln, ls), min(le, lw)));
-            // Straight code, no branch: a software renderer runs every path for a block of pixels anyway.
-            float onEdge = contrast >= max(0.04, 0.15 * highest) ? 1.0 : 0.0;
-            // The edge runs across the axis whose neighbours differ more; blend towards the side that differs most.
-            bool vertical = abs(ln + ls - 2.0 * lc) >= abs(le + lw - 2.0 * lc);
-            vec3 across = vertical ? (abs(ln - lc) >= abs(ls - lc) ? n : s) : (abs(le - lc) >= abs(lw - lc) ? e : w);
-            float away = clamp(abs((ln + ls + le + lw) * 0.25 - lc) / max(contrast, 1e-4), 0.0, 1.0);
-            finalColor = vec4(mix(c, across, onEdge * 0.5 * smoothstep(0.0, 1.0, away)), 1.0);
-        }
-        """;
-
-    // The contrast test both traced passes share: the centre, its four neighbours and their brightness.
+    // What every pass shares: texels read whole and clamped to the picture, their brightness, and the contrast test over
+    // the centre and its four neighbours (an edge where they differ by more than 0.04 and by more than a share of the
+    // brightest).
     private const string EdgeTest = """
         uniform sampler2D picture;
         out vec4 finalColor;
         ivec2 last;
+        const float TracedShare = 0.125;
 
         vec3 at(ivec2 p) { return texelFetch(picture, clamp(p, ivec2(0), last), 0).rgb; }
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         float lumaAt(ivec2 p) { return luma(at(p)); }
 
-        bool onEdge(float lc, float ln, float ls, float le, float lw, out float contrast)
+        bool onEdge(float lc, float ln, float ls, float le, float lw, float share, out float contrast)
         {
             float highest = max(lc, max(max(ln, ls), max(le, lw)));
             contrast = highest - min(lc, min(min(ln, ls), min(le, lw)));
-            return contrast >= max(0.04, 0.125 * highest);
+            return contrast >= max(0.04, share * highest);
+        }
+        """;
+
+    private const string NeighboursSource = "#version 330\n" + EdgeTest + """
+        void main()
+        {
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            last = textureSize(picture, 0) - 1;
+            vec3 c = at(p), n = at(p + ivec2(0, 1)), s = at(p + ivec2(0, -1)), e = at(p + ivec2(1, 0)), w = at(p + ivec2(-1, 0));
+            float lc = luma(c), ln = luma(n), ls = luma(s), le = luma(e), lw = luma(w);
+            float contrast;
+            // Straight code, no branch: a software renderer runs every path for a block of pixels anyway.
+            float strength = onEdge(lc, ln, ls, le, lw, 0.15, contrast) ? 1.0 : 0.0;
+            // The edge runs across the axis whose neighbours differ more; blend towards the side that differs most.
+            bool vertical = abs(ln + ls - 2.0 * lc) >= abs(le + lw - 2.0 * lc);
+            vec3 across = vertical ? (abs(ln - lc) >= abs(ls - lc) ? n : s) : (abs(le - lc) >= abs(lw - lc) ? e : w);
+            float away = clamp(abs((ln + ls + le + lw) * 0.25 - lc) / max(contrast, 1e-4), 0.0, 1.0);
+            finalColor = vec4(mix(c, across, strength * 0.5 * smoothstep(0.0, 1.0, away)), 1.0);
         }
         """;
 
@@ -83,7 +75,7 @@ internal sealed class EdgeFilter : IDisposable
             vec3 c = at(p);
             float contrast;
             // Pixels on an edge are left for the traced pass, their stencil unmarked.
-            if (onEdge(luma(c), lumaAt(p + ivec2(0, 1)), lumaAt(p + ivec2(0, -1)), lumaAt(p + ivec2(1, 0)), lumaAt(p + ivec2(-1, 0)), contrast)) discard;
+            if (onEdge(luma(c), lumaAt(p + ivec2(0, 1)), lumaAt(p + ivec2(0, -1)), lumaAt(p + ivec2(1, 0)), lumaAt(p + ivec2(-1, 0)), TracedShare, contrast)) discard;
             finalColor = vec4(c, 1.0);
         }
         """;
@@ -104,7 +96,7 @@ internal sealed class EdgeFilter : IDisposable
             float le = lumaAt(p + ivec2(1, 0)), lw = lumaAt(p + ivec2(-1, 0));
             float contrast;
             // Only pixels on an edge reach this pass where the target has a stencil; without one, the others keep their colour.
-            float strength = onEdge(lc, ln, ls, le, lw, contrast) ? 1.0 : 0.0;
+            float strength = onEdge(lc, ln, ls, le, lw, TracedShare, contrast) ? 1.0 : 0.0;
 
             // An edge that runs along x changes brightness along y, and the other way round.
             bool runsAlongX = abs(ln + ls - 2.0 * lc) >= abs(le + lw - 2.0 * lc);

@@ -171,9 +171,9 @@ internal sealed unsafe class MeshPass : IDisposable
                 Array.Resize(ref _runStarts, runs * 2);
                 Array.Resize(ref _runNearest, runs * 2);
             }
-            (_runStarts[runs], _runNearest[runs]) = (start, nearestFirst ? _keys[start] & DepthMask : runs);
+            (_runStarts[runs], _runNearest[runs]) = (start, _keys[start] & DepthMask);
         }
-        Array.Sort(_runNearest, _runStarts, 0, runs);
+        if (nearestFirst) Array.Sort(_runNearest, _runStarts, 0, runs);
         uint texture = 0;
         var cull = -1;
         for (var run = 0; run < runs; run++)

@@ -259,7 +259,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// the far plane after everything opaque, so that only the pixels nothing covers are shaded. Leaves the camera's
     /// <paramref name="view"/> in place for what follows.
     /// </summary>
-    private static unsafe void DrawSky(Color background, Matrix4x4 view)
+    private static void DrawSky(Color background, Matrix4x4 view)
     {
         var horizon = Color32.FromColor(new Color(background.R + (1 - background.R) * 0.3f, background.G + (1 - background.G) * 0.3f, background.B + (1 - background.B) * 0.3f));
         var zenith = Color32.FromColor(new Color(background.R * 0.62f, background.G * 0.74f, MathF.Min(1, background.B * 0.95f + 0.04f)));
@@ -288,9 +288,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(&view.M11);
+        LoadView(view);
     }
 
     private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
@@ -302,11 +300,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(&projection.M11);
-        // Not pushed: rlgl sends a pushed model-view to its transform matrix, which raylib folds into matModel.
+        LoadView(view);
+        Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>
+    /// Makes <paramref name="view"/> rlgl's model-view. Not pushed: rlgl sends a pushed model-view to its transform
+    /// matrix, which raylib folds into matModel.
+    /// </summary>
+    private static void LoadView(Matrix4x4 view)
+    {
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(&view.M11);
-        Rlgl.EnableDepthTest();
     }
 
     private void EndCamera()

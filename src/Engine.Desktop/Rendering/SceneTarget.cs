@@ -33,6 +33,9 @@ internal sealed class SceneTarget : IDisposable
 
     public SceneTargetKind Kind { get; private set; }
 
+    /// <summary>Whether the picture reaches the window through the <see cref="EdgeFilter"/>.</summary>
+    private bool Filtered => Kind is SceneTargetKind.EdgeFiltered or SceneTargetKind.EdgeTraced;
+
     /// <summary>The framebuffer to draw the scene into (raylib's framebuffer id space is OpenGL's; 0 is the window).</summary>
     public uint Framebuffer => _drawFramebuffer;
 
@@ -49,7 +52,7 @@ internal sealed class SceneTarget : IDisposable
 
         _drawFramebuffer = _gl.GenFramebuffer();
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _drawFramebuffer);
-        if (Kind is SceneTargetKind.EdgeFiltered or SceneTargetKind.EdgeTraced)
+        if (Filtered)
         {
             _colorTexture = Texture();
             _gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, _colorTexture, 0);
@@ -80,7 +83,7 @@ internal sealed class SceneTarget : IDisposable
             Check("resolve");
         }
         var strength = Kind == SceneTargetKind.EdgeTraced ? EdgeFilterStrength.Traced : EdgeFilterStrength.Neighbours;
-        if (Kind is SceneTargetKind.EdgeFiltered or SceneTargetKind.EdgeTraced && _edgeFilter?.Strength != strength)
+        if (Filtered && _edgeFilter?.Strength != strength)
         {
             _edgeFilter?.Dispose();
             _edgeFilter = new EdgeFilter(strength);
@@ -94,8 +97,8 @@ internal sealed class SceneTarget : IDisposable
     {
         SceneTargetKind.Window => "one sample straight into the window",
         SceneTargetKind.Plain => "one sample, scaled onto the window",
-        SceneTargetKind.EdgeFiltered => "one sample and the neighbours' edge filter (the driver multisamples at a cost per sample)",
-        SceneTargetKind.EdgeTraced => "one sample and the traced edge filter (the driver multisamples at a cost per sample)",
+        SceneTargetKind.EdgeFiltered => "one sample and the neighbours' edge filter (the driver rounds two samples up to four)",
+        SceneTargetKind.EdgeTraced => "one sample and the traced edge filter (the driver rounds two samples up to four)",
         _ => "multisampled, resolved onto the window",
     };
 
@@ -104,7 +107,7 @@ internal sealed class SceneTarget : IDisposable
     {
         if (Kind == SceneTargetKind.Window) return;
         var source = _drawFramebuffer;
-        if (_edgeFilter is not null && Kind is SceneTargetKind.EdgeFiltered or SceneTargetKind.EdgeTraced)
+        if (Filtered && _edgeFilter is not null)
         {
             _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _resolveFramebuffer);
             _gl.Viewport(0, 0, (uint)Width, (uint)Height);
@@ -147,8 +150,7 @@ internal sealed class SceneTarget : IDisposable
     /// <summary>The samples the driver gives for a request of <paramref name="samples"/>.</summary>
     private uint GivenSamples(int samples)
     {
-        var most = Math.Max(1, _gl.GetInteger(GLEnum.MaxSamples));
-        return samples == 2 && most >= 2 ? (uint)SamplesForTwo() : (uint)Math.Clamp(samples, 1, most);
+        return samples == 2 ? (uint)SamplesForTwo() : (uint)Math.Clamp(samples, 1, Math.Max(1, _gl.GetInteger(GLEnum.MaxSamples)));
     }
 
     /// <summary>The samples the driver gives for a request of two (asked once: the only count it may round).</summary>

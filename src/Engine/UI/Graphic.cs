@@ -35,6 +35,14 @@ public abstract class Graphic : Component
     /// <summary>Asks for <see cref="PopulateMesh"/> to run again before the next draw.</summary>
     public void SetVerticesDirty() => _meshDirty = true;
 
+    /// <summary>Sets a field the mesh is built from, asking for the mesh again only when the value changes.</summary>
+    protected void SetMeshField<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        SetVerticesDirty();
+    }
+
     /// <summary>The element's mesh, refilled first when needed. Do not keep.</summary>
     public UiVertexHelper GetMesh()
     {

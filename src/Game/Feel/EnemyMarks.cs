@@ -34,26 +34,21 @@ public sealed class EnemyMarks : Graphic
     public int Total
     {
         get => total;
-        set => Set(ref total, Math.Max(0, value));
+        set => SetMeshField(ref total, Math.Max(0, value));
     }
 
     /// <summary>Enemies fallen so far (held within 0 and <see cref="Total"/> when drawn).</summary>
     public int Fallen
     {
         get => fallen;
-        set => Set(ref fallen, Math.Max(0, value));
+        set => SetMeshField(ref fallen, Math.Max(0, value));
     }
 
     /// <summary>Size of the last filled mark relative to the others. Default 1.</summary>
     public float PopScale
     {
         get => popScale;
-        set
-        {
-            if (popScale == value) return;
-            popScale = value;
-            SetVerticesDirty();
-        }
+        set => SetMeshField(ref popScale, value);
     }
 
     protected override void PopulateMesh(UiVertexHelper mesh)
@@ -72,12 +67,5 @@ public sealed class EnemyMarks : Graphic
             if (i < fallen) UiShapes.Disc(mesh, center, size, Filled);
             else UiShapes.Ring(mesh, center, size, size * 0.62f, Empty);
         }
-    }
-
-    private void Set(ref int field, int value)
-    {
-        if (field == value) return;
-        field = value;
-        SetVerticesDirty();
     }
 }

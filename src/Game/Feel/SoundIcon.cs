@@ -25,12 +25,7 @@ public sealed class SoundIcon : Graphic
     public State Shows
     {
         get => state;
-        set
-        {
-            if (state == value) return;
-            state = value;
-            SetVerticesDirty();
-        }
+        set => SetMeshField(ref state, value);
     }
 
     protected override void PopulateMesh(UiVertexHelper mesh)

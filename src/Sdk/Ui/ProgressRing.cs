@@ -22,13 +22,7 @@ public sealed class ProgressRing : Graphic
     public float Fraction
     {
         get => _fraction;
-        set
-        {
-            var clamped = Math.Clamp(value, 0, 1);
-            if (clamped == _fraction) return;
-            _fraction = clamped;
-            SetVerticesDirty();
-        }
+        set => SetMeshField(ref _fraction, Math.Clamp(value, 0, 1));
     }
 
     protected override void PopulateMesh(UiVertexHelper mesh)
