@@ -31,7 +31,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShadowCascade[] _cascades = new ShadowCascade[RenderPipelineAsset.MaxShadowCascades];
     private MeshPass? _litPass;
     private readonly MeshPass _depthPass;
+    private readonly ShadowRefresh _shadowRefresh = new();
     private Vector4[] _spheres = new Vector4[256];
+    private Vector4[] _lightBounds = new Vector4[256];
 
     public SceneRenderer(TextureCache textures)
     {
@@ -157,11 +159,64 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Fits the cascades and draws the casters into the shadow map; returns how many cascades hold shadows (0: none).</summary>
+    /// <summary>
+    /// Fits the cascades and draws into the shadow map what changed since the last frame (<see cref="ShadowRefresh"/>);
+    /// returns how many cascades hold shadows (0: none).
+    /// </summary>
     private int DrawShadows(Camera camera, DirectionalLight light, RenderQuality quality, IReadOnlyList<MeshRenderer> renderers, float aspect)
+    {
+        var cascades = FitCascades(camera, light, quality, renderers, aspect);
+        if (cascades == 0)
+        {
+            _shadowRefresh.Forget();
+            return 0;
+        }
+
+        var tile = _shadowMap.TileSize;
+        _shadowRefresh.Begin(_cascades.AsSpan(0, cascades), tile);
+        for (var i = 0; i < renderers.Count; i++)
+            if (IsCaster(renderers[i])) _shadowRefresh.Add(renderers[i], renderers[i].Mesh, renderers[i].Transform.LocalToWorld, _lightBounds[i]);
+        _shadowRefresh.End();
+
+        Rlgl.DrawRenderBatchActive();
+        if (_shadowRefresh.Whole) _shadowMap.BindCleared();
+        else _shadowMap.Bind();
+        for (var c = 0; c < cascades; c++)
+        {
+            var texels = _shadowRefresh.Dirty(c);
+            if (texels.IsEmpty) continue;
+            if (!_shadowRefresh.Whole) _shadowMap.ClearTexels(c, texels);
+            var cascade = _cascades[c];
+            Rlgl.Viewport(c * tile, 0, tile, tile);
+            BeginCamera(Matrix4x4.Identity, cascade.ViewProjection);
+            _depthPass.Begin(cascade.ViewProjection, 0);
+            for (var i = 0; i < renderers.Count; i++)
+            {
+                var renderer = renderers[i];
+                if (!IsCaster(renderer) || !_shadowRefresh.Touches(c, _lightBounds[i])) continue;
+                DrawMesh(_depthPass, renderer.Mesh, 0, renderer.Transform.LocalToWorld, Color.White, _textures.White.Id, 0, farSide: 0);
+            }
+            Stats.CountDrawCalls(_depthPass.End(), shadowPass: true);
+            EndCamera();
+            _shadowMap.EndTexels();
+        }
+        Rlgl.DisableFramebuffer();
+        return cascades;
+    }
+
+    /// <summary>Whether <paramref name="renderer"/> draws into the shadow map: it casts and is opaque.</summary>
+    private static bool IsCaster(MeshRenderer renderer) => renderer.CastsShadows && renderer.Material.Color.A >= 1;
+
+    /// <summary>
+    /// Fits the cascades to the camera's view within the casters' bounds (each caster's bounding sphere in the light's
+    /// view kept in <see cref="_lightBounds"/>), the shadow map made to the quality's size; how many cascades hold
+    /// shadows (0: none).
+    /// </summary>
+    private int FitCascades(Camera camera, DirectionalLight light, RenderQuality quality, IReadOnlyList<MeshRenderer> renderers, float aspect)
     {
         if (renderers.Count == 0) return 0;
         var lightView = ShadowCascade.LightView(light.Direction);
+        if (_lightBounds.Length < renderers.Count) _lightBounds = new Vector4[Math.Max(renderers.Count, _lightBounds.Length * 2)];
         var sceneMin = new Vector3(float.MaxValue);
         var sceneMax = new Vector3(float.MinValue);
         var transform = camera.Transform;
@@ -173,13 +228,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var sphere = _spheres[i];
             var center = new Vector3(sphere.X, sphere.Y, sphere.Z);
             var inLight = Vector3.Transform(center, lightView);
+            _lightBounds[i] = new Vector4(inLight, sphere.W);
             sceneMin = Vector3.Min(sceneMin, inLight - new Vector3(sphere.W));
             sceneMax = Vector3.Max(sceneMax, inLight + new Vector3(sphere.W));
             farthest = MathF.Max(farthest, Vector3.Dot(center - position, forward) + sphere.W);
         }
 
         var cascades = quality.ShadowCascadeCount;
-        _shadowMap.Ensure(quality.ShadowmapResolution, cascades);
+        if (_shadowMap.Ensure(quality.ShadowmapResolution, cascades)) _shadowRefresh.Forget();
         var near = camera.NearClip;
         var far = MathF.Min(MathF.Min(quality.ShadowDistance, camera.FarClip), farthest);
         if (far <= near) return 0;
@@ -188,28 +244,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var placement = (position, forward, transform.Up, transform.Right);
         _cascades[0] = ShadowCascade.Fit(lightView, placement, tanHalfFov, aspect, near, split, sceneMin, sceneMax, _shadowMap.TileSize);
         if (cascades > 1) _cascades[1] = ShadowCascade.Fit(lightView, placement, tanHalfFov, aspect, split, far, sceneMin, sceneMax, _shadowMap.TileSize);
-
-        Rlgl.DrawRenderBatchActive();
-        _shadowMap.BindCleared();
-        for (var c = 0; c < cascades; c++)
-        {
-            var cascade = _cascades[c];
-            Rlgl.Viewport(c * _shadowMap.TileSize, 0, _shadowMap.TileSize, _shadowMap.TileSize);
-            BeginCamera(Matrix4x4.Identity, cascade.ViewProjection);
-            _depthPass.Begin(cascade.ViewProjection, 0);
-            for (var i = 0; i < renderers.Count; i++)
-            {
-                var renderer = renderers[i];
-                if (renderer.Material.Color.A < 1 || !renderer.CastsShadows) continue;
-                var sphere = _spheres[i];
-                if (!cascade.Reaches(Vector3.Transform(new Vector3(sphere.X, sphere.Y, sphere.Z), lightView), sphere.W)) continue;
-                var model = renderer.Transform.LocalToWorld;
-                DrawMesh(_depthPass, renderer.Mesh, 0, model, Color.White, _textures.White.Id, 0, farSide: 0);
-            }
-            Stats.CountDrawCalls(_depthPass.End(), shadowPass: true);
-            EndCamera();
-        }
-        Rlgl.DisableFramebuffer();
         return cascades;
     }
 

@@ -76,9 +76,4 @@ internal readonly record struct ShadowCascade(float NearDepth, float FarDepth, V
         var projection = Matrix4x4.CreateOrthographicOffCenter(min.X, max.X, min.Y, max.Y, -max.Z, -min.Z);
         return new ShadowCascade(nearDepth, farDepth, min, max, lightView * projection * DepthToGl);
     }
-
-    /// <summary>Whether a sphere given in light space can cast into this cascade.</summary>
-    public bool Reaches(Vector3 centerInLight, float radius) =>
-        centerInLight.X + radius >= Min.X && centerInLight.X - radius <= Max.X
-        && centerInLight.Y + radius >= Min.Y && centerInLight.Y - radius <= Max.Y;
 }

@@ -29,10 +29,11 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>A 1 × 1 map that lights everything: bound in place of a real one so the shader's sampler always has a depth texture.</summary>
     public static ShadowMap Blank() { var map = new ShadowMap(); map.Ensure(1, 1); return map; }
 
-    public void Ensure(int resolution, int cascades)
+    /// <summary>Makes sure the map has this resolution and these cascades; true when it was made anew (holding nothing).</summary>
+    public bool Ensure(int resolution, int cascades)
     {
         var tile = cascades == 1 ? resolution : Math.Max(1, resolution / 2);
-        if (Texture != 0 && tile == TileSize && cascades == Cascades) return;
+        if (Texture != 0 && tile == TileSize && cascades == Cascades) return false;
         Release();
         (TileSize, Cascades) = (tile, cascades);
 
@@ -60,6 +61,7 @@ internal sealed unsafe class ShadowMap : IDisposable
 
         // The blank map's one texel holds the far depth, so nothing is in its shadow.
         if (Width == 1) ClearDepth();
+        return true;
     }
 
     /// <summary>Binds the map's framebuffer over the whole map and clears it to the far depth, so the casters draw in the same pass as the clear.</summary>
@@ -70,6 +72,25 @@ internal sealed unsafe class ShadowMap : IDisposable
         _gl.ClearDepth(1);
         _gl.Clear(ClearBufferMask.DepthBufferBit);
     }
+
+    /// <summary>Binds the map's framebuffer over the whole map, keeping what it holds.</summary>
+    public void Bind()
+    {
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, Framebuffer);
+        _gl.Viewport(0, 0, (uint)Width, (uint)Height);
+    }
+
+    /// <summary>Clears <paramref name="texels"/> of <paramref name="cascade"/>'s tile to the far depth and keeps what is drawn to them until <see cref="EndTexels"/> (a scissor).</summary>
+    public void ClearTexels(int cascade, TexelRect texels)
+    {
+        _gl.Enable(EnableCap.ScissorTest);
+        _gl.Scissor(cascade * TileSize + texels.X0, texels.Y0, (uint)texels.Width, (uint)texels.Height);
+        _gl.ClearDepth(1);
+        _gl.Clear(ClearBufferMask.DepthBufferBit);
+    }
+
+    /// <summary>Drawing reaches the whole framebuffer again.</summary>
+    public void EndTexels() => _gl.Disable(EnableCap.ScissorTest);
 
     /// <summary>Clears the whole map to the far depth; the window's framebuffer and the viewport in use are bound again afterwards.</summary>
     private void ClearDepth()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fistfall.Engine;
 using Fistfall.Engine.Core;
 using Fistfall.Engine.Desktop;
+using Fistfall.Engine.Desktop.Rendering;
 using Fistfall.Engine.Rendering;
 using Fistfall.Engine.Scene;
 using Xunit.Abstractions;
@@ -124,6 +125,51 @@ public sealed class RenderingWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(Math.Abs(below - lit) < 8, $"the ground where the shadow would fall ({below:F0}) is as bright as lit ground ({lit:F0})");
     }
 
+    public enum CasterChange { Moves, StopsCasting, Leaves, Appears }
+
+    [WindowTheory]
+    [InlineData(CasterChange.Moves)]
+    [InlineData(CasterChange.StopsCasting)]
+    [InlineData(CasterChange.Leaves)]
+    [InlineData(CasterChange.Appears)]
+    public void A_shadow_map_kept_between_frames_shows_a_changed_caster_as_a_fresh_one_would(CasterChange change)
+    {
+        // The shadow map keeps last frame's depths and draws again only round what changed: after the change, the
+        // picture must be the one a world that started in the changed state draws from a whole map.
+        var quality = new RenderQuality(1, 1, 1024, 2, 64);
+        void Stage(World w, bool changed)
+        {
+            Camera(w, new Vector3(1, 9, -3), new Vector3(1, 0, 0.5f));
+            Light(w, new Vector3(1, -1, 0));
+            Shape(w, PrimitiveMesh.Box, new Vector3(0, -0.5f, 0), new Vector3(12, 1, 12), new Color(0.6f, 0.6f, 0.6f));
+            var moved = changed && change == CasterChange.Moves;
+            if (!changed || change != CasterChange.Leaves)
+                Shape(w, PrimitiveMesh.Box, new Vector3(moved ? 1.5f : -0.5f, 2, moved ? 1 : 0), new Vector3(1.2f, 0.3f, 1.2f), new Color(0.8f, 0.2f, 0.2f))
+                    .GetComponent<MeshRenderer>()!.CastsShadows = !changed || change != CasterChange.StopsCasting;
+            Shape(w, PrimitiveMesh.Sphere, new Vector3(-2, 1, 2), new Vector3(0.8f), new Color(0.2f, 0.3f, 0.8f));
+            if (changed && change == CasterChange.Appears) Shape(w, PrimitiveMesh.Cylinder, new Vector3(2, 1.5f, -1), new Vector3(0.6f), new Color(0.9f, 0.8f, 0.2f));
+        }
+        var (fresh, _, _) = Shoot("fresh-" + change, quality, w => Stage(w, changed: true));
+        var (kept, _, keptStats) = Shoot("kept-" + change, quality, w => Stage(w, changed: false), then: w =>
+        {
+            var box = w.MeshRenderers.First(r => r.Material.Color.R > 0.7f && r.Mesh == PrimitiveMesh.Box);
+            switch (change)
+            {
+                case CasterChange.Moves: box.Transform.Position = new Vector3(1.5f, 2, 1); break;
+                case CasterChange.StopsCasting: box.CastsShadows = false; break;
+                case CasterChange.Leaves: box.SceneObject.Destroy(); break;
+                case CasterChange.Appears: Shape(w, PrimitiveMesh.Cylinder, new Vector3(2, 1.5f, -1), new Vector3(0.6f), new Color(0.9f, 0.8f, 0.2f)); break;
+            }
+        });
+
+        var differing = 0;
+        for (var y = 0; y < fresh.Height; y++)
+            for (var x = 0; x < fresh.Width; x++)
+                if (!fresh[x, y].Equals(kept[x, y])) differing++;
+        Assert.True(differing == 0, $"{differing} pixels differ from the picture drawn from a whole map");
+        Assert.Equal(0, keptStats.ShadowRenderers);
+    }
+
     [WindowFact]
     public void A_coarse_mesh_is_drawn_at_the_coarsest_detail_however_near_it_is()
     {
@@ -139,13 +185,13 @@ public sealed class RenderingWindowTests(ITestOutputHelper output) : IDisposable
     /// <summary>The triangles drawn for a sphere and a cylinder filling much of the picture.</summary>
     private int NearRoundShapes(bool coarse)
     {
-        var (_, _, triangles) = Shoot("coarse-" + coarse, new RenderQuality(1, 1, 1024, 1, 64), w =>
+        var (_, _, stats) = Shoot("coarse-" + coarse, new RenderQuality(1, 1, 1024, 1, 64), w =>
         {
             Camera(w, new Vector3(0, 0, -4), Vector3.Zero);
             Shape(w, PrimitiveMesh.Sphere, new Vector3(-1, 0, 0), new Vector3(1.8f), new Color(1, 1, 1)).GetComponent<MeshRenderer>()!.Coarse = coarse;
             Shape(w, PrimitiveMesh.Cylinder, new Vector3(1, 0, 0), new Vector3(1.5f), new Color(1, 1, 1)).GetComponent<MeshRenderer>()!.Coarse = coarse;
         });
-        return triangles;
+        return stats.Triangles;
     }
 
     /// <summary>
@@ -199,22 +245,30 @@ public sealed class RenderingWindowTests(ITestOutputHelper output) : IDisposable
         return inside / 64f;
     }
 
-    /// <summary>Draws what <paramref name="build"/> puts in a fresh world for three frames; the last frame's picture and the triangles its scene pass drew.</summary>
-    private (Picture Picture, World World, int Triangles) Shoot(string name, RenderQuality quality, Action<World> build)
+    /// <summary>
+    /// Draws what <paramref name="build"/> puts in a fresh world for three frames (and, given <paramref name="then"/>,
+    /// three more after it changes the world); the last frame's picture and what it drew.
+    /// </summary>
+    private (Picture Picture, World World, RenderStats Stats) Shoot(string name, RenderQuality quality, Action<World> build, Action<World>? then = null)
     {
         var path = Path.Combine(_folder, name + ".png");
         var world = new World(new ApplicationSettings { DataPath = Path.Combine(_folder, "data-" + name), LogToConsole = false });
-        int triangles;
+        RenderStats stats;
         using (world)
         {
             world.Quality.Fixed = quality;
             build(world);
             using var platform = new DesktopPlatform(new DesktopSettings { ScreenshotPath = path });
             world.Run(platform, 3);
-            triangles = platform.RenderStats.Triangles;
+            if (then is not null)
+            {
+                then(world);
+                world.Run(platform, 3);
+            }
+            stats = platform.RenderStats;
         }
         output.WriteLine($"screenshot: {path}");
-        return (Picture.Load(path), world, triangles);
+        return (Picture.Load(path), world, stats);
     }
 
     private static Raylib_cs.Color At(Picture picture, World world, Vector3 point)

@@ -59,8 +59,12 @@ public sealed class ShadowCascadeTests
         Assert.True(high.Z < low.Z);
 
         Assert.True(near.Max.X - near.Min.X < (whole.Max.X - whole.Min.X) * 0.8f, "the near slice gets a tighter box, so sharper texels");
-        Assert.True(whole.Reaches(Vector3.Transform(new Vector3(0, 1, 5), lightView), 0.5f));
-        Assert.False(near.Reaches(new Vector3(near.Max.X + 2, near.Min.Y, -5), 1));
+        // A sphere on the stage reaches into the whole view's tile; one beside the near slice's box does not reach into its tile.
+        var refresh = new ShadowRefresh();
+        refresh.Begin([whole, near], 1024);
+        refresh.End();
+        Assert.True(refresh.Touches(0, new Vector4(Vector3.Transform(new Vector3(0, 1, 5), lightView), 0.5f)));
+        Assert.False(refresh.Touches(1, new Vector4(near.Max.X + 2, near.Min.Y, -5, 1)));
     }
 
     [Theory]

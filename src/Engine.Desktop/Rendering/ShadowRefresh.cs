@@ -1,0 +1,121 @@
+using System.Numerics;
+using Fistfall.Engine.Rendering;
+
+namespace Fistfall.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Which texels of the shadow map must be drawn again this frame. The map keeps what was drawn into it, so while the
+/// cascades stay where they were, its texels change only where a caster moved, appeared, changed or left since the
+/// last frame: the rectangle round every such caster, where it was and where it is, is cleared and drawn again by
+/// every caster that reaches into it. Depth drawing keeps the nearest whatever the order, and a scissor does not move
+/// what a triangle covers, so those texels come out as a whole redraw makes them. Casters are matched with the last
+/// frame's by their place in the order they are added (one that leaves shifts the rest, which then count as moved).
+/// Allocates nothing per frame once its arrays have grown to the scene.
+/// </summary>
+internal sealed class ShadowRefresh
+{
+    /// <summary>Texels added round a caster's bounds, against rounding at their edges.</summary>
+    private const int Margin = 1;
+
+    private readonly Matrix4x4[] _cascadeViews = new Matrix4x4[RenderPipelineAsset.MaxShadowCascades];
+    private readonly (Vector2 Min, float Scale)[] _cascadeTexels = new (Vector2, float)[RenderPipelineAsset.MaxShadowCascades];
+    private readonly TexelRect[] _dirty = new TexelRect[RenderPipelineAsset.MaxShadowCascades];
+    private Caster[] _drawn = [];
+    private Caster[] _now = [];
+    private int _drawnCount;
+    private int _count;
+    private int _cascadeCount;
+    private int _tileSize;
+    private bool _whole;
+
+    /// <summary>A caster as the map holds it: what drew it and its bounding sphere in the light's view (centre, radius).</summary>
+    private readonly record struct Caster(MeshRenderer Renderer, PrimitiveMesh Mesh, Matrix4x4 Model, Vector4 Bounds);
+
+    /// <summary>Whether the whole map is drawn again this frame (the cascades moved, or nothing was kept).</summary>
+    public bool Whole => _whole;
+
+    /// <summary>The map no longer holds what was drawn (it was made anew, or a frame drew no shadows): the next frame draws it whole.</summary>
+    public void Forget()
+    {
+        _cascadeCount = 0;
+        _drawnCount = 0;
+    }
+
+    /// <summary>Starts a frame whose casters fill <paramref name="cascades"/> in tiles of <paramref name="tileSize"/> texels.</summary>
+    public void Begin(ReadOnlySpan<ShadowCascade> cascades, int tileSize)
+    {
+        _whole = cascades.Length != _cascadeCount || tileSize != _tileSize;
+        for (var c = 0; c < cascades.Length; c++)
+        {
+            var cascade = cascades[c];
+            _whole |= cascade.ViewProjection != _cascadeViews[c];
+            _cascadeViews[c] = cascade.ViewProjection;
+            _cascadeTexels[c] = (new Vector2(cascade.Min.X, cascade.Min.Y), tileSize / (cascade.Max.X - cascade.Min.X));
+        }
+        (_cascadeCount, _tileSize, _count) = (cascades.Length, tileSize, 0);
+    }
+
+    /// <summary>Adds this frame's next caster: <paramref name="renderer"/> draws <paramref name="mesh"/> placed by <paramref name="model"/>, its bounding sphere <paramref name="bounds"/> in the light's view.</summary>
+    public void Add(MeshRenderer renderer, PrimitiveMesh mesh, Matrix4x4 model, Vector4 bounds)
+    {
+        if (_count == _now.Length) Array.Resize(ref _now, Math.Max(64, _now.Length * 2));
+        _now[_count++] = new Caster(renderer, mesh, model, bounds);
+    }
+
+    /// <summary>Ends the frame's casters and works out each cascade's texels to draw again (<see cref="Dirty"/>).</summary>
+    public void End()
+    {
+        for (var c = 0; c < _cascadeCount; c++)
+            _dirty[c] = _whole ? new TexelRect(0, 0, _tileSize, _tileSize) : TexelRect.Empty;
+        if (!_whole)
+            for (var i = 0; i < Math.Max(_count, _drawnCount); i++)
+            {
+                var now = i < _count ? _now[i] : default;
+                var drawn = i < _drawnCount ? _drawn[i] : default;
+                if (now == drawn) continue;
+                for (var c = 0; c < _cascadeCount; c++)
+                {
+                    if (i < _count) _dirty[c] = _dirty[c].Union(Texels(c, now.Bounds));
+                    if (i < _drawnCount) _dirty[c] = _dirty[c].Union(Texels(c, drawn.Bounds));
+                }
+            }
+        (_drawn, _now) = (_now, _drawn);
+        (_drawnCount, _count) = (_count, 0);
+    }
+
+    /// <summary>The texels of cascade <paramref name="cascade"/>'s tile to clear and draw again this frame (empty: none).</summary>
+    public TexelRect Dirty(int cascade) => _dirty[cascade];
+
+    /// <summary>Whether a caster with <paramref name="bounds"/> (light's view) reaches into what cascade <paramref name="cascade"/> draws again.</summary>
+    public bool Touches(int cascade, Vector4 bounds) => _dirty[cascade].Overlaps(Texels(cascade, bounds));
+
+    /// <summary>The texels of cascade <paramref name="cascade"/>'s tile a sphere can cover, cut to the tile.</summary>
+    private TexelRect Texels(int cascade, Vector4 bounds)
+    {
+        var (min, scale) = _cascadeTexels[cascade];
+        var (x, y) = ((bounds.X - min.X) * scale, (bounds.Y - min.Y) * scale);
+        var r = bounds.W * scale;
+        return new TexelRect(
+            Clamp(MathF.Floor(x - r) - Margin), Clamp(MathF.Floor(y - r) - Margin),
+            Clamp(MathF.Ceiling(x + r) + Margin), Clamp(MathF.Ceiling(y + r) + Margin));
+    }
+
+    private int Clamp(float texel) => (int)Math.Clamp(texel, 0, _tileSize);
+}
+
+/// <summary>Texels from (<paramref name="X0"/>, <paramref name="Y0"/>) up to but not including (<paramref name="X1"/>, <paramref name="Y1"/>), within one tile.</summary>
+internal readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)
+{
+    public static readonly TexelRect Empty = new(0, 0, 0, 0);
+
+    public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+
+    public int Width => X1 - X0;
+    public int Height => Y1 - Y0;
+
+    public TexelRect Union(TexelRect other) =>
+        other.IsEmpty ? this : IsEmpty ? other : new(Math.Min(X0, other.X0), Math.Min(Y0, other.Y0), Math.Max(X1, other.X1), Math.Max(Y1, other.Y1));
+
+    public bool Overlaps(TexelRect other) =>
+        !IsEmpty && !other.IsEmpty && other.X0 < X1 && X0 < other.X1 && other.Y0 < Y1 && Y0 < other.Y1;
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Fistfall.Engine;
+using Fistfall.Engine.Core;
+using Fistfall.Engine.Desktop.Rendering;
+using Fistfall.Engine.Rendering;
+using Color = Fistfall.Engine.Rendering.Color;
+using static Fistfall.Desktop.Tests.SceneParts;
+
+namespace Fistfall.Desktop.Tests.Rendering;
+
+/// <summary>Which texels of the shadow map a frame draws again, from what its casters did since the last one.</summary>
+public sealed class ShadowRefreshTests : IDisposable
+{
+    private const int Tile = 1024;
+
+    /// <summary>A cascade whose tile spans 16 m of the light's view from (0, 0): 64 texels a metre.</summary>
+    private static readonly ShadowCascade Cascade = new(0, 10, new Vector3(0, 0, -10), new Vector3(16, 16, 10), Matrix4x4.Identity);
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("fistfall-refresh-").FullName;
+    private readonly World _world;
+    private readonly MeshRenderer _box, _ball, _crate;
+
+    public ShadowRefreshTests()
+    {
+        _world = new World(new ApplicationSettings { DataPath = _folder, LogToConsole = false });
+        _box = Caster(PrimitiveMesh.Box);
+        _ball = Caster(PrimitiveMesh.Sphere);
+        _crate = Caster(PrimitiveMesh.Box);
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    public enum Change { None, Moved, Reshaped, Left, Appeared, CascadeMoved, TileResized, Forgotten }
+
+    [Theory]
+    [InlineData(Change.None, false)]
+    [InlineData(Change.Moved, false)]
+    [InlineData(Change.Reshaped, false)]
+    [InlineData(Change.Left, false)]
+    [InlineData(Change.Appeared, false)]
+    [InlineData(Change.CascadeMoved, true)]
+    [InlineData(Change.TileResized, true)]
+    [InlineData(Change.Forgotten, true)]
+    public void A_frame_draws_again_only_round_what_changed_unless_the_map_no_longer_fits(Change change, bool whole)
+    {
+        var refresh = new ShadowRefresh();
+        // The box at 2 m, the ball at 8 m, the crate at 14 m across the light; each a metre in radius.
+        Frame(refresh, Cascade, Tile, (_box, PrimitiveMesh.Box, 2), (_ball, PrimitiveMesh.Sphere, 8), (_crate, PrimitiveMesh.Box, 14));
+        Assert.True(refresh.Whole, "the first frame draws the whole map");
+        if (change == Change.Forgotten) refresh.Forget();
+
+        var cascade = change == Change.CascadeMoved ? Cascade with { ViewProjection = Matrix4x4.CreateTranslation(0.01f, 0, 0) } : Cascade;
+        var tile = change == Change.TileResized ? Tile / 2 : Tile;
+        var ball = change switch
+        {
+            Change.Moved => (_ball, PrimitiveMesh.Sphere, 9f),
+            Change.Reshaped => (_ball, PrimitiveMesh.Capsule, 8f),
+            _ => (_ball, PrimitiveMesh.Sphere, 8f),
+        };
+        (MeshRenderer, PrimitiveMesh, float)[] casters = change switch
+        {
+            Change.Left => [(_box, PrimitiveMesh.Box, 2f), ball],
+            Change.Appeared => [(_box, PrimitiveMesh.Box, 2f), ball, (_crate, PrimitiveMesh.Box, 14f), (Caster(PrimitiveMesh.Cylinder), PrimitiveMesh.Cylinder, 11f)],
+            _ => [(_box, PrimitiveMesh.Box, 2f), ball, (_crate, PrimitiveMesh.Box, 14f)],
+        };
+        Frame(refresh, cascade, tile, casters);
+
+        Assert.Equal(whole, refresh.Whole);
+        var dirty = refresh.Dirty(0);
+        if (whole)
+        {
+            Assert.Equal(new TexelRect(0, 0, tile, tile), dirty);
+            return;
+        }
+        // Texels a metre either side of where each changed caster was and is, and a texel of margin.
+        var expected = change switch
+        {
+            Change.None => TexelRect.Empty,
+            Change.Moved => Across(7, 10),
+            Change.Reshaped => Across(7, 9),
+            Change.Left => Across(13, 15),
+            _ => Across(10, 12),
+        };
+        Assert.Equal(expected, dirty);
+        // The box, far from every change, is not drawn again; the casters where something changed are.
+        Assert.False(refresh.Touches(0, Bounds(2)));
+        if (change is Change.Moved or Change.Reshaped) Assert.True(refresh.Touches(0, Bounds(8.5f)));
+    }
+
+    [Fact]
+    public void A_caster_that_moves_past_the_tile_is_drawn_again_only_where_the_tile_reaches()
+    {
+        var refresh = new ShadowRefresh();
+        Frame(refresh, Cascade, Tile, (_ball, PrimitiveMesh.Sphere, 15));
+        Frame(refresh, Cascade, Tile, (_ball, PrimitiveMesh.Sphere, 40));
+
+        Assert.Equal(new TexelRect(14 * 64 - 1, 64 * 7 - 1, Tile, 64 * 9 + 1), refresh.Dirty(0));
+        Assert.False(refresh.Touches(0, Bounds(40)), "a caster wholly outside the tile reaches none of it");
+    }
+
+    [Fact]
+    public void Each_cascade_draws_again_its_own_texels_of_a_change()
+    {
+        var refresh = new ShadowRefresh();
+        // The second cascade spans twice the first's width from the same corner: half as many texels a metre.
+        var far = Cascade with { Max = new Vector3(32, 32, 10) };
+        Frame(refresh, [Cascade, far], Tile, (_ball, PrimitiveMesh.Sphere, 8));
+        Frame(refresh, [Cascade, far], Tile, (_ball, PrimitiveMesh.Sphere, 9));
+
+        Assert.Equal(Across(7, 10), refresh.Dirty(0));
+        Assert.Equal(new TexelRect(7 * 32 - 1, 7 * 32 - 1, 10 * 32 + 1, 9 * 32 + 1), refresh.Dirty(1));
+    }
+
+    private MeshRenderer Caster(PrimitiveMesh mesh) => Shape(_world, mesh, Vector3.Zero, Vector3.One, new Color(1, 1, 1)).GetComponent<MeshRenderer>()!;
+
+    private static void Frame(ShadowRefresh refresh, ShadowCascade cascade, int tile, params (MeshRenderer Renderer, PrimitiveMesh Mesh, float X)[] casters) =>
+        Frame(refresh, [cascade], tile, casters);
+
+    /// <summary>One frame: each caster a metre in radius at <c>X</c> metres across the light and 8 up it.</summary>
+    private static void Frame(ShadowRefresh refresh, ShadowCascade[] cascades, int tile, params (MeshRenderer Renderer, PrimitiveMesh Mesh, float X)[] casters)
+    {
+        refresh.Begin(cascades, tile);
+        foreach (var (renderer, mesh, x) in casters) refresh.Add(renderer, mesh, Matrix4x4.CreateTranslation(x, 8, 0), Bounds(x));
+        refresh.End();
+    }
+
+    private static Vector4 Bounds(float x) => new(x, 8, 0, 1);
+
+    /// <summary>The texels from <paramref name="from"/> to <paramref name="to"/> metres across, 7 to 9 m up, with a texel of margin.</summary>
+    private static TexelRect Across(float from, float to) => new((int)(from * 64) - 1, 7 * 64 - 1, (int)(to * 64) + 1, 9 * 64 + 1);
+}
