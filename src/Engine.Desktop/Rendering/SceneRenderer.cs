@@ -32,6 +32,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private MeshPass? _litPass;
     private readonly MeshPass _depthPass;
     private readonly ShadowRefresh _shadowRefresh = new();
+    private readonly DepthTarget _scratch = new();
     private Vector4[] _spheres = new Vector4[256];
     private Vector4[] _lightBounds = new Vector4[256];
 
@@ -138,6 +139,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _target.Dispose();
         _shadowMap.Dispose();
+        _scratch.Dispose();
         _noShadow.Dispose();
         _depthShader.Dispose();
         _shader?.Dispose();
@@ -178,16 +180,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (IsCaster(renderers[i])) _shadowRefresh.Add(renderers[i], renderers[i].Mesh, renderers[i].Transform.LocalToWorld, _lightBounds[i]);
         _shadowRefresh.End();
 
-        Rlgl.DrawRenderBatchActive();
-        if (_shadowRefresh.Whole) _shadowMap.BindCleared();
-        else _shadowMap.Bind();
+        // What changed is drawn into the small scratch target, each cascade's texels below the last's, and copied into
+        // place: a framebuffer the size of the whole map costs the rasteriser for every block of it, drawn in or not.
+        var (scratchWidth, scratchHeight) = (0, 0);
         for (var c = 0; c < cascades; c++)
         {
             var texels = _shadowRefresh.Dirty(c);
             if (texels.IsEmpty) continue;
-            if (!_shadowRefresh.Whole) _shadowMap.ClearTexels(c, texels);
+            (scratchWidth, scratchHeight) = (Math.Max(scratchWidth, texels.Width), scratchHeight + texels.Height);
+        }
+        if (scratchHeight == 0) return cascades;
+        if ((long)scratchWidth * scratchHeight * 2 > (long)_shadowMap.Width * _shadowMap.Height) _shadowRefresh.DrawWhole();
+        var whole = _shadowRefresh.Whole;
+
+        Rlgl.DrawRenderBatchActive();
+        if (whole) _shadowMap.BindCleared();
+        else
+        {
+            _scratch.Grow(scratchWidth, scratchHeight);
+            _scratch.Bind();
+        }
+        var row = 0;
+        for (var c = 0; c < cascades; c++)
+        {
+            var texels = _shadowRefresh.Dirty(c);
+            if (texels.IsEmpty) continue;
+            // In the scratch target the tile is placed so that its changed texels land at the start of their row.
+            var (x, y) = whole ? (c * tile, 0) : (-texels.X0, row - texels.Y0);
+            if (!whole) _scratch.ClearTexels(new TexelRect(0, row, texels.Width, row + texels.Height));
             var cascade = _cascades[c];
-            Rlgl.Viewport(c * tile, 0, tile, tile);
+            Rlgl.Viewport(x, y, tile, tile);
             BeginCamera(Matrix4x4.Identity, cascade.ViewProjection);
             _depthPass.Begin(cascade.ViewProjection, 0);
             for (var i = 0; i < renderers.Count; i++)
@@ -198,9 +220,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             Stats.CountDrawCalls(_depthPass.End(), shadowPass: true);
             EndCamera();
-            _shadowMap.EndTexels();
+            if (!whole) _scratch.EndTexels();
+            row += texels.Height;
         }
         Rlgl.DisableFramebuffer();
+        if (!whole)
+        {
+            row = 0;
+            for (var c = 0; c < cascades; c++)
+            {
+                var texels = _shadowRefresh.Dirty(c);
+                if (texels.IsEmpty) continue;
+                _shadowMap.CopyFrom(_scratch, 0, row, texels with { X0 = c * tile + texels.X0, X1 = c * tile + texels.X1 });
+                row += texels.Height;
+            }
+        }
         return cascades;
     }
 

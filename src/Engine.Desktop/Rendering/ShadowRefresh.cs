@@ -83,6 +83,13 @@ internal sealed class ShadowRefresh
         (_drawnCount, _count) = (_count, 0);
     }
 
+    /// <summary>This frame draws the whole map again after all (what changed is spread too wide to be worth drawing apart).</summary>
+    public void DrawWhole()
+    {
+        _whole = true;
+        for (var c = 0; c < _cascadeCount; c++) _dirty[c] = new TexelRect(0, 0, _tileSize, _tileSize);
+    }
+
     /// <summary>The texels of cascade <paramref name="cascade"/>'s tile to clear and draw again this frame (empty: none).</summary>
     public TexelRect Dirty(int cascade) => _dirty[cascade];
 

@@ -103,6 +103,20 @@ public sealed class ShadowRefreshTests : IDisposable
     }
 
     [Fact]
+    public void A_change_drawn_whole_after_all_draws_every_caster_into_the_whole_tile()
+    {
+        var refresh = new ShadowRefresh();
+        Frame(refresh, Cascade, Tile, (_box, PrimitiveMesh.Box, 2), (_ball, PrimitiveMesh.Sphere, 8));
+        Frame(refresh, Cascade, Tile, (_box, PrimitiveMesh.Box, 2), (_ball, PrimitiveMesh.Sphere, 9));
+
+        refresh.DrawWhole();
+
+        Assert.True(refresh.Whole);
+        Assert.Equal(new TexelRect(0, 0, Tile, Tile), refresh.Dirty(0));
+        Assert.True(refresh.Touches(0, Bounds(2)), "the box, far from the change, is drawn again with the rest");
+    }
+
+    [Fact]
     public void Each_cascade_draws_again_its_own_texels_of_a_change()
     {
         var refresh = new ShadowRefresh();
