@@ -8,8 +8,8 @@ namespace Fistfall.Engine.Desktop.Rendering;
 /// dearly for), in one of two strengths. <see cref="EdgeFilterStrength.Neighbours"/>: per pixel the centre and its four
 /// neighbours; where their brightness differs enough, the centre is blended up to half way towards the neighbour across
 /// the edge, the more the further it stands from its neighbours' average: softens stair steps at a fraction of
-/// multisampling's cost. <see cref="EdgeFilterStrength.Traced"/>, in two passes: the first copies every pixel off an edge
-/// and marks it in the stencil; the second, drawn only where nothing was marked (a software renderer skips whole blocks of
+/// multisampling's cost. <see cref="EdgeFilterStrength.Traced"/>, in two passes: the first copies every pixel and marks
+/// those off an edge in the stencil (the shader writes the stencil, which needs GL_ARB_shader_stencil_export); the second, drawn only where nothing was marked (a software renderer skips whole blocks of
 /// marked pixels before shading them), follows each edge both ways to its ends (up to 16 pixels each way) and blends each
 /// pixel across it by where it lies between them, so a long, shallow stair becomes an even ramp; lone bright or dark
 /// pixels are blended with their surroundings. Each pass is one triangle over the bound framebuffer, pixel for texel (the
@@ -67,15 +67,19 @@ internal sealed class EdgeFilter : IDisposable
         }
         """;
 
-    private const string CopySource = "#version 330\n" + EdgeTest + """
+    // Writes every pixel and its stencil (the shader gives the value: marked off an edge, unmarked on one), so the
+    // stencil needs no clear first: a stencil-only clear of the window's packed depth and stencil made the rasteriser
+    // finish the scene drawn so far before going on (about 0.4 ms a frame here).
+    private const string CopySource = "#version 330\n#extension GL_ARB_shader_stencil_export : require\n" + EdgeTest + """
         void main()
         {
             ivec2 p = ivec2(gl_FragCoord.xy);
             last = textureSize(picture, 0) - 1;
             vec3 c = at(p);
             float contrast;
-            // Pixels on an edge are left for the traced pass, their stencil unmarked.
-            if (onEdge(luma(c), lumaAt(p + ivec2(0, 1)), lumaAt(p + ivec2(0, -1)), lumaAt(p + ivec2(1, 0)), lumaAt(p + ivec2(-1, 0)), TracedShare, contrast)) discard;
+            // Pixels on an edge are left unmarked for the traced pass.
+            bool edge = onEdge(luma(c), lumaAt(p + ivec2(0, 1)), lumaAt(p + ivec2(0, -1)), lumaAt(p + ivec2(1, 0)), lumaAt(p + ivec2(-1, 0)), TracedShare, contrast);
+            gl_FragStencilRefARB = edge ? 0 : 1;
             finalColor = vec4(c, 1.0);
         }
         """;
@@ -170,10 +174,8 @@ internal sealed class EdgeFilter : IDisposable
         if (_copy is { } copy)
         {
             _gl.StencilMask(0xFF);
-            _gl.ClearStencil(0);
-            _gl.Clear(ClearBufferMask.StencilBufferBit);
             _gl.Enable(EnableCap.StencilTest);
-            _gl.StencilFunc(StencilFunction.Always, 1, 0xFF);
+            _gl.StencilFunc(StencilFunction.Always, 0, 0xFF);
             _gl.StencilOp(StencilOp.Keep, StencilOp.Keep, StencilOp.Replace);
             DrawOver(copy);
             _gl.StencilFunc(StencilFunction.Equal, 0, 0xFF);

@@ -15,6 +15,15 @@ internal static unsafe partial class OpenGl
     /// <summary>The binding over the current context, made on first use.</summary>
     public static GL Api => _api ??= GL.GetApi(Lookup);
 
+    /// <summary>Whether the context offers the OpenGL extension <paramref name="name"/> (e.g. "GL_ARB_shader_stencil_export").</summary>
+    public static bool Supports(string name)
+    {
+        var count = Api.GetInteger(GetPName.NumExtensions);
+        for (var i = 0u; i < count; i++)
+            if (Api.GetStringS(StringName.Extensions, i) == name) return true;
+        return false;
+    }
+
     private static nint Lookup(string name)
     {
         var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");

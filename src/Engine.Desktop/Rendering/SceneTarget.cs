@@ -16,6 +16,7 @@ internal sealed class SceneTarget : IDisposable
     private readonly GL _gl = OpenGl.Api;
     private EdgeFilter? _edgeFilter;
     private int? _samplesForTwo;
+    private bool? _shaderStencil;
     private uint _drawFramebuffer;
     private uint _resolveFramebuffer;
     private uint _colorBuffer;
@@ -47,7 +48,7 @@ internal sealed class SceneTarget : IDisposable
         (Width, Height, Samples, _window) = (width, height, samples, (windowWidth, windowHeight));
         var atWindowSize = width == windowWidth && height == windowHeight;
         var glSamples = GivenSamples(samples);
-        Kind = KindFor(samples, atWindowSize, SamplesForTwo());
+        Kind = KindFor(samples, atWindowSize, SamplesForTwo(), _shaderStencil ??= OpenGl.Supports("GL_ARB_shader_stencil_export"));
         if (Kind == SceneTargetKind.Window) return true;
 
         _drawFramebuffer = _gl.GenFramebuffer();
@@ -137,14 +138,16 @@ internal sealed class SceneTarget : IDisposable
 
     /// <summary>
     /// How a picture of <paramref name="samples"/> is drawn and brought to the window, for a driver that gives
-    /// <paramref name="givenForTwo"/> samples when asked for two.
+    /// <paramref name="givenForTwo"/> samples when asked for two and lets a shader write the stencil
+    /// (<paramref name="shaderStencil"/>, which the traced filter needs) or not.
     /// </summary>
-    internal static SceneTargetKind KindFor(int samples, bool atWindowSize, int givenForTwo) => samples switch
+    internal static SceneTargetKind KindFor(int samples, bool atWindowSize, int givenForTwo, bool shaderStencil) => samples switch
     {
         <= 1 => atWindowSize ? SceneTargetKind.Window : SceneTargetKind.Plain,
         _ when givenForTwo <= 2 => SceneTargetKind.Multisampled,
         2 => SceneTargetKind.EdgeFiltered,
-        _ => SceneTargetKind.EdgeTraced,
+        _ when shaderStencil => SceneTargetKind.EdgeTraced,
+        _ => SceneTargetKind.Multisampled,
     };
 
     /// <summary>The samples the driver gives for a request of <paramref name="samples"/>.</summary>
