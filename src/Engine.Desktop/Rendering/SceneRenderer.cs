@@ -180,15 +180,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (IsCaster(renderers[i])) _shadowRefresh.Add(renderers[i], renderers[i].Mesh, renderers[i].Transform.LocalToWorld, _lightBounds[i]);
         _shadowRefresh.End();
 
-        // What changed is drawn into the small scratch target, each cascade's texels below the last's, and copied into
-        // place: a framebuffer the size of the whole map costs the rasteriser for every block of it, drawn in or not.
+        // What changed is drawn into the small scratch target, each rectangle below the last, and copied into place: a
+        // framebuffer the size of the whole map costs the rasteriser for every block of it, drawn in or not.
         var (scratchWidth, scratchHeight) = (0, 0);
         for (var c = 0; c < cascades; c++)
-        {
-            var texels = _shadowRefresh.Dirty(c);
-            if (texels.IsEmpty) continue;
-            (scratchWidth, scratchHeight) = (Math.Max(scratchWidth, texels.Width), scratchHeight + texels.Height);
-        }
+            foreach (var texels in _shadowRefresh.Dirty(c))
+                (scratchWidth, scratchHeight) = (Math.Max(scratchWidth, texels.Width), scratchHeight + texels.Height);
         if (scratchHeight == 0) return cascades;
         if ((long)scratchWidth * scratchHeight * 2 > (long)_shadowMap.Width * _shadowMap.Height) _shadowRefresh.DrawWhole();
         var whole = _shadowRefresh.Whole;
@@ -202,40 +199,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var row = 0;
         for (var c = 0; c < cascades; c++)
-        {
-            var texels = _shadowRefresh.Dirty(c);
-            if (texels.IsEmpty) continue;
-            // In the scratch target the tile is placed so that its changed texels land at the start of their row.
-            var (x, y) = whole ? (c * tile, 0) : (-texels.X0, row - texels.Y0);
-            if (!whole) _scratch.ClearTexels(new TexelRect(0, row, texels.Width, row + texels.Height));
-            var cascade = _cascades[c];
-            Rlgl.Viewport(x, y, tile, tile);
-            BeginCamera(Matrix4x4.Identity, cascade.ViewProjection);
-            _depthPass.Begin(cascade.ViewProjection, 0);
-            for (var i = 0; i < renderers.Count; i++)
+            foreach (var texels in _shadowRefresh.Dirty(c))
             {
-                var renderer = renderers[i];
-                if (!IsCaster(renderer) || !_shadowRefresh.Touches(c, _lightBounds[i])) continue;
-                DrawMesh(_depthPass, renderer.Mesh, 0, renderer.Transform.LocalToWorld, Color.White, _textures.White.Id, 0, farSide: 0);
+                // In the scratch target the tile is placed so that the rectangle's texels land at the start of its row.
+                var (x, y) = whole ? (c * tile, 0) : (-texels.X0, row - texels.Y0);
+                if (!whole) _scratch.ClearTexels(new TexelRect(0, row, texels.Width, row + texels.Height));
+                DrawCasters(c, texels, x, y, renderers);
+                if (!whole) _scratch.EndTexels();
+                row += texels.Height;
             }
-            Stats.CountDrawCalls(_depthPass.End(), shadowPass: true);
-            EndCamera();
-            if (!whole) _scratch.EndTexels();
-            row += texels.Height;
-        }
         Rlgl.DisableFramebuffer();
-        if (!whole)
-        {
-            row = 0;
-            for (var c = 0; c < cascades; c++)
+        if (whole) return cascades;
+        row = 0;
+        for (var c = 0; c < cascades; c++)
+            foreach (var texels in _shadowRefresh.Dirty(c))
             {
-                var texels = _shadowRefresh.Dirty(c);
-                if (texels.IsEmpty) continue;
                 _shadowMap.CopyFrom(_scratch, 0, row, texels with { X0 = c * tile + texels.X0, X1 = c * tile + texels.X1 });
                 row += texels.Height;
             }
-        }
         return cascades;
+    }
+
+    /// <summary>Draws every caster reaching into <paramref name="texels"/> of cascade <paramref name="cascade"/>'s tile, the tile's corner at (<paramref name="x"/>, <paramref name="y"/>) of the bound framebuffer.</summary>
+    private void DrawCasters(int cascade, TexelRect texels, int x, int y, IReadOnlyList<MeshRenderer> renderers)
+    {
+        var viewProjection = _cascades[cascade].ViewProjection;
+        Rlgl.Viewport(x, y, _shadowMap.TileSize, _shadowMap.TileSize);
+        BeginCamera(Matrix4x4.Identity, viewProjection);
+        _depthPass.Begin(viewProjection, 0);
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!IsCaster(renderer) || !_shadowRefresh.Touches(cascade, texels, _lightBounds[i])) continue;
+            DrawMesh(_depthPass, renderer.Mesh, 0, renderer.Transform.LocalToWorld, Color.White, _textures.White.Id, 0, farSide: 0);
+        }
+        Stats.CountDrawCalls(_depthPass.End(), shadowPass: true);
+        EndCamera();
     }
 
     /// <summary>Whether <paramref name="renderer"/> draws into the shadow map: it casts and is opaque.</summary>

@@ -7,8 +7,9 @@ namespace Fistfall.Engine.Desktop.Rendering;
 /// Which texels of the shadow map must be drawn again this frame. The map keeps what was drawn into it, so while the
 /// cascades stay where they were, its texels change only where a caster moved, appeared, changed or left since the
 /// last frame: the rectangle round every such caster, where it was and where it is, is cleared and drawn again by
-/// every caster that reaches into it. Depth drawing keeps the nearest whatever the order, and a scissor does not move
-/// what a triangle covers, so those texels come out as a whole redraw makes them. Casters are matched with the last
+/// every caster that reaches into it. Rectangles that overlap are joined; past <see cref="MaxRects"/> a cascade's next
+/// change joins the rectangle it grows least. Depth drawing keeps the nearest whatever the order, and a scissor does not
+/// move what a triangle covers, so those texels come out as a whole redraw makes them. Casters are matched with the last
 /// frame's by their place in the order they are added (one that leaves shifts the rest, which then count as moved).
 /// Allocates nothing per frame once its arrays have grown to the scene.
 /// </summary>
@@ -17,9 +18,13 @@ internal sealed class ShadowRefresh
     /// <summary>Texels added round a caster's bounds, against rounding at their edges.</summary>
     private const int Margin = 1;
 
+    /// <summary>The most rectangles a cascade draws again in a frame.</summary>
+    public const int MaxRects = 8;
+
     private readonly Matrix4x4[] _cascadeViews = new Matrix4x4[RenderPipelineAsset.MaxShadowCascades];
     private readonly (Vector2 Min, float Scale)[] _cascadeTexels = new (Vector2, float)[RenderPipelineAsset.MaxShadowCascades];
-    private readonly TexelRect[] _dirty = new TexelRect[RenderPipelineAsset.MaxShadowCascades];
+    private readonly TexelRect[][] _dirty = [.. Enumerable.Range(0, RenderPipelineAsset.MaxShadowCascades).Select(_ => new TexelRect[MaxRects])];
+    private readonly int[] _dirtyCount = new int[RenderPipelineAsset.MaxShadowCascades];
     private Caster[] _drawn = [];
     private Caster[] _now = [];
     private int _drawnCount;
@@ -65,9 +70,10 @@ internal sealed class ShadowRefresh
     /// <summary>Ends the frame's casters and works out each cascade's texels to draw again (<see cref="Dirty"/>).</summary>
     public void End()
     {
-        for (var c = 0; c < _cascadeCount; c++)
-            _dirty[c] = _whole ? new TexelRect(0, 0, _tileSize, _tileSize) : TexelRect.Empty;
-        if (!_whole)
+        if (_whole) DrawWhole();
+        else
+        {
+            Array.Clear(_dirtyCount);
             for (var i = 0; i < Math.Max(_count, _drawnCount); i++)
             {
                 var now = i < _count ? _now[i] : default;
@@ -75,10 +81,11 @@ internal sealed class ShadowRefresh
                 if (now == drawn) continue;
                 for (var c = 0; c < _cascadeCount; c++)
                 {
-                    if (i < _count) _dirty[c] = _dirty[c].Union(Texels(c, now.Bounds));
-                    if (i < _drawnCount) _dirty[c] = _dirty[c].Union(Texels(c, drawn.Bounds));
+                    if (i < _count) AddDirty(c, Texels(c, now.Bounds));
+                    if (i < _drawnCount) AddDirty(c, Texels(c, drawn.Bounds));
                 }
             }
+        }
         (_drawn, _now) = (_now, _drawn);
         (_drawnCount, _count) = (_count, 0);
     }
@@ -87,14 +94,45 @@ internal sealed class ShadowRefresh
     public void DrawWhole()
     {
         _whole = true;
-        for (var c = 0; c < _cascadeCount; c++) _dirty[c] = new TexelRect(0, 0, _tileSize, _tileSize);
+        for (var c = 0; c < _cascadeCount; c++) (_dirty[c][0], _dirtyCount[c]) = (new TexelRect(0, 0, _tileSize, _tileSize), 1);
     }
 
-    /// <summary>The texels of cascade <paramref name="cascade"/>'s tile to clear and draw again this frame (empty: none).</summary>
-    public TexelRect Dirty(int cascade) => _dirty[cascade];
+    /// <summary>The rectangles of cascade <paramref name="cascade"/>'s tile to clear and draw again this frame (none: nothing changed there).</summary>
+    public ReadOnlySpan<TexelRect> Dirty(int cascade) => _dirty[cascade].AsSpan(0, _dirtyCount[cascade]);
 
-    /// <summary>Whether a caster with <paramref name="bounds"/> (light's view) reaches into what cascade <paramref name="cascade"/> draws again.</summary>
-    public bool Touches(int cascade, Vector4 bounds) => _dirty[cascade].Overlaps(Texels(cascade, bounds));
+    /// <summary>Whether a caster with <paramref name="bounds"/> (light's view) reaches into <paramref name="texels"/> of cascade <paramref name="cascade"/>'s tile.</summary>
+    public bool Touches(int cascade, TexelRect texels, Vector4 bounds) => texels.Overlaps(Texels(cascade, bounds));
+
+    /// <summary>Adds <paramref name="texels"/> to what cascade <paramref name="cascade"/> draws again, joining the rectangles it overlaps.</summary>
+    private void AddDirty(int cascade, TexelRect texels)
+    {
+        if (texels.IsEmpty) return;
+        var rects = _dirty[cascade];
+        ref var count = ref _dirtyCount[cascade];
+        for (var j = 0; j < count; j++)
+        {
+            var join = texels.Overlaps(rects[j]);
+            if (!join && count == MaxRects && j == Cheapest(rects, texels)) join = true;
+            if (!join) continue;
+            // The joined rectangle may reach others: take it out and add it again.
+            texels = texels.Union(rects[j]);
+            rects[j] = rects[--count];
+            j = -1;
+        }
+        rects[count++] = texels;
+    }
+
+    /// <summary>Which of <paramref name="rects"/> grows least in area to take in <paramref name="texels"/>.</summary>
+    private static int Cheapest(TexelRect[] rects, TexelRect texels)
+    {
+        var (best, growth) = (0, long.MaxValue);
+        for (var j = 0; j < rects.Length; j++)
+        {
+            var more = rects[j].Union(texels).Area - rects[j].Area;
+            if (more < growth) (best, growth) = (j, more);
+        }
+        return best;
+    }
 
     /// <summary>The texels of cascade <paramref name="cascade"/>'s tile a sphere can cover, cut to the tile.</summary>
     private TexelRect Texels(int cascade, Vector4 bounds)
@@ -119,6 +157,7 @@ internal readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)
 
     public int Width => X1 - X0;
     public int Height => Y1 - Y0;
+    public long Area => IsEmpty ? 0 : (long)Width * Height;
 
     public TexelRect Union(TexelRect other) =>
         other.IsEmpty ? this : IsEmpty ? other : new(Math.Min(X0, other.X0), Math.Min(Y0, other.Y0), Math.Max(X1, other.X1), Math.Max(Y1, other.Y1));

@@ -63,8 +63,8 @@ public sealed class ShadowCascadeTests
         var refresh = new ShadowRefresh();
         refresh.Begin([whole, near], 1024);
         refresh.End();
-        Assert.True(refresh.Touches(0, new Vector4(Vector3.Transform(new Vector3(0, 1, 5), lightView), 0.5f)));
-        Assert.False(refresh.Touches(1, new Vector4(near.Max.X + 2, near.Min.Y, -5, 1)));
+        Assert.True(refresh.Touches(0, refresh.Dirty(0)[0], new Vector4(Vector3.Transform(new Vector3(0, 1, 5), lightView), 0.5f)));
+        Assert.False(refresh.Touches(1, refresh.Dirty(1)[0], new Vector4(near.Max.X + 2, near.Min.Y, -5, 1)));
     }
 
     [Theory]

@@ -70,25 +70,25 @@ public sealed class ShadowRefreshTests : IDisposable
         Frame(refresh, cascade, tile, casters);
 
         Assert.Equal(whole, refresh.Whole);
-        var dirty = refresh.Dirty(0);
+        var dirty = refresh.Dirty(0).ToArray();
         if (whole)
         {
-            Assert.Equal(new TexelRect(0, 0, tile, tile), dirty);
+            Assert.Equal([new TexelRect(0, 0, tile, tile)], dirty);
             return;
         }
         // Texels a metre either side of where each changed caster was and is, and a texel of margin.
-        var expected = change switch
+        TexelRect[] expected = change switch
         {
-            Change.None => TexelRect.Empty,
-            Change.Moved => Across(7, 10),
-            Change.Reshaped => Across(7, 9),
-            Change.Left => Across(13, 15),
-            _ => Across(10, 12),
+            Change.None => [],
+            Change.Moved => [Across(7, 10)],
+            Change.Reshaped => [Across(7, 9)],
+            Change.Left => [Across(13, 15)],
+            _ => [Across(10, 12)],
         };
         Assert.Equal(expected, dirty);
         // The box, far from every change, is not drawn again; the casters where something changed are.
-        Assert.False(refresh.Touches(0, Bounds(2)));
-        if (change is Change.Moved or Change.Reshaped) Assert.True(refresh.Touches(0, Bounds(8.5f)));
+        Assert.DoesNotContain(dirty, texels => refresh.Touches(0, texels, Bounds(2)));
+        if (change is Change.Moved or Change.Reshaped) Assert.True(refresh.Touches(0, dirty[0], Bounds(8.5f)));
     }
 
     [Fact]
@@ -98,8 +98,8 @@ public sealed class ShadowRefreshTests : IDisposable
         Frame(refresh, Cascade, Tile, (_ball, PrimitiveMesh.Sphere, 15));
         Frame(refresh, Cascade, Tile, (_ball, PrimitiveMesh.Sphere, 40));
 
-        Assert.Equal(new TexelRect(14 * 64 - 1, 64 * 7 - 1, Tile, 64 * 9 + 1), refresh.Dirty(0));
-        Assert.False(refresh.Touches(0, Bounds(40)), "a caster wholly outside the tile reaches none of it");
+        Assert.Equal([new TexelRect(14 * 64 - 1, 64 * 7 - 1, Tile, 64 * 9 + 1)], refresh.Dirty(0).ToArray());
+        Assert.False(refresh.Touches(0, refresh.Dirty(0)[0], Bounds(40)), "a caster wholly outside the tile reaches none of it");
     }
 
     [Fact]
@@ -112,8 +112,8 @@ public sealed class ShadowRefreshTests : IDisposable
         refresh.DrawWhole();
 
         Assert.True(refresh.Whole);
-        Assert.Equal(new TexelRect(0, 0, Tile, Tile), refresh.Dirty(0));
-        Assert.True(refresh.Touches(0, Bounds(2)), "the box, far from the change, is drawn again with the rest");
+        Assert.Equal([new TexelRect(0, 0, Tile, Tile)], refresh.Dirty(0).ToArray());
+        Assert.True(refresh.Touches(0, refresh.Dirty(0)[0], Bounds(2)), "the box, far from the change, is drawn again with the rest");
     }
 
     [Fact]
@@ -125,8 +125,45 @@ public sealed class ShadowRefreshTests : IDisposable
         Frame(refresh, [Cascade, far], Tile, (_ball, PrimitiveMesh.Sphere, 8));
         Frame(refresh, [Cascade, far], Tile, (_ball, PrimitiveMesh.Sphere, 9));
 
-        Assert.Equal(Across(7, 10), refresh.Dirty(0));
-        Assert.Equal(new TexelRect(7 * 32 - 1, 7 * 32 - 1, 10 * 32 + 1, 9 * 32 + 1), refresh.Dirty(1));
+        Assert.Equal([Across(7, 10)], refresh.Dirty(0).ToArray());
+        Assert.Equal([new TexelRect(7 * 32 - 1, 7 * 32 - 1, 10 * 32 + 1, 9 * 32 + 1)], refresh.Dirty(1).ToArray());
+    }
+
+    [Fact]
+    public void Changes_apart_are_drawn_again_apart_and_overlapping_ones_together()
+    {
+        var refresh = new ShadowRefresh();
+        var near = Caster(PrimitiveMesh.Sphere);
+        Frame(refresh, Cascade, Tile, (_box, PrimitiveMesh.Box, 2), (_ball, PrimitiveMesh.Sphere, 8), (near, PrimitiveMesh.Sphere, 9.5f), (_crate, PrimitiveMesh.Box, 14));
+        // The box and the crate move a little, far apart; the ball and its neighbour, whose rectangles overlap, too.
+        Frame(refresh, Cascade, Tile, (_box, PrimitiveMesh.Box, 2.5f), (_ball, PrimitiveMesh.Sphere, 8.25f), (near, PrimitiveMesh.Sphere, 9.75f), (_crate, PrimitiveMesh.Box, 13.5f));
+
+        Assert.Equal([Across(1, 3.5f), Across(7, 10.75f), Across(12.5f, 15)], refresh.Dirty(0).ToArray().OrderBy(r => r.X0));
+    }
+
+    [Fact]
+    public void More_changes_apart_than_a_cascade_draws_separately_join_the_nearest_rectangles()
+    {
+        var refresh = new ShadowRefresh();
+        var casters = Enumerable.Range(0, ShadowRefresh.MaxRects + 2).Select(_ => Caster(PrimitiveMesh.Sphere)).ToArray();
+        // Balls in two rows, 3 m apart, each moving a tenth of a metre: more separate changes than rectangles.
+        Vector4 At(int i, float shift) => new(1.5f + i % 5 * 3 + shift, i < 5 ? 4 : 12, 0, 1);
+        foreach (var shift in (float[])[0, 0.1f])
+        {
+            refresh.Begin([Cascade], Tile);
+            for (var i = 0; i < casters.Length; i++) refresh.Add(casters[i], PrimitiveMesh.Sphere, Matrix4x4.CreateTranslation(At(i, shift).AsVector3()), At(i, shift));
+            refresh.End();
+        }
+
+        var dirty = refresh.Dirty(0).ToArray();
+        Assert.Equal(ShadowRefresh.MaxRects, dirty.Length);
+        // Every change is still drawn again: each ball, where it was and where it is, lies inside one rectangle.
+        for (var i = 0; i < casters.Length; i++)
+            foreach (var shift in (float[])[0, 0.1f])
+            {
+                var ball = At(i, shift) * 64;
+                Assert.Contains(dirty, r => r.X0 <= ball.X - 64 && r.X1 >= ball.X + 64 && r.Y0 <= ball.Y - 64 && r.Y1 >= ball.Y + 64);
+            }
     }
 
     private MeshRenderer Caster(PrimitiveMesh mesh) => Shape(_world, mesh, Vector3.Zero, Vector3.One, new Color(1, 1, 1)).GetComponent<MeshRenderer>()!;
