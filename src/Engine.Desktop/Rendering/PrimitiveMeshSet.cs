@@ -50,7 +50,16 @@ internal sealed unsafe class PrimitiveMeshSet : IDisposable
         _ => 7.0710678f,
     };
 
-    /// <summary>The level of detail for a shape whose bounding sphere spans <paramref name="pixels"/> in radius on screen.</summary>
+    /// <summary>
+    /// The radius a shape's level of detail follows, in world units, for the unit shape placed with axes of these lengths
+    /// (<paramref name="x"/>, <paramref name="y"/>, <paramref name="z"/>): for a capsule (round about Y) the radius across
+    /// it, however long it is, since its facets show across its thickness; for every other shape its bounding sphere's
+    /// (a cylinder's facets show on its rims end on, where its whole size counts).
+    /// </summary>
+    public static float DetailRadius(PrimitiveMesh mesh, float x, float y, float z) =>
+        mesh == PrimitiveMesh.Capsule ? 0.5f * MathF.Max(x, z) : BoundingRadius(mesh) * MathF.Max(x, MathF.Max(y, z));
+
+    /// <summary>The level of detail for a shape whose <see cref="DetailRadius"/> spans <paramref name="pixels"/> on screen.</summary>
     public static int LevelFor(float pixels)
     {
         var level = 0;

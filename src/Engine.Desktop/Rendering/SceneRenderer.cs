@@ -34,6 +34,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShadowRefresh _shadowRefresh = new();
     private readonly DepthTarget _scratch = new();
     private Vector4[] _spheres = new Vector4[256];
+    private float[] _detailRadii = new float[256];
     private Vector4[] _lightBounds = new Vector4[256];
 
     public SceneRenderer(TextureCache textures)
@@ -92,7 +93,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var material = renderer.Material;
             var centreDepth = Vector3.Dot(center - cameraTransform.Position, cameraTransform.Forward);
             var depth = MathF.Max(centreDepth, camera.NearClip);
-            var level = renderer.Coarse ? 0 : PrimitiveMeshSet.LevelFor(sphere.W / depth * pixelsPerUnit);
+            var level = renderer.Coarse ? 0 : PrimitiveMeshSet.LevelFor(_detailRadii[i] / depth * pixelsPerUnit);
             var model = renderer.Transform.LocalToWorld;
             // The lit shader reads a grain below zero as an unlit surface.
             var grain = material.Unlit ? -1 : material.Grain;
@@ -145,19 +146,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader?.Dispose();
     }
 
-    /// <summary>The world bounding sphere of every renderer (centre, radius), in the renderers' order.</summary>
+    /// <summary>
+    /// The world bounding sphere of every renderer (centre, radius) and the radius its level of detail follows
+    /// (<see cref="PrimitiveMeshSet.DetailRadius"/>), in the renderers' order.
+    /// </summary>
     private void MeasureSpheres(IReadOnlyList<MeshRenderer> renderers)
     {
-        if (_spheres.Length < renderers.Count) _spheres = new Vector4[Math.Max(renderers.Count, _spheres.Length * 2)];
+        if (_spheres.Length < renderers.Count)
+        {
+            _spheres = new Vector4[Math.Max(renderers.Count, _spheres.Length * 2)];
+            _detailRadii = new float[_spheres.Length];
+        }
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             var m = renderer.Transform.LocalToWorld;
-            var stretch = MathF.Sqrt(MathF.Max(MathF.Max(
-                m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
-                m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
-                m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
-            _spheres[i] = new Vector4(m.Translation, PrimitiveMeshSet.BoundingRadius(renderer.Mesh) * stretch);
+            var x = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13);
+            var y = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23);
+            var z = MathF.Sqrt(m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33);
+            _spheres[i] = new Vector4(m.Translation, PrimitiveMeshSet.BoundingRadius(renderer.Mesh) * MathF.Max(x, MathF.Max(y, z)));
+            _detailRadii[i] = PrimitiveMeshSet.DetailRadius(renderer.Mesh, x, y, z);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fistfall.Engine.Desktop.Rendering;
+using Fistfall.Engine.Rendering;
 
 namespace Fistfall.Desktop.Tests.Rendering;
 
@@ -73,4 +74,20 @@ public sealed class GeneratedGeometryTests
     }
 
     private static Vector3[] Vectors(float[] xyz) => Enumerable.Range(0, xyz.Length / 3).Select(i => new Vector3(xyz[3 * i], xyz[3 * i + 1], xyz[3 * i + 2])).ToArray();
+
+    [Theory]
+    // A limb 0.2 m thick and 1.6 m long, 12 m away (830 pixels a metre there): its facets show across its 0.1 m radius.
+    [InlineData(PrimitiveMesh.Capsule, 0.2f, 0.8f, 0.2f, 0.1f, 0)]
+    [InlineData(PrimitiveMesh.Capsule, 1f, 1f, 1f, 0.5f, 1)]
+    // Spheres, cylinders (their rims show end on) and flat shapes go by the whole bounding sphere.
+    [InlineData(PrimitiveMesh.Sphere, 0.5f, 0.5f, 0.5f, 0.25f, 1)]
+    [InlineData(PrimitiveMesh.Cylinder, 0.2f, 0.8f, 0.2f, 0.894427f, 2)]
+    [InlineData(PrimitiveMesh.Box, 1f, 2f, 1f, 1.7320508f, 2)]
+    public void A_shapes_level_of_detail_follows_where_its_facets_show(PrimitiveMesh mesh, float x, float y, float z, float radius, int levelAt12m)
+    {
+        var detail = PrimitiveMeshSet.DetailRadius(mesh, x, y, z);
+
+        Assert.Equal(radius, detail, 4);
+        Assert.Equal(levelAt12m, PrimitiveMeshSet.LevelFor(detail / 12 * 830));
+    }
 }
