@@ -262,6 +262,7 @@ public static class GameProgram
     {
         if (options.Headless) return new HeadlessPlatform();
         MallocTuning.Apply();
+        RasteriserThreads.Apply();
         return new DesktopPlatform(new DesktopSettings
         {
             ScreenshotPath = options.Screenshot,
