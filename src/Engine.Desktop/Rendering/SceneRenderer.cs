@@ -190,13 +190,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // What changed is drawn into the small scratch target, each rectangle below the last, and copied into place: a
         // framebuffer the size of the whole map costs the rasteriser for every block of it, drawn in or not.
-        var (scratchWidth, scratchHeight) = (0, 0);
-        for (var c = 0; c < cascades; c++)
-            foreach (var texels in _shadowRefresh.Dirty(c))
-                (scratchWidth, scratchHeight) = (Math.Max(scratchWidth, texels.Width), scratchHeight + texels.Height);
-        if (scratchHeight == 0) return cascades;
-        if ((long)scratchWidth * scratchHeight * 2 > (long)_shadowMap.Width * _shadowMap.Height) _shadowRefresh.DrawWhole();
         var whole = _shadowRefresh.Whole;
+        var (scratchWidth, scratchHeight) = _shadowRefresh.Scratch;
+        if (!whole && scratchHeight == 0) return cascades;
 
         Rlgl.DrawRenderBatchActive();
         if (whole) _shadowMap.BindCleared();

@@ -36,8 +36,14 @@ internal sealed class ShadowRefresh
     /// <summary>A caster as the map holds it: what drew it and its bounding sphere in the light's view (centre, radius).</summary>
     private readonly record struct Caster(MeshRenderer Renderer, PrimitiveMesh Mesh, Matrix4x4 Model, Vector4 Bounds);
 
-    /// <summary>Whether the whole map is drawn again this frame (the cascades moved, or nothing was kept).</summary>
+    /// <summary>Whether the whole map is drawn again this frame (the cascades moved, nothing was kept, or the changes spread too wide).</summary>
     public bool Whole => _whole;
+
+    /// <summary>
+    /// The scratch target this frame's rectangles need, stacked one below the other (none when the whole map is drawn):
+    /// never more than half the map's texels nor taller than the map is wide, else the frame draws the whole map.
+    /// </summary>
+    public (int Width, int Height) Scratch { get; private set; }
 
     /// <summary>The map no longer holds what was drawn (it was made anew, or a frame drew no shadows): the next frame draws it whole.</summary>
     public void Forget()
@@ -70,8 +76,7 @@ internal sealed class ShadowRefresh
     /// <summary>Ends the frame's casters and works out each cascade's texels to draw again (<see cref="Dirty"/>).</summary>
     public void End()
     {
-        if (_whole) DrawWhole();
-        else
+        if (!_whole)
         {
             Array.Clear(_dirtyCount);
             for (var i = 0; i < Math.Max(_count, _drawnCount); i++)
@@ -88,11 +93,20 @@ internal sealed class ShadowRefresh
         }
         (_drawn, _now) = (_now, _drawn);
         (_drawnCount, _count) = (_count, 0);
+
+        var (width, height) = (0, 0);
+        for (var c = 0; c < _cascadeCount && !_whole; c++)
+            foreach (var texels in Dirty(c))
+                (width, height) = (Math.Max(width, texels.Width), height + texels.Height);
+        var mapWidth = _tileSize * _cascadeCount;
+        if (_whole || (long)width * height * 2 > (long)mapWidth * _tileSize || height > mapWidth) DrawWhole();
+        else Scratch = (width, height);
     }
 
-    /// <summary>This frame draws the whole map again after all (what changed is spread too wide to be worth drawing apart).</summary>
-    public void DrawWhole()
+    /// <summary>This frame draws the whole map: every cascade's whole tile, no scratch.</summary>
+    private void DrawWhole()
     {
+        Scratch = (0, 0);
         _whole = true;
         for (var c = 0; c < _cascadeCount; c++) (_dirty[c][0], _dirtyCount[c]) = (new TexelRect(0, 0, _tileSize, _tileSize), 1);
     }

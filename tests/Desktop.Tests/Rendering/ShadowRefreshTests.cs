@@ -102,16 +102,29 @@ public sealed class ShadowRefreshTests : IDisposable
         Assert.False(refresh.Touches(0, refresh.Dirty(0)[0], Bounds(40)), "a caster wholly outside the tile reaches none of it");
     }
 
-    [Fact]
-    public void A_change_drawn_whole_after_all_draws_every_caster_into_the_whole_tile()
+    [Theory]
+    // A ball 12 m across the light's view sways: its rectangle would be over half the tile.
+    [InlineData(1, 6f)]
+    // Eight balls 2.1 m across, four by two: their rectangles stacked would stand taller than the map is wide.
+    [InlineData(8, 1.05f)]
+    public void Changes_spread_too_wide_for_a_scratch_target_draw_the_whole_map(int balls, float radius)
     {
         var refresh = new ShadowRefresh();
-        Frame(refresh, Cascade, Tile, (_box, PrimitiveMesh.Box, 2), (_ball, PrimitiveMesh.Sphere, 8));
-        Frame(refresh, Cascade, Tile, (_box, PrimitiveMesh.Box, 2), (_ball, PrimitiveMesh.Sphere, 9));
-
-        refresh.DrawWhole();
+        var casters = Enumerable.Range(0, balls).Select(_ => Caster(PrimitiveMesh.Sphere)).ToArray();
+        foreach (var shift in (float[])[0, 0.1f])
+        {
+            refresh.Begin([Cascade], Tile);
+            for (var i = 0; i < balls; i++)
+            {
+                var at = balls == 1 ? new Vector4(8 + shift, 8, 0, radius) : new Vector4(2 + i % 4 * 3.6f + shift, i < 4 ? 4 : 12, 0, radius);
+                refresh.Add(casters[i], PrimitiveMesh.Sphere, Matrix4x4.CreateTranslation(at.AsVector3()), at);
+            }
+            refresh.Add(_box, PrimitiveMesh.Box, Matrix4x4.Identity, Bounds(2));
+            refresh.End();
+        }
 
         Assert.True(refresh.Whole);
+        Assert.Equal((0, 0), refresh.Scratch);
         Assert.Equal([new TexelRect(0, 0, Tile, Tile)], refresh.Dirty(0).ToArray());
         Assert.True(refresh.Touches(0, refresh.Dirty(0)[0], Bounds(2)), "the box, far from the change, is drawn again with the rest");
     }
@@ -146,8 +159,8 @@ public sealed class ShadowRefreshTests : IDisposable
     {
         var refresh = new ShadowRefresh();
         var casters = Enumerable.Range(0, ShadowRefresh.MaxRects + 2).Select(_ => Caster(PrimitiveMesh.Sphere)).ToArray();
-        // Balls in two rows, 3 m apart, each moving a tenth of a metre: more separate changes than rectangles.
-        Vector4 At(int i, float shift) => new(1.5f + i % 5 * 3 + shift, i < 5 ? 4 : 12, 0, 1);
+        // Balls a metre across in two rows, 3 m apart, each moving a tenth of a metre: more separate changes than rectangles.
+        Vector4 At(int i, float shift) => new(1.5f + i % 5 * 3 + shift, i < 5 ? 4 : 12, 0, 0.5f);
         foreach (var shift in (float[])[0, 0.1f])
         {
             refresh.Begin([Cascade], Tile);
@@ -162,7 +175,7 @@ public sealed class ShadowRefreshTests : IDisposable
             foreach (var shift in (float[])[0, 0.1f])
             {
                 var ball = At(i, shift) * 64;
-                Assert.Contains(dirty, r => r.X0 <= ball.X - 64 && r.X1 >= ball.X + 64 && r.Y0 <= ball.Y - 64 && r.Y1 >= ball.Y + 64);
+                Assert.Contains(dirty, r => r.X0 <= ball.X - ball.W && r.X1 >= ball.X + ball.W && r.Y0 <= ball.Y - ball.W && r.Y1 >= ball.Y + ball.W);
             }
     }
 
