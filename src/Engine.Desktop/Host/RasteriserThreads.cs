@@ -5,9 +5,10 @@ namespace Fistfall.Engine.Desktop.Host;
 /// <summary>
 /// A software OpenGL driver starts one raster thread per core, and the game's own thread, the display server and the
 /// runtime's workers then take turns with them on the same cores. On a machine with more than eight cores the driver is
-/// given two thirds of them (LP_NUM_THREADS, which it reads as it loads: set before the window opens); a value the user
-/// set stands, and other drivers ignore it. On 15 cores, 10 threads drew the same frames in the same time with 2–5 ms
-/// less of the process's CPU a frame.
+/// given two thirds of them (LP_NUM_THREADS, which it reads as it loads); a value the user set stands, and other drivers
+/// ignore it. Call at start, before the game's workers run: the native environment is not safe to change while another
+/// thread reads it. On 15 cores, 10 threads drew the same frames in the same time with 2–5 ms less of the process's CPU
+/// a frame.
 /// </summary>
 public static partial class RasteriserThreads
 {

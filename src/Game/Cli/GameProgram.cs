@@ -109,6 +109,8 @@ public static class GameProgram
             return ExitCodes.BadOptionOrFolder;
         }
 
+        // Before any worker starts: the native environment is not safe to change while other threads read it.
+        if (!options.Headless) RasteriserThreads.Apply();
         using var network = new NetworkReachabilityWatch();
         var settings = new ApplicationSettings
         {
@@ -262,7 +264,6 @@ public static class GameProgram
     {
         if (options.Headless) return new HeadlessPlatform();
         MallocTuning.Apply();
-        RasteriserThreads.Apply();
         return new DesktopPlatform(new DesktopSettings
         {
             ScreenshotPath = options.Screenshot,
