@@ -8,8 +8,9 @@ namespace Fistfall.Engine.Desktop.Rendering;
 /// cascades stay where they were, its texels change only where a caster moved, appeared, changed or left since the
 /// last frame: the rectangle round every such caster, where it was and where it is, is cleared and drawn again by
 /// every caster that reaches into it. Rectangles that overlap are joined; past <see cref="MaxRects"/> a cascade's next
-/// change joins the rectangle it grows least. Depth drawing keeps the nearest whatever the order, and a scissor does not
-/// move what a triangle covers, so those texels come out as a whole redraw makes them. Casters are matched with the last
+/// change joins the rectangle it grows least. Depth drawing keeps the nearest whatever the order, and neither a scissor
+/// nor a viewport shifted by whole texels moves what a triangle covers, so those texels come out as a whole redraw makes
+/// them. Casters are matched with the last
 /// frame's by their place in the order they are added (one that leaves shifts the rest, which then count as moved).
 /// Allocates nothing per frame once its arrays have grown to the scene.
 /// </summary>
@@ -159,14 +160,13 @@ internal sealed class ShadowRefresh
             Clamp(MathF.Ceiling(x + r) + Margin), Clamp(MathF.Ceiling(y + r) + Margin));
     }
 
+    /// <summary>A texel column or row cut to the tile (the conversion takes a position that is no number to 0).</summary>
     private int Clamp(float texel) => (int)Math.Clamp(texel, 0, _tileSize);
 }
 
 /// <summary>Texels from (<paramref name="X0"/>, <paramref name="Y0"/>) up to but not including (<paramref name="X1"/>, <paramref name="Y1"/>), within one tile.</summary>
 internal readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)
 {
-    public static readonly TexelRect Empty = new(0, 0, 0, 0);
-
     public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
 
     public int Width => X1 - X0;

@@ -130,6 +130,24 @@ public sealed class ShadowRefreshTests : IDisposable
     }
 
     [Fact]
+    public void A_caster_placed_at_no_number_draws_nothing_again_and_the_rest_still_do()
+    {
+        var refresh = new ShadowRefresh();
+        Frame(refresh, Cascade, Tile, (_box, PrimitiveMesh.Box, 2), (_ball, PrimitiveMesh.Sphere, 8));
+        refresh.Begin([Cascade], Tile);
+        refresh.Add(_box, PrimitiveMesh.Box, Matrix4x4.CreateTranslation(float.NaN, 8, 0), new Vector4(float.NaN, 8, 0, 1));
+        refresh.Add(_ball, PrimitiveMesh.Sphere, Matrix4x4.CreateTranslation(9, 8, 0), Bounds(9));
+        refresh.End();
+
+        var dirty = refresh.Dirty(0).ToArray();
+        Assert.False(refresh.Whole);
+        Assert.All(dirty, r => Assert.InRange(r.X0, 0, Tile));
+        // Where the box was is drawn again, so its old shadow goes; the ball's move too.
+        Assert.Contains(dirty, r => refresh.Touches(0, r, Bounds(2)));
+        Assert.Contains(dirty, r => refresh.Touches(0, r, Bounds(9)));
+    }
+
+    [Fact]
     public void Each_cascade_draws_again_its_own_texels_of_a_change()
     {
         var refresh = new ShadowRefresh();
