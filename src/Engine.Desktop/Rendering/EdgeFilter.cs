@@ -9,10 +9,11 @@ namespace Fistfall.Engine.Desktop.Rendering;
 /// neighbours; where their brightness differs enough, the centre is blended up to half way towards the neighbour across
 /// the edge, the more the further it stands from its neighbours' average: softens stair steps at a fraction of
 /// multisampling's cost. <see cref="EdgeFilterStrength.Traced"/>, in two passes: the first copies every pixel and marks
-/// those off an edge in the stencil (the shader writes the stencil, which needs GL_ARB_shader_stencil_export); the second, drawn only where nothing was marked (a software renderer skips whole blocks of
-/// marked pixels before shading them), follows each edge both ways to its ends (up to 16 pixels each way) and blends each
-/// pixel across it by where it lies between them, so a long, shallow stair becomes an even ramp; lone bright or dark
-/// pixels are blended with their surroundings. Each pass is one triangle over the bound framebuffer, pixel for texel (the
+/// those off an edge in the stencil (its shader writes the stencil, which needs GL_ARB_shader_stencil_export); the
+/// second, drawn only where nothing was marked (a software renderer skips whole blocks of marked pixels before shading
+/// them), follows each edge both ways to its ends (up to 16 pixels each way) and blends each pixel across it by where it
+/// lies between them, so a long, shallow stair becomes an even ramp; lone bright or dark pixels are blended with their
+/// surroundings. Each pass is one triangle over the bound framebuffer, pixel for texel (the
 /// source has the target's size); the traced strength needs a stencil buffer there. Needs an open window; dispose before
 /// closing it.
 /// </summary>
