@@ -57,6 +57,7 @@ public sealed class DesktopPlatform : IPlatform
             if (reason.Length > 0) throw new DisplayUnavailableException(reason);
             // While the window opens, workers open the audio device (a sound server can take a while to answer; the
             // world takes it at its first frame) and read the input handlers' setters out of raylib's symbol table.
+            // raylib's messages are routed here first: the audio worker routes them too, and the two must not race.
             RaylibMessages.Install();
             var audio = _audioOpenedWith;
             _audioOpening = Task.Run(() => RaylibAudioOutput.OpenDevice(audio));
