@@ -34,6 +34,7 @@ public sealed class DesktopPlatform : IPlatform
     private readonly UiRenderer _ui;
     private readonly DesktopWindow _window;
     private readonly DesktopInput _input = new();
+    private readonly MonitorFigures _monitor = new(AskMonitor);
     private readonly bool _edgesReported;
     private readonly AudioConfiguration _audioOpenedWith = new();
     private Task<bool>? _audioOpening;
@@ -106,8 +107,9 @@ public sealed class DesktopPlatform : IPlatform
             _appliedFrameRate = screen.TargetFrameRate;
             Raylib.SetTargetFPS(_settings.Unpaced ? 0 : Math.Max(0, _appliedFrameRate));
         }
-        var monitor = Raylib.GetCurrentMonitor();
-        if (!_settings.FollowsRecording) screen.ReportSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), MonitorDpi(monitor), RefreshRate.FromHertz(Raylib.GetMonitorRefreshRate(monitor)));
+        var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _monitor.Follow(Raylib.GetTime(), width, height);
+        if (!_settings.FollowsRecording) screen.ReportSize(width, height, _monitor.Dpi, _monitor.Rate);
         if (!_started)
         {
             // The first frame's texts get their atlases rasterised on other cores while the audio opens and the frame updates.
@@ -232,9 +234,12 @@ public sealed class DesktopPlatform : IPlatform
         }
     }
 
-    private static float MonitorDpi(int monitor)
+    /// <summary>The density and refresh rate of the monitor the window is on now.</summary>
+    private static (float Dpi, RefreshRate Rate) AskMonitor()
     {
+        var monitor = Raylib.GetCurrentMonitor();
         var widthMm = Raylib.GetMonitorPhysicalWidth(monitor);
-        return widthMm > 0 ? Raylib.GetMonitorWidth(monitor) / (widthMm / 25.4f) : 96f;
+        var dpi = widthMm > 0 ? Raylib.GetMonitorWidth(monitor) / (widthMm / 25.4f) : 96f;
+        return (dpi, RefreshRate.FromHertz(Raylib.GetMonitorRefreshRate(monitor)));
     }
 }
