@@ -7,9 +7,9 @@ namespace Fistfall.Engine.Desktop.Ui;
 /// <summary>
 /// Draws one UI graphic's mesh through raylib's batch with the graphic's texture, turned from the engine's screen
 /// space (origin bottom-left, y up; texture v up) into raylib's (origin top-left, y down; texture v down). The
-/// triangles go in as quads, which raylib's batch splits into (0, 1, 2) and (0, 2, 3): a triangle followed by one
-/// that shares its first and third corners (rectangles, fans) makes one quad, any other triangle a quad whose last
-/// corner repeats its third. Quads, because raylib's batch keeps a texture only for a draw of the mode it was set
+/// triangles go in as quads, which raylib's batch splits into (0, 1, 2) and (0, 2, 3): a triangle followed by the
+/// other half of a quad, in either order the engine's meshes make them ((0, 2, 3) in fans, (2, 3, 0) in rectangles
+/// and bands), makes one quad, any other triangle a quad whose last corner repeats its third. Quads, because raylib's batch keeps a texture only for a draw of the mode it was set
 /// under, and every other UI draw (texts, images) is a quad draw, so the texture holds. Needs an open window.
 /// Allocates nothing.
 /// </summary>
@@ -43,14 +43,18 @@ internal static class UiMeshDrawer
     }
 
     /// <summary>
-    /// The fourth corner of the quad that starts with the triangle at <paramref name="at"/> and how many indices it
-    /// covers: the next triangle's last corner and 6 when that triangle is (first, third, other), else the triangle's
-    /// own third corner and 3.
+    /// The fourth corner of the quad that starts with the triangle (a, b, c) at <paramref name="at"/> and how many
+    /// indices it covers: when the next triangle is (a, c, d) or (c, d, a), the two halves of quad (a, b, c, d), its
+    /// corner d and 6; else the triangle's own third corner and 3.
     /// </summary>
     internal static (int Fourth, int Taken) QuadCorner(ReadOnlySpan<int> indices, int at)
     {
-        if (at + 5 < indices.Length && indices[at + 3] == indices[at] && indices[at + 4] == indices[at + 2])
-            return (indices[at + 5], 6);
+        if (at + 5 < indices.Length)
+        {
+            var (a, c) = (indices[at], indices[at + 2]);
+            if (indices[at + 3] == a && indices[at + 4] == c) return (indices[at + 5], 6);
+            if (indices[at + 3] == c && indices[at + 5] == a) return (indices[at + 4], 6);
+        }
         return (indices[at + 2], 3);
     }
 }

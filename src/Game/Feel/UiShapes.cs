@@ -4,33 +4,47 @@ using Fistfall.Engine.UI;
 
 namespace Fistfall.Game.Feel;
 
-/// <summary>Flat shapes for self-meshed UI graphics, in the element's own space (pixels from its pivot, y up), untextured.</summary>
+/// <summary>
+/// Flat shapes for self-meshed UI graphics, in the element's own space (pixels from its pivot, y up), untextured. A
+/// circle gets as many sides as keep each side within a tenth of a pixel of the true curve (28 at most, from a radius
+/// of about 16 pixels).
+/// </summary>
 internal static class UiShapes
 {
-    private const int Segments = 28;
+    private const int MostSegments = 28;
+    private const int FewestSegments = 8;
+
+    /// <summary>How far a side of a circle may fall inside the true curve, in pixels.</summary>
+    private const float SideDepth = 0.1f;
+
+    /// <summary>The sides a circle of <paramref name="radius"/> pixels is drawn with.</summary>
+    internal static int Segments(float radius) =>
+        radius <= SideDepth ? FewestSegments : Math.Clamp((int)MathF.Ceiling(MathF.PI / MathF.Acos(1 - SideDepth / radius)), FewestSegments, MostSegments);
 
     /// <summary>A filled circle.</summary>
     public static void Disc(UiVertexHelper mesh, Vector2 center, float radius, Color32 color)
     {
+        var segments = Segments(radius);
         var middle = mesh.VertexCount;
         mesh.AddVert(new Vector3(center, 0), color, Vector4.Zero);
-        for (var i = 0; i < Segments; i++) mesh.AddVert(new Vector3(center + radius * Around(i, Segments, 0), 0), color, Vector4.Zero);
-        for (var i = 0; i < Segments; i++) mesh.AddTriangle(middle, middle + 1 + i, middle + 1 + (i + 1) % Segments);
+        for (var i = 0; i < segments; i++) mesh.AddVert(new Vector3(center + radius * Around(i, segments, 0), 0), color, Vector4.Zero);
+        for (var i = 0; i < segments; i++) mesh.AddTriangle(middle, middle + 1 + i, middle + 1 + (i + 1) % segments);
     }
 
     /// <summary>A band between two circles about <paramref name="center"/>.</summary>
     public static void Ring(UiVertexHelper mesh, Vector2 center, float outer, float inner, Color32 color)
     {
+        var segments = Segments(outer);
         var first = mesh.VertexCount;
-        for (var i = 0; i < Segments; i++)
+        for (var i = 0; i < segments; i++)
         {
-            var direction = Around(i, Segments, 0);
+            var direction = Around(i, segments, 0);
             mesh.AddVert(new Vector3(center + outer * direction, 0), color, Vector4.Zero);
             mesh.AddVert(new Vector3(center + inner * direction, 0), color, Vector4.Zero);
         }
-        for (var i = 0; i < Segments; i++)
+        for (var i = 0; i < segments; i++)
         {
-            int a = first + 2 * i, b = a + 1, c = first + 2 * ((i + 1) % Segments), d = c + 1;
+            int a = first + 2 * i, b = a + 1, c = first + 2 * ((i + 1) % segments), d = c + 1;
             mesh.AddTriangle(a, b, d);
             mesh.AddTriangle(d, c, a);
         }

@@ -10,8 +10,12 @@ public sealed class UiMeshDrawerTests
     [InlineData(new[] { 0, 1, 2, 0, 2, 3 }, 0, 3, 6)]
     // A fan around corner 0: each pair of its triangles is a quad.
     [InlineData(new[] { 0, 1, 2, 0, 2, 3, 0, 3, 4, 0, 4, 5 }, 6, 5, 6)]
+    // A rectangle as (0, 1, 2) and (2, 3, 0), the order of quads added whole and of bands: one quad.
+    [InlineData(new[] { 0, 1, 2, 2, 3, 0 }, 0, 3, 6)]
+    [InlineData(new[] { 4, 5, 7, 7, 6, 4 }, 0, 6, 6)]
     // The next triangle shares an edge but not as the quad's second half: a quad of one triangle.
     [InlineData(new[] { 0, 1, 2, 2, 1, 3 }, 0, 2, 3)]
+    [InlineData(new[] { 0, 1, 2, 2, 3, 1 }, 0, 2, 3)]
     // A lone last triangle.
     [InlineData(new[] { 0, 1, 2, 0, 2, 3, 4, 5, 6 }, 6, 6, 3)]
     public void Two_triangles_go_in_as_one_quad_only_when_they_are_its_two_halves(int[] indices, int at, int fourth, int taken) =>
