@@ -12,16 +12,16 @@ namespace Fistfall.Engine.Desktop.Rendering;
 /// (diffuse, dimmed where the shadow map says the light is blocked, with filtered edges) plus a sky-and-ground
 /// ambient light and a rim light that outlines silhouettes; surfaces with grain get a soft tone variation over
 /// the world's ground plane. Placement, colour and grain come per instance (see <see cref="MeshPass"/>); the shadow map is
-/// bound to the sampler at the occlusion map's location. Each shader is built for one or four shadow lookups near the
-/// camera (<see cref="NearTaps"/>), the rung's. Needs an open window; dispose before closing it.
+/// bound to the sampler at the occlusion map's location. Each shader is built for its rung's shadow cascades
+/// (<see cref="Cascades"/>): with one, a pixel makes one shadow lookup and the vertices carry one cascade's place; with
+/// two, four lookups near the camera. Needs an open window; dispose before closing it.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     // Where a point lies in each cascade's shadow map, and its depth along the view, are affine in its world position:
-    // worked out per vertex, interpolated exactly, they cost a pixel nothing.
-    private static readonly string VertexSource = $$"""
-        #version 330
-        #define MAX_CASCADES {{RenderPipelineAsset.MaxShadowCascades}}
+    // worked out per vertex, interpolated exactly, they cost a pixel nothing. Follows the version line and CASCADES,
+    // the cascades the shader is built for (each one more value to set up per triangle and interpolate per pixel).
+    private static readonly string VertexSource = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -33,12 +33,12 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 viewProjection;
         uniform vec3 viewPosition;
         uniform vec3 viewForward;
-        uniform mat4 lightMatrices[MAX_CASCADES];
-        uniform float normalBias[MAX_CASCADES];
+        uniform mat4 lightMatrices[CASCADES];
+        uniform float normalBias[CASCADES];
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec3 fragPosition;
-        out vec3 fragShadow[MAX_CASCADES];
+        out vec3 fragShadow[CASCADES];
         out float fragDepth;
         flat out vec4 fragColor;
         flat out float fragGrain;
@@ -51,7 +51,7 @@ internal sealed unsafe class LitShader : IDisposable
             fragDepth = dot(world.xyz - viewPosition, viewForward);
             // Receivers are looked up a little off their surface, along the normal, against self-shadowing.
             vec3 normal = normalize(fragNormal);
-            for (int c = 0; c < MAX_CASCADES; c++)
+            for (int c = 0; c < CASCADES; c++)
                 fragShadow[c] = (lightMatrices[c] * vec4(world.xyz + normal * normalBias[c], 1.0)).xyz * 0.5 + 0.5;
             fragColor = instanceColor;
             fragGrain = instanceGrain;
@@ -59,13 +59,12 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    // Follows the version line and NEAR_TAPS, the shadow lookups a pixel near the camera makes (1 or 4).
-    private static readonly string FragmentSource = $$"""
-        #define MAX_CASCADES {{RenderPipelineAsset.MaxShadowCascades}}
+    // Follows the version line, CASCADES and NEAR_TAPS, the shadow lookups a pixel near the camera makes (1 or 4).
+    private static readonly string FragmentSource = """
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec3 fragPosition;
-        in vec3 fragShadow[MAX_CASCADES];
+        in vec3 fragShadow[CASCADES];
         in float fragDepth;
         flat in vec4 fragColor;
         flat in float fragGrain;
@@ -122,7 +121,7 @@ internal sealed unsafe class LitShader : IDisposable
         {
             float depth = fragDepth;
             int cascade = (cascadeCount > 1 && depth > cascadeSplit) ? 1 : 0;
-            vec3 p = cascade == 0 ? fragShadow[0] : fragShadow[MAX_CASCADES - 1];
+            vec3 p = cascade == 0 ? fragShadow[0] : fragShadow[CASCADES - 1];
             bool inMap = p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0;
             // Near the camera at the top quality: four lookups a texel and a half apart, an edge fading over about four texels.
             int taps = (cascadeCount == 0 || facing <= 0.0 || depth > shadowDistance || !inMap) ? 0 : cascade == 0 ? NEAR_TAPS : 1;
@@ -174,12 +173,18 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _cascadeCount, _cascadeSplit, _shadowDistance, _lightMatrices, _normalBias, _shadowTexel;
     private readonly int _fogRange, _fogColor;
 
-    /// <summary>A lighting shader whose pixels near the camera look the shadow map up <paramref name="nearTaps"/> times (1 or 4), once elsewhere.</summary>
-    public LitShader(int nearTaps)
+    /// <summary>
+    /// A lighting shader for shadows in <paramref name="cascades"/> cascades (1 to the most): its pixels look the
+    /// shadow map up once, or with every cascade on, four times near the camera (the softest edge) and once in the far cascade.
+    /// </summary>
+    public LitShader(int cascades)
     {
-        if (nearTaps is not (1 or 4)) throw new ArgumentOutOfRangeException(nameof(nearTaps), nearTaps, "one or four lookups");
-        NearTaps = nearTaps;
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, $"#version 330\n#define NEAR_TAPS {nearTaps}\n" + FragmentSource);
+        if (cascades is < 1 or > RenderPipelineAsset.MaxShadowCascades)
+            throw new ArgumentOutOfRangeException(nameof(cascades), cascades, $"1 to {RenderPipelineAsset.MaxShadowCascades} cascades");
+        Cascades = cascades;
+        var nearTaps = cascades == RenderPipelineAsset.MaxShadowCascades ? 4 : 1;
+        var head = $"#version 330\n#define CASCADES {cascades}\n#define NEAR_TAPS {nearTaps}\n";
+        Shader = Raylib.LoadShaderFromMemory(head + VertexSource, head + FragmentSource);
         if (Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("the lighting shader did not compile (see raylib's log)");
         _lightDirection = Location("lightDirection");
         _lightColor = Location("lightColor");
@@ -201,7 +206,8 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    public int NearTaps { get; }
+    /// <summary>The shadow cascades the shader takes.</summary>
+    public int Cascades { get; }
 
     /// <summary>Lights by <paramref name="light"/> (without one, surfaces show their plain colour) under a sky of <paramref name="sky"/>, seen from the camera's placement.</summary>
     public void SetScene(DirectionalLight? light, Color sky, Vector3 viewPosition, Vector3 viewForward)

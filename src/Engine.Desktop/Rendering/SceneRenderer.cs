@@ -116,18 +116,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    /// <summary>Shadow lookups per pixel in the nearest cascade: four (the softest edge) only at the top of the ladder, where two cascades are on; one elsewhere.</summary>
-    private static int NearShadowTaps(RenderQuality quality) => quality.ShadowCascadeCount == RenderPipelineAsset.MaxShadowCascades ? 4 : 1;
-
-    /// <summary>The lighting shader built for <paramref name="quality"/>'s shadow lookups and its pass, made again when they change.</summary>
+    /// <summary>The lighting shader built for <paramref name="quality"/>'s shadow cascades and its pass, made again when they change.</summary>
     private (LitShader Shader, MeshPass Pass) LitShaderFor(RenderQuality quality)
     {
-        var taps = NearShadowTaps(quality);
-        if (_shader?.NearTaps != taps)
+        var cascades = quality.ShadowCascadeCount;
+        if (_shader?.Cascades != cascades)
         {
             _litPass?.Dispose();
             _shader?.Dispose();
-            _shader = new LitShader(taps);
+            _shader = new LitShader(cascades);
             _litPass = new MeshPass(_shader.Shader);
         }
         return (_shader, _litPass!);
