@@ -10,12 +10,22 @@ namespace Fistfall.Engine.Desktop.Rendering;
 internal sealed unsafe class PrimitiveMeshSet : IDisposable
 {
     /// <summary>Levels of detail per shape.</summary>
-    public const int Levels = 3;
+    public const int Levels = 4;
+
+    /// <summary>The finest level a renderer marked coarse takes (the backdrop's): eight sides round, the coarsest above the six-sided level things a few pixels across take.</summary>
+    public const int CoarseLevel = 1;
+
+    /// <summary>
+    /// A shadow caster whose detail radius spans fewer shadow-map texels than this is drawn into the map at the
+    /// coarsest level (six sides round), the rest at the next: a polygon's outline strays from the circle by an
+    /// eighth of its radius, half a texel at this size.
+    /// </summary>
+    public const float FewSidedShadowTexels = 4;
 
     private static readonly int ShapeCount = Enum.GetValues<PrimitiveMesh>().Length;
 
     /// <summary>Screen radius in pixels from which each level above the coarsest is used.</summary>
-    private static readonly float[] LevelFromPixels = [0, 14, 44];
+    private static readonly float[] LevelFromPixels = [0, 2.5f, 14, 44];
 
     private readonly Mesh[] _meshes = new Mesh[ShapeCount * Levels];
 
@@ -24,9 +34,9 @@ internal sealed unsafe class PrimitiveMeshSet : IDisposable
         var cube = Raylib.GenMeshCube(1f, 1f, 1f);
         var plane = Raylib.GenMeshPlane(10f, 10f, 1, 1);
         // Sphere: rings × slices; capsule: slices and rings per cap; cylinder: slices. Coarse to fine.
-        ReadOnlySpan<(int Rings, int Slices)> sphere = [(5, 8), (8, 12), (12, 18)];
-        ReadOnlySpan<(int Slices, int CapRings)> capsule = [(8, 2), (12, 3), (18, 5)];
-        ReadOnlySpan<int> cylinder = [8, 12, 20];
+        ReadOnlySpan<(int Rings, int Slices)> sphere = [(4, 6), (5, 8), (8, 12), (12, 18)];
+        ReadOnlySpan<(int Slices, int CapRings)> capsule = [(6, 1), (8, 2), (12, 3), (18, 5)];
+        ReadOnlySpan<int> cylinder = [6, 8, 12, 20];
         for (var level = 0; level < Levels; level++)
         {
             Set(PrimitiveMesh.Box, level, cube);
@@ -66,6 +76,9 @@ internal sealed unsafe class PrimitiveMeshSet : IDisposable
         while (level + 1 < Levels && pixels >= LevelFromPixels[level + 1]) level++;
         return level;
     }
+
+    /// <summary>The level a shadow caster whose <see cref="DetailRadius"/> spans <paramref name="texels"/> of the shadow map is drawn there at: one of the two coarsest.</summary>
+    public static int ShadowLevelFor(float texels) => texels < FewSidedShadowTexels ? 0 : 1;
 
     public void Dispose()
     {

@@ -9,9 +9,9 @@ namespace Fistfall.Engine.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D scene through the main camera into the off-screen <see cref="SceneTarget"/> at the screen's render
 /// size times the quality's render scale, with its anti-aliasing samples, then scales it onto the window. First the
-/// main light's shadow map: every opaque mesh renderer that casts shadows and can reach a cascade casts, at its coarsest level of
-/// detail. Then a sky gradient, the mesh renderers the camera can see, each at the level of detail its size on
-/// screen needs (the coarsest for a renderer marked coarse), fading into the camera's fog, and the particles. Engine matrices are row-vector (v × M); raylib's take column vectors, so model
+/// main light's shadow map: every opaque mesh renderer that casts shadows and can reach a cascade casts, at one of its two
+/// coarsest levels of detail (the coarsest when it spans only a few texels). Then a sky gradient, the mesh renderers the camera can see, each at the level of detail its size on
+/// screen needs (no finer than eight sides round for a renderer marked coarse), fading into the camera's fog, and the particles. Engine matrices are row-vector (v × M); raylib's take column vectors, so model
 /// matrices go over transposed, while rlgl's float arrays read the engine's layout as it is. Needs an open window;
 /// dispose before closing it. Allocates nothing per frame once its arrays have grown to the scene.
 /// </summary>
@@ -93,7 +93,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var material = renderer.Material;
             var centreDepth = Vector3.Dot(center - cameraTransform.Position, cameraTransform.Forward);
             var depth = MathF.Max(centreDepth, camera.NearClip);
-            var level = renderer.Coarse ? 0 : PrimitiveMeshSet.LevelFor(_detailRadii[i] / depth * pixelsPerUnit);
+            var level = PrimitiveMeshSet.LevelFor(_detailRadii[i] / depth * pixelsPerUnit);
+            if (renderer.Coarse) level = Math.Min(level, PrimitiveMeshSet.CoarseLevel);
             var model = renderer.Transform.LocalToWorld;
             // The lit shader reads a grain below zero as an unlit surface.
             var grain = material.Unlit ? -1 : material.Grain;
@@ -225,6 +226,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawCasters(int cascade, TexelRect texels, int x, int y, IReadOnlyList<MeshRenderer> renderers)
     {
         var viewProjection = _cascades[cascade].ViewProjection;
+        var texelsPerUnit = _shadowMap.TileSize / (_cascades[cascade].Max.X - _cascades[cascade].Min.X);
         Rlgl.Viewport(x, y, _shadowMap.TileSize, _shadowMap.TileSize);
         BeginCamera(Matrix4x4.Identity, viewProjection);
         _depthPass.Begin(viewProjection, 0);
@@ -232,7 +234,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var renderer = renderers[i];
             if (!IsCaster(renderer) || !_shadowRefresh.Touches(cascade, texels, _lightBounds[i])) continue;
-            DrawMesh(_depthPass, renderer.Mesh, 0, renderer.Transform.LocalToWorld, Color.White, _textures.White.Id, 0, farSide: 0);
+            var level = PrimitiveMeshSet.ShadowLevelFor(_detailRadii[i] * texelsPerUnit);
+            DrawMesh(_depthPass, renderer.Mesh, level, renderer.Transform.LocalToWorld, Color.White, _textures.White.Id, 0, farSide: 0);
         }
         Stats.CountDrawCalls(_depthPass.End(), shadowPass: true);
         EndCamera();

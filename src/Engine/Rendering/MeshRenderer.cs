@@ -22,7 +22,7 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether the mesh casts a shadow from the main light (opaque meshes only). Default true; scenery far off turns it off to save the shadow pass.</summary>
     public bool CastsShadows { get; set; } = true;
 
-    /// <summary>Whether the mesh is drawn at the coarsest level of detail however near it is (scenery whose outline matters less than its cost). Default false: the detail its size on screen asks for.</summary>
+    /// <summary>Whether the mesh is drawn at a coarse level of detail however near it is (scenery whose outline matters less than its cost). Default false: the detail its size on screen asks for.</summary>
     public bool Coarse { get; set; }
 
     protected internal override void OnEnabled() => World.Enlist(this);

@@ -77,12 +77,14 @@ public sealed class GeneratedGeometryTests
 
     [Theory]
     // A limb 0.2 m thick and 1.6 m long, 12 m away (830 pixels a metre there): its facets show across its 0.1 m radius.
-    [InlineData(PrimitiveMesh.Capsule, 0.2f, 0.8f, 0.2f, 0.1f, 0)]
-    [InlineData(PrimitiveMesh.Capsule, 1f, 1f, 1f, 0.5f, 1)]
+    [InlineData(PrimitiveMesh.Capsule, 0.2f, 0.8f, 0.2f, 0.1f, 1)]
+    [InlineData(PrimitiveMesh.Capsule, 1f, 1f, 1f, 0.5f, 2)]
     // Spheres, cylinders (their rims show end on) and flat shapes go by the whole bounding sphere.
-    [InlineData(PrimitiveMesh.Sphere, 0.5f, 0.5f, 0.5f, 0.25f, 1)]
-    [InlineData(PrimitiveMesh.Cylinder, 0.2f, 0.8f, 0.2f, 0.894427f, 2)]
-    [InlineData(PrimitiveMesh.Box, 1f, 2f, 1f, 1.7320508f, 2)]
+    [InlineData(PrimitiveMesh.Sphere, 0.5f, 0.5f, 0.5f, 0.25f, 2)]
+    [InlineData(PrimitiveMesh.Cylinder, 0.2f, 0.8f, 0.2f, 0.894427f, 3)]
+    [InlineData(PrimitiveMesh.Box, 1f, 2f, 1f, 1.7320508f, 3)]
+    // A bead 3 cm across is a pixel or two there: the six-sided level.
+    [InlineData(PrimitiveMesh.Sphere, 0.03f, 0.03f, 0.03f, 0.015f, 0)]
     public void A_shapes_level_of_detail_follows_where_its_facets_show(PrimitiveMesh mesh, float x, float y, float z, float radius, int levelAt12m)
     {
         var detail = PrimitiveMeshSet.DetailRadius(mesh, x, y, z);
@@ -90,4 +92,13 @@ public sealed class GeneratedGeometryTests
         Assert.Equal(radius, detail, 4);
         Assert.Equal(levelAt12m, PrimitiveMeshSet.LevelFor(detail / 12 * 830));
     }
+
+    [Theory]
+    // 2 cm texels: a forearm (5.5 cm radius) and an eye are a few texels across, a head (16 cm) and the fist (35 cm) are not.
+    [InlineData(0.055f, 0)]
+    [InlineData(0.0375f, 0)]
+    [InlineData(0.16f, 1)]
+    [InlineData(0.35f, 1)]
+    public void A_caster_only_a_few_texels_across_draws_into_the_shadow_map_with_fewer_sides(float detailRadius, int level) =>
+        Assert.Equal(level, PrimitiveMeshSet.ShadowLevelFor(detailRadius / 0.02f));
 }
