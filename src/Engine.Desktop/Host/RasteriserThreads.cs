@@ -5,10 +5,10 @@ namespace Fistfall.Engine.Desktop.Host;
 /// <summary>
 /// A software OpenGL driver starts one raster thread per core, and the game's own thread, the display server and the
 /// runtime's workers then take turns with them on the same cores. On a machine with more than eight cores the driver is
-/// given two thirds of them (LP_NUM_THREADS, which it reads as it loads); a value the user set stands, and other drivers
-/// ignore it. Call at start, before the game's workers run: the native environment is not safe to change while another
-/// thread reads it. On 15 cores, 10 threads drew the same frames in the same time with 2–5 ms less of the process's CPU
-/// a frame.
+/// given all but three of them (LP_NUM_THREADS, which it reads as it loads), which are left to the game's thread, the
+/// display server and the rest; a value the user set stands, and other drivers ignore it. Call at start, before the
+/// game's workers run: the native environment is not safe to change while another thread reads it. On 15 cores, 12
+/// threads drew the busiest level's frames 0.1–0.3 ms sooner than 10 at every rung, for about as much of the process's CPU.
 /// </summary>
 public static partial class RasteriserThreads
 {
@@ -30,8 +30,8 @@ public static partial class RasteriserThreads
         }
     }
 
-    /// <summary>The raster threads for <paramref name="cores"/> cores: two thirds above eight, else the driver's own choice (null).</summary>
-    public static int? For(int cores) => cores > 8 ? cores * 2 / 3 : null;
+    /// <summary>The raster threads for <paramref name="cores"/> cores: all but three above eight, else the driver's own choice (null).</summary>
+    public static int? For(int cores) => cores > 8 ? cores - 3 : null;
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int setenv(string name, string value, int overwrite);
