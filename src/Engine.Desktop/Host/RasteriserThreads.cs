@@ -8,7 +8,7 @@ namespace Fistfall.Engine.Desktop.Host;
 /// given all but three of them (LP_NUM_THREADS, which it reads as it loads), which are left to the game's thread, the
 /// display server and the rest; a value the user set stands, and other drivers ignore it. Call at start, before the
 /// game's workers run: the native environment is not safe to change while another thread reads it. On 15 cores, 12
-/// threads drew the busiest level's frames 0.1–0.3 ms sooner than 10 at every rung, for about as much of the process's CPU.
+/// threads drew the busiest level's frames about 0.2 ms sooner than 10, for 0.6–1.4 ms more of the process's CPU.
 /// </summary>
 public static partial class RasteriserThreads
 {
