@@ -10,7 +10,10 @@ namespace Fistfall.Engine.Desktop.Rendering;
 /// every caster that reaches into it. Rectangles that overlap are joined; past <see cref="MaxRects"/> a cascade's next
 /// change joins the rectangle it grows least. Depth drawing keeps the nearest whatever the order, and neither a scissor
 /// nor a viewport shifted by whole texels moves what a triangle covers, so those texels come out as a whole redraw makes
-/// them. Casters are matched with the last
+/// them. A frame whose every change is a caster that moved, turned or grew by less than <see cref="HoldTexels"/> since the
+/// map was drawn keeps the map as it is (<see cref="Held"/>), never two frames running: the next frame draws those
+/// changes, so a shadow is at most a frame and a texel behind its caster (an idle sway is drawn every other frame, a
+/// thrown enemy every frame). Casters are matched with the last
 /// frame's by their place in the order they are added (one that leaves shifts the rest, which then count as moved).
 /// Allocates nothing per frame once its arrays have grown to the scene.
 /// </summary>
@@ -21,6 +24,9 @@ internal sealed class ShadowRefresh
 
     /// <summary>The most rectangles a cascade draws again in a frame.</summary>
     public const int MaxRects = 8;
+
+    /// <summary>How far, in texels of every cascade, each caster that changed may have moved since the map was drawn for a frame to keep the map (<see cref="Held"/>).</summary>
+    public const float HoldTexels = 1;
 
     private readonly Matrix4x4[] _cascadeViews = new Matrix4x4[RenderPipelineAsset.MaxShadowCascades];
     private readonly (Vector2 Min, float Scale)[] _cascadeTexels = new (Vector2, float)[RenderPipelineAsset.MaxShadowCascades];
@@ -39,6 +45,9 @@ internal sealed class ShadowRefresh
 
     /// <summary>Whether the whole map is drawn again this frame (the cascades moved, nothing was kept, or the changes spread too wide).</summary>
     public bool Whole => _whole;
+
+    /// <summary>Whether this frame keeps the map as it is although casters changed, each by less than <see cref="HoldTexels"/>; the next frame draws them.</summary>
+    public bool Held { get; private set; }
 
     /// <summary>
     /// The scratch target this frame's rectangles need, stacked one below the other (none when the whole map is drawn):
@@ -77,6 +86,14 @@ internal sealed class ShadowRefresh
     /// <summary>Ends the frame's casters and works out each cascade's texels to draw again (<see cref="Dirty"/>).</summary>
     public void End()
     {
+        Held = !_whole && !Held && _count == _drawnCount && OnlySlightChanges();
+        if (Held)
+        {
+            // What the map holds stays the record to compare with: the next frame draws from it.
+            Array.Clear(_dirtyCount);
+            (_count, Scratch) = (0, (0, 0));
+            return;
+        }
         if (!_whole)
         {
             Array.Clear(_dirtyCount);
@@ -102,6 +119,31 @@ internal sealed class ShadowRefresh
         var mapWidth = _tileSize * _cascadeCount;
         if (_whole || (long)width * height * 2 > (long)mapWidth * _tileSize || height > mapWidth) DrawWhole();
         else Scratch = (width, height);
+    }
+
+    /// <summary>
+    /// Whether something changed since the map was drawn, and every change is a caster of the same renderer and shape
+    /// whose every point moved by less than <see cref="HoldTexels"/> in every cascade: its placement's move plus its
+    /// shape's reach times how far its axes turned or stretched.
+    /// </summary>
+    private bool OnlySlightChanges()
+    {
+        var changed = false;
+        for (var i = 0; i < _count; i++)
+        {
+            var (now, drawn) = (_now[i], _drawn[i]);
+            if (now == drawn) continue;
+            if (now.Renderer != drawn.Renderer || now.Mesh != drawn.Mesh) return false;
+            var (a, b) = (now.Model, drawn.Model);
+            var axes = new Vector3(a.M11 - b.M11, a.M12 - b.M12, a.M13 - b.M13).LengthSquared()
+                + new Vector3(a.M21 - b.M21, a.M22 - b.M22, a.M23 - b.M23).LengthSquared()
+                + new Vector3(a.M31 - b.M31, a.M32 - b.M32, a.M33 - b.M33).LengthSquared();
+            var moved = (a.Translation - b.Translation).Length() + PrimitiveMeshSet.BoundingRadius(now.Mesh) * MathF.Sqrt(axes);
+            for (var c = 0; c < _cascadeCount; c++)
+                if (!(moved * _cascadeTexels[c].Scale < HoldTexels)) return false;
+            changed = true;
+        }
+        return changed;
     }
 
     /// <summary>This frame draws the whole map: every cascade's whole tile, no scratch.</summary>

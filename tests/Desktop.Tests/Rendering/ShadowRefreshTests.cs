@@ -197,6 +197,61 @@ public sealed class ShadowRefreshTests : IDisposable
             }
     }
 
+    [Fact]
+    public void A_frame_of_moves_under_a_texel_keeps_the_map_once_and_the_next_draws_them_from_where_the_map_has_them()
+    {
+        var refresh = new ShadowRefresh();
+        Frame(refresh, Cascade, Tile, (_box, PrimitiveMesh.Box, 2), (_ball, PrimitiveMesh.Sphere, 8));
+        const float Slight = 0.6f / 64;
+
+        Frame(refresh, Cascade, Tile, (_box, PrimitiveMesh.Box, 2), (_ball, PrimitiveMesh.Sphere, 8 + Slight));
+        Assert.True(refresh.Held);
+        Assert.Empty(refresh.Dirty(0).ToArray());
+
+        // Held once only: the next frame draws the ball, from where the map holds it (8 m) to where it is now.
+        Frame(refresh, Cascade, Tile, (_box, PrimitiveMesh.Box, 2), (_ball, PrimitiveMesh.Sphere, 8 + 2 * Slight));
+        Assert.False(refresh.Held);
+        var dirty = Assert.Single(refresh.Dirty(0).ToArray());
+        Assert.Equal(Across(7, 9).X0, dirty.X0);
+        Assert.True(dirty.X1 > (9 + 2 * Slight) * 64, $"the rectangle ends at {dirty.X1}, short of the ball's edge now");
+
+        Frame(refresh, Cascade, Tile, (_box, PrimitiveMesh.Box, 2), (_ball, PrimitiveMesh.Sphere, 8 + 3 * Slight));
+        Assert.True(refresh.Held);
+    }
+
+    public enum Slight { FarMove, OtherAppears, Turn, NoNumber, Nothing }
+
+    [Theory]
+    [InlineData(Slight.FarMove)]
+    [InlineData(Slight.OtherAppears)]
+    [InlineData(Slight.Turn)]
+    [InlineData(Slight.NoNumber)]
+    [InlineData(Slight.Nothing)]
+    public void A_frame_with_any_change_of_a_texel_or_more_draws_at_once(Slight beside)
+    {
+        var refresh = new ShadowRefresh();
+        Frame(refresh, Cascade, Tile, (_box, PrimitiveMesh.Box, 2), (_ball, PrimitiveMesh.Sphere, 8));
+
+        refresh.Begin([Cascade], Tile);
+        // The box turned by 0.02 rad keeps its centre but its corners move 1.7 cm: over a texel.
+        var box = beside switch
+        {
+            Slight.FarMove => Matrix4x4.CreateTranslation(2.5f, 8, 0),
+            Slight.Turn => Matrix4x4.CreateRotationZ(0.02f) * Matrix4x4.CreateTranslation(2, 8, 0),
+            Slight.NoNumber => Matrix4x4.CreateTranslation(float.NaN, 8, 0),
+            _ => Matrix4x4.CreateTranslation(2, 8, 0),
+        };
+        refresh.Add(_box, PrimitiveMesh.Box, box, Bounds(2));
+        if (beside != Slight.Nothing) refresh.Add(_ball, PrimitiveMesh.Sphere, Matrix4x4.CreateTranslation(8 + 0.5f / 64, 8, 0), Bounds(8 + 0.5f / 64));
+        else refresh.Add(_ball, PrimitiveMesh.Sphere, Matrix4x4.CreateTranslation(8, 8, 0), Bounds(8));
+        if (beside == Slight.OtherAppears) refresh.Add(_crate, PrimitiveMesh.Box, Matrix4x4.CreateTranslation(14, 8, 0), Bounds(14));
+        refresh.End();
+
+        Assert.False(refresh.Held);
+        if (beside == Slight.Nothing) Assert.Empty(refresh.Dirty(0).ToArray());
+        else Assert.NotEmpty(refresh.Dirty(0).ToArray());
+    }
+
     private MeshRenderer Caster(PrimitiveMesh mesh) => Shape(_world, mesh, Vector3.Zero, Vector3.One, new Color(1, 1, 1)).GetComponent<MeshRenderer>()!;
 
     private static void Frame(ShadowRefresh refresh, ShadowCascade cascade, int tile, params (MeshRenderer Renderer, PrimitiveMesh Mesh, float X)[] casters) =>
