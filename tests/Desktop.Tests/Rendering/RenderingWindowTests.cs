@@ -171,7 +171,7 @@ public sealed class RenderingWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [WindowFact]
-    public void A_coarse_mesh_is_drawn_at_the_coarsest_detail_however_near_it_is()
+    public void A_mesh_marked_coarse_is_drawn_coarse_however_near_it_is()
     {
         var fine = NearRoundShapes(coarse: false);
         var coarse = NearRoundShapes(coarse: true);
