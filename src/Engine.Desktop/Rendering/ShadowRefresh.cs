@@ -10,10 +10,10 @@ namespace Fistfall.Engine.Desktop.Rendering;
 /// every caster that reaches into it. Rectangles that overlap are joined; past <see cref="MaxRects"/> a cascade's next
 /// change joins the rectangle it grows least. Depth drawing keeps the nearest whatever the order, and neither a scissor
 /// nor a viewport shifted by whole texels moves what a triangle covers, so those texels come out as a whole redraw makes
-/// them. A frame whose every change is a caster that moved, turned or grew by less than <see cref="HoldTexels"/> since the
-/// map was drawn keeps the map as it is (<see cref="Held"/>), never two frames running: the next frame draws those
-/// changes, so a shadow is at most a frame and a texel behind its caster (an idle sway is drawn every other frame, a
-/// thrown enemy every frame). Casters are matched with the last
+/// them. A cascade whose every change is a caster that moved, turned or grew by less than <see cref="HoldTexels"/> of its
+/// texels since it was drawn keeps its tile as it is for the frame (<see cref="Held"/>), never two frames running: the
+/// next frame draws those changes, so a shadow is at most a frame and a texel behind its caster (an idle sway is drawn
+/// every other frame, a thrown enemy every frame; a far cascade, whose texels are larger, keeps its tile more often). Casters are matched with the last
 /// frame's by their place in the order they are added (one that leaves shifts the rest, which then count as moved).
 /// Allocates nothing per frame once its arrays have grown to the scene.
 /// </summary>
@@ -25,16 +25,17 @@ internal sealed class ShadowRefresh
     /// <summary>The most rectangles a cascade draws again in a frame.</summary>
     public const int MaxRects = 8;
 
-    /// <summary>How far, in texels of every cascade, each caster that changed may have moved since the map was drawn for a frame to keep the map (<see cref="Held"/>).</summary>
+    /// <summary>How far, in a cascade's texels, each caster that changed may have moved since the cascade was drawn for a frame to keep its tile (<see cref="Held"/>).</summary>
     public const float HoldTexels = 1;
 
     private readonly Matrix4x4[] _cascadeViews = new Matrix4x4[RenderPipelineAsset.MaxShadowCascades];
     private readonly (Vector2 Min, float Scale)[] _cascadeTexels = new (Vector2, float)[RenderPipelineAsset.MaxShadowCascades];
     private readonly TexelRect[][] _dirty = [.. Enumerable.Range(0, RenderPipelineAsset.MaxShadowCascades).Select(_ => new TexelRect[MaxRects])];
     private readonly int[] _dirtyCount = new int[RenderPipelineAsset.MaxShadowCascades];
-    private Caster[] _drawn = [];
+    private readonly Caster[][] _drawn = [.. Enumerable.Range(0, RenderPipelineAsset.MaxShadowCascades).Select(_ => Array.Empty<Caster>())];
+    private readonly int[] _drawnCount = new int[RenderPipelineAsset.MaxShadowCascades];
+    private readonly bool[] _held = new bool[RenderPipelineAsset.MaxShadowCascades];
     private Caster[] _now = [];
-    private int _drawnCount;
     private int _count;
     private int _cascadeCount;
     private int _tileSize;
@@ -46,8 +47,8 @@ internal sealed class ShadowRefresh
     /// <summary>Whether the whole map is drawn again this frame (the cascades moved, nothing was kept, or the changes spread too wide).</summary>
     public bool Whole => _whole;
 
-    /// <summary>Whether this frame keeps the map as it is although casters changed, each by less than <see cref="HoldTexels"/>; the next frame draws them.</summary>
-    public bool Held { get; private set; }
+    /// <summary>Whether this frame keeps cascade <paramref name="cascade"/>'s tile as it is although casters changed, each by less than <see cref="HoldTexels"/> of its texels; the next frame draws them.</summary>
+    public bool Held(int cascade) => _held[cascade];
 
     /// <summary>
     /// The scratch target this frame's rectangles need, stacked one below the other (none when the whole map is drawn):
@@ -59,7 +60,7 @@ internal sealed class ShadowRefresh
     public void Forget()
     {
         _cascadeCount = 0;
-        _drawnCount = 0;
+        Array.Clear(_drawnCount);
     }
 
     /// <summary>Starts a frame whose casters fill <paramref name="cascades"/> in tiles of <paramref name="tileSize"/> texels.</summary>
@@ -86,31 +87,12 @@ internal sealed class ShadowRefresh
     /// <summary>Ends the frame's casters and works out each cascade's texels to draw again (<see cref="Dirty"/>).</summary>
     public void End()
     {
-        Held = !_whole && !Held && _count == _drawnCount && OnlySlightChanges();
-        if (Held)
+        Array.Clear(_dirtyCount);
+        for (var c = 0; c < _cascadeCount; c++)
         {
-            // What the map holds stays the record to compare with: the next frame draws from it.
-            Array.Clear(_dirtyCount);
-            (_count, Scratch) = (0, (0, 0));
-            return;
+            _held[c] = !_whole && !_held[c] && _count == _drawnCount[c] && OnlySlightChanges(c);
+            if (!_held[c] && !_whole) AddChanges(c);
         }
-        if (!_whole)
-        {
-            Array.Clear(_dirtyCount);
-            for (var i = 0; i < Math.Max(_count, _drawnCount); i++)
-            {
-                var now = i < _count ? _now[i] : default;
-                var drawn = i < _drawnCount ? _drawn[i] : default;
-                if (now == drawn) continue;
-                for (var c = 0; c < _cascadeCount; c++)
-                {
-                    if (i < _count) AddDirty(c, Texels(c, now.Bounds));
-                    if (i < _drawnCount) AddDirty(c, Texels(c, drawn.Bounds));
-                }
-            }
-        }
-        (_drawn, _now) = (_now, _drawn);
-        (_drawnCount, _count) = (_count, 0);
 
         var (width, height) = (0, 0);
         for (var c = 0; c < _cascadeCount && !_whole; c++)
@@ -119,19 +101,44 @@ internal sealed class ShadowRefresh
         var mapWidth = _tileSize * _cascadeCount;
         if (_whole || (long)width * height * 2 > (long)mapWidth * _tileSize || height > mapWidth) DrawWhole();
         else Scratch = (width, height);
+
+        // What each tile drawn now holds is the record the next frame compares with; a held tile keeps its own.
+        for (var c = 0; c < _cascadeCount; c++)
+        {
+            if (_held[c]) continue;
+            if (_drawn[c].Length < _count) Array.Resize(ref _drawn[c], _now.Length);
+            Array.Copy(_now, _drawn[c], _count);
+            _drawnCount[c] = _count;
+        }
+        _count = 0;
+    }
+
+    /// <summary>Adds the rectangles of cascade <paramref name="cascade"/>'s tile round every caster that changed since it was drawn, where it was and where it is.</summary>
+    private void AddChanges(int cascade)
+    {
+        var (drawnCasters, drawnCount) = (_drawn[cascade], _drawnCount[cascade]);
+        for (var i = 0; i < Math.Max(_count, drawnCount); i++)
+        {
+            var now = i < _count ? _now[i] : default;
+            var drawn = i < drawnCount ? drawnCasters[i] : default;
+            if (now == drawn) continue;
+            if (i < _count) AddDirty(cascade, Texels(cascade, now.Bounds));
+            if (i < drawnCount) AddDirty(cascade, Texels(cascade, drawn.Bounds));
+        }
     }
 
     /// <summary>
-    /// Whether something changed since the map was drawn, and every change is a caster of the same renderer and shape
-    /// whose every point moved by less than <see cref="HoldTexels"/> in every cascade: its placement's move plus its
-    /// shape's reach times how far its axes turned or stretched.
+    /// Whether something changed since cascade <paramref name="cascade"/> was drawn, and every change is a caster of the
+    /// same renderer and shape whose every point moved by less than <see cref="HoldTexels"/> of its texels: its
+    /// placement's move plus its shape's reach times how far its axes turned or stretched.
     /// </summary>
-    private bool OnlySlightChanges()
+    private bool OnlySlightChanges(int cascade)
     {
         var changed = false;
+        var drawnCasters = _drawn[cascade];
         for (var i = 0; i < _count; i++)
         {
-            var (now, drawn) = (_now[i], _drawn[i]);
+            var (now, drawn) = (_now[i], drawnCasters[i]);
             if (now == drawn) continue;
             if (now.Renderer != drawn.Renderer || now.Mesh != drawn.Mesh) return false;
             var (a, b) = (now.Model, drawn.Model);
@@ -139,8 +146,7 @@ internal sealed class ShadowRefresh
                 + new Vector3(a.M21 - b.M21, a.M22 - b.M22, a.M23 - b.M23).LengthSquared()
                 + new Vector3(a.M31 - b.M31, a.M32 - b.M32, a.M33 - b.M33).LengthSquared();
             var moved = (a.Translation - b.Translation).Length() + PrimitiveMeshSet.BoundingRadius(now.Mesh) * MathF.Sqrt(axes);
-            for (var c = 0; c < _cascadeCount; c++)
-                if (!(moved * _cascadeTexels[c].Scale < HoldTexels)) return false;
+            if (!(moved * _cascadeTexels[cascade].Scale < HoldTexels)) return false;
             changed = true;
         }
         return changed;
@@ -151,6 +157,7 @@ internal sealed class ShadowRefresh
     {
         Scratch = (0, 0);
         _whole = true;
+        Array.Clear(_held);
         for (var c = 0; c < _cascadeCount; c++) (_dirty[c][0], _dirtyCount[c]) = (new TexelRect(0, 0, _tileSize, _tileSize), 1);
     }
 

@@ -205,18 +205,40 @@ public sealed class ShadowRefreshTests : IDisposable
         const float Slight = 0.6f / 64;
 
         Frame(refresh, Cascade, Tile, (_box, PrimitiveMesh.Box, 2), (_ball, PrimitiveMesh.Sphere, 8 + Slight));
-        Assert.True(refresh.Held);
+        Assert.True(refresh.Held(0));
         Assert.Empty(refresh.Dirty(0).ToArray());
 
         // Held once only: the next frame draws the ball, from where the map holds it (8 m) to where it is now.
         Frame(refresh, Cascade, Tile, (_box, PrimitiveMesh.Box, 2), (_ball, PrimitiveMesh.Sphere, 8 + 2 * Slight));
-        Assert.False(refresh.Held);
+        Assert.False(refresh.Held(0));
         var dirty = Assert.Single(refresh.Dirty(0).ToArray());
         Assert.Equal(Across(7, 9).X0, dirty.X0);
         Assert.True(dirty.X1 > (9 + 2 * Slight) * 64, $"the rectangle ends at {dirty.X1}, short of the ball's edge now");
 
         Frame(refresh, Cascade, Tile, (_box, PrimitiveMesh.Box, 2), (_ball, PrimitiveMesh.Sphere, 8 + 3 * Slight));
-        Assert.True(refresh.Held);
+        Assert.True(refresh.Held(0));
+    }
+
+    [Fact]
+    public void A_far_cascade_with_larger_texels_keeps_its_tile_while_the_near_one_draws_the_same_move()
+    {
+        var refresh = new ShadowRefresh();
+        // The far cascade spans 32 m with the same tile: 32 texels a metre to the near one's 64.
+        ShadowCascade[] cascades = [Cascade, Cascade with { Max = new Vector3(32, 32, 10) }];
+        Frame(refresh, cascades, Tile, (_ball, PrimitiveMesh.Sphere, 8));
+
+        // 1.5 texels of the near cascade, 0.75 of the far one.
+        Frame(refresh, cascades, Tile, (_ball, PrimitiveMesh.Sphere, 8 + 1.5f / 64));
+        Assert.Equal((false, true), (refresh.Held(0), refresh.Held(1)));
+        Assert.Single(refresh.Dirty(0).ToArray());
+        Assert.Empty(refresh.Dirty(1).ToArray());
+
+        // Standing still now: the near tile has it already, the far one draws it from where it has it.
+        Frame(refresh, cascades, Tile, (_ball, PrimitiveMesh.Sphere, 8 + 1.5f / 64));
+        Assert.Equal((false, false), (refresh.Held(0), refresh.Held(1)));
+        Assert.Empty(refresh.Dirty(0).ToArray());
+        var far = Assert.Single(refresh.Dirty(1).ToArray());
+        Assert.True(refresh.Touches(1, far, Bounds(8)) && refresh.Touches(1, far, Bounds(8 + 1.5f / 64)));
     }
 
     public enum Slight { FarMove, OtherAppears, Turn, NoNumber, Nothing }
@@ -247,7 +269,7 @@ public sealed class ShadowRefreshTests : IDisposable
         if (beside == Slight.OtherAppears) refresh.Add(_crate, PrimitiveMesh.Box, Matrix4x4.CreateTranslation(14, 8, 0), Bounds(14));
         refresh.End();
 
-        Assert.False(refresh.Held);
+        Assert.False(refresh.Held(0));
         if (beside == Slight.Nothing) Assert.Empty(refresh.Dirty(0).ToArray());
         else Assert.NotEmpty(refresh.Dirty(0).ToArray());
     }
