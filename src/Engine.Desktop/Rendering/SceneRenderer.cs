@@ -9,11 +9,13 @@ namespace Fistfall.Engine.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D scene through the main camera into the off-screen <see cref="SceneTarget"/> at the screen's render
 /// size times the quality's render scale, with its anti-aliasing samples, then scales it onto the window. First the
-/// main light's shadow map: every opaque mesh renderer that casts shadows and can reach a cascade casts, at one of its two
-/// coarsest levels of detail (the coarsest when it spans only a few texels). Then a sky gradient, the mesh renderers the camera can see, each at the level of detail its size on
-/// screen needs (no finer than eight sides round for a renderer marked coarse), fading into the camera's fog, and the particles. Engine matrices are row-vector (v × M); raylib's take column vectors, so model
-/// matrices go over transposed, while rlgl's float arrays read the engine's layout as it is. Needs an open window;
-/// dispose before closing it. Allocates nothing per frame once its arrays have grown to the scene.
+/// main light's shadow map: every opaque mesh renderer that casts shadows and can reach a cascade casts, at one of its
+/// two coarsest levels of detail (the coarsest when it spans only a few texels). Then a sky gradient, the mesh renderers
+/// the camera can see, each at the level of detail its size on screen needs (no finer than eight sides round for a
+/// renderer marked coarse), fading into the camera's fog, and the particles. Engine matrices are row-vector (v × M);
+/// raylib's take column vectors, so model matrices go over transposed, while rlgl's float arrays read the engine's
+/// layout as it is. Needs an open window; dispose before closing it. Allocates nothing per frame once its arrays have
+/// grown to the scene.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {

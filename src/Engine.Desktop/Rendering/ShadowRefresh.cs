@@ -13,9 +13,9 @@ namespace Fistfall.Engine.Desktop.Rendering;
 /// them. A cascade whose every change is a caster that moved, turned or grew by less than <see cref="HoldTexels"/> of its
 /// texels since it was drawn keeps its tile as it is for the frame (<see cref="Held"/>), never two frames running: the
 /// next frame draws those changes, so a shadow is at most a frame and a texel behind its caster (an idle sway is drawn
-/// every other frame, a thrown enemy every frame; a far cascade, whose texels are larger, keeps its tile more often). Casters are matched with the last
-/// frame's by their place in the order they are added (one that leaves shifts the rest, which then count as moved).
-/// Allocates nothing per frame once its arrays have grown to the scene.
+/// every other frame, a thrown enemy every frame; a far cascade, whose texels are larger, keeps its tile more often).
+/// Casters are matched with the last frame's by their place in the order they are added (one that leaves shifts the
+/// rest, which then count as moved). Allocates nothing per frame once its arrays have grown to the scene.
 /// </summary>
 internal sealed class ShadowRefresh
 {
