@@ -11,9 +11,10 @@ namespace Fistfall.Engine.Desktop.Rendering;
 /// change joins the rectangle it grows least. Depth drawing keeps the nearest whatever the order, and neither a scissor
 /// nor a viewport shifted by whole texels moves what a triangle covers, so those texels come out as a whole redraw makes
 /// them. A cascade whose every change is a caster that moved, turned or grew by less than <see cref="HoldTexels"/> of its
-/// texels since it was drawn keeps its tile as it is for the frame (<see cref="Held"/>), never two frames running: the
-/// next frame draws those changes, so a shadow is at most a frame and a texel behind its caster (an idle sway is drawn
-/// every other frame, a thrown enemy every frame; a far cascade, whose texels are larger, keeps its tile more often).
+/// texels, or <see cref="HoldDistance"/> where its texels are finer, since it was drawn keeps its tile as it is for the
+/// frame (<see cref="Held"/>), never two frames running: the next frame draws those changes, so a shadow is at most a
+/// frame and a texel (or that distance) behind its caster (an idle sway is drawn every other frame, a thrown enemy every
+/// frame; a far cascade, whose texels are larger, keeps its tile more often).
 /// Casters are matched with the last frame's by their place in the order they are added (one that leaves shifts the
 /// rest, which then count as moved). Allocates nothing per frame once its arrays have grown to the scene.
 /// </summary>
@@ -27,6 +28,12 @@ internal sealed class ShadowRefresh
 
     /// <summary>How far, in a cascade's texels, each caster that changed may have moved since the cascade was drawn for a frame to keep its tile (<see cref="Held"/>).</summary>
     public const float HoldTexels = 1;
+
+    /// <summary>
+    /// How far, in world units, each caster that changed may have moved where a cascade's texels are finer than this: a
+    /// texel of a 2048 map over the play area, and well inside the softened edge of a near cascade's shadow.
+    /// </summary>
+    public const float HoldDistance = 0.015f;
 
     private readonly Matrix4x4[] _cascadeViews = new Matrix4x4[RenderPipelineAsset.MaxShadowCascades];
     private readonly (Vector2 Min, float Scale)[] _cascadeTexels = new (Vector2, float)[RenderPipelineAsset.MaxShadowCascades];
@@ -129,8 +136,9 @@ internal sealed class ShadowRefresh
 
     /// <summary>
     /// Whether something changed since cascade <paramref name="cascade"/> was drawn, and every change is a caster of the
-    /// same renderer and shape whose every point moved by less than <see cref="HoldTexels"/> of its texels: its
-    /// placement's move plus its shape's reach times how far its axes turned or stretched.
+    /// same renderer and shape whose every point moved by less than <see cref="HoldTexels"/> of its texels or
+    /// <see cref="HoldDistance"/>, whichever is more: its placement's move plus its shape's reach times how far its axes
+    /// turned or stretched.
     /// </summary>
     private bool OnlySlightChanges(int cascade)
     {
@@ -146,7 +154,8 @@ internal sealed class ShadowRefresh
                 + new Vector3(a.M21 - b.M21, a.M22 - b.M22, a.M23 - b.M23).LengthSquared()
                 + new Vector3(a.M31 - b.M31, a.M32 - b.M32, a.M33 - b.M33).LengthSquared();
             var moved = (a.Translation - b.Translation).Length() + PrimitiveMeshSet.BoundingRadius(now.Mesh) * MathF.Sqrt(axes);
-            if (!(moved * _cascadeTexels[cascade].Scale < HoldTexels)) return false;
+            var texelsPerUnit = _cascadeTexels[cascade].Scale;
+            if (!(moved * texelsPerUnit < MathF.Max(HoldTexels, HoldDistance * texelsPerUnit))) return false;
             changed = true;
         }
         return changed;

@@ -241,6 +241,21 @@ public sealed class ShadowRefreshTests : IDisposable
         Assert.True(refresh.Touches(1, far, Bounds(8)) && refresh.Touches(1, far, Bounds(8 + 1.5f / 64)));
     }
 
+    [Theory]
+    // A cascade of 256 texels a metre (0.4 cm each): a move under 1.5 cm keeps the tile although it spans texels.
+    [InlineData(0.010f, true)]
+    [InlineData(0.014f, true)]
+    [InlineData(0.016f, false)]
+    [InlineData(0.030f, false)]
+    public void A_cascade_of_fine_texels_keeps_its_tile_for_moves_under_a_centimetre_and_a_half(float move, bool held)
+    {
+        var refresh = new ShadowRefresh();
+        ShadowCascade[] fine = [Cascade with { Max = new Vector3(4, 4, 10) }];
+        Frame(refresh, fine, Tile, (_ball, PrimitiveMesh.Sphere, 2));
+        Frame(refresh, fine, Tile, (_ball, PrimitiveMesh.Sphere, 2 + move));
+        Assert.Equal(held, refresh.Held(0));
+    }
+
     public enum Slight { FarMove, OtherAppears, Turn, NoNumber, Nothing }
 
     [Theory]
