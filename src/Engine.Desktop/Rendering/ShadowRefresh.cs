@@ -54,7 +54,7 @@ internal sealed class ShadowRefresh
     /// <summary>Whether the whole map is drawn again this frame (the cascades moved, nothing was kept, or the changes spread too wide).</summary>
     public bool Whole => _whole;
 
-    /// <summary>Whether this frame keeps cascade <paramref name="cascade"/>'s tile as it is although casters changed, each by less than <see cref="HoldTexels"/> of its texels; the next frame draws them.</summary>
+    /// <summary>Whether this frame keeps cascade <paramref name="cascade"/>'s tile as it is although casters changed, each by less than <see cref="HoldTexels"/> of its texels (or <see cref="HoldDistance"/>); the next frame draws them.</summary>
     public bool Held(int cascade) => _held[cascade];
 
     /// <summary>
@@ -144,6 +144,7 @@ internal sealed class ShadowRefresh
     {
         var changed = false;
         var drawnCasters = _drawn[cascade];
+        var limit = MathF.Max(HoldTexels / _cascadeTexels[cascade].Scale, HoldDistance);
         for (var i = 0; i < _count; i++)
         {
             var (now, drawn) = (_now[i], drawnCasters[i]);
@@ -154,8 +155,7 @@ internal sealed class ShadowRefresh
                 + new Vector3(a.M21 - b.M21, a.M22 - b.M22, a.M23 - b.M23).LengthSquared()
                 + new Vector3(a.M31 - b.M31, a.M32 - b.M32, a.M33 - b.M33).LengthSquared();
             var moved = (a.Translation - b.Translation).Length() + PrimitiveMeshSet.BoundingRadius(now.Mesh) * MathF.Sqrt(axes);
-            var texelsPerUnit = _cascadeTexels[cascade].Scale;
-            if (!(moved * texelsPerUnit < MathF.Max(HoldTexels, HoldDistance * texelsPerUnit))) return false;
+            if (!(moved < limit)) return false;
             changed = true;
         }
         return changed;
