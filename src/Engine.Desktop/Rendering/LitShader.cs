@@ -8,13 +8,15 @@ using Shader = Raylib_cs.Shader;
 namespace Fistfall.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The scene's lighting shader, per pixel: the material colour times the texture, lit by one directional light
-/// (diffuse, dimmed where the shadow map says the light is blocked, with filtered edges) plus a sky-and-ground
-/// ambient light and a rim light that outlines silhouettes; surfaces with grain get a soft tone variation over
-/// the world's ground plane. Placement, colour and grain come per instance (see <see cref="MeshPass"/>); the shadow map is
-/// bound to the sampler at the occlusion map's location. Each shader is built for its rung's shadow cascades
-/// (<see cref="Cascades"/>): with one, a pixel makes one shadow lookup and the vertices carry one cascade's place; with
-/// two, four lookups near the camera. Needs an open window; dispose before closing it.
+/// The scene's lighting shader, per pixel: the material colour (times the texture, where the shader is built
+/// <see cref="Textured"/>), lit by one directional light (diffuse, dimmed where the shadow map says the light is
+/// blocked, with filtered edges) plus a sky-and-ground ambient light and a rim light that outlines silhouettes; surfaces
+/// with grain get a soft tone variation over the world's ground plane. Placement, colour and grain come per instance
+/// (see <see cref="MeshPass"/>); the shadow map is bound to the sampler at the occlusion map's location. Each shader is
+/// built for its rung's shadow cascades (<see cref="Cascades"/>): with one, a pixel makes one shadow lookup and the
+/// vertices carry one cascade's place; with two, four lookups near the camera. A software rasteriser runs every line of
+/// a shader for every pixel, so a texture lookup that only ever meets the white texture is left out of the shader
+/// altogether. Needs an open window; dispose before closing it.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -59,7 +61,8 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    // Follows the version line, CASCADES and NEAR_TAPS, the shadow lookups a pixel near the camera makes (1 or 4).
+    // Follows the version line, CASCADES, NEAR_TAPS (the shadow lookups a pixel near the camera makes, 1 or 4) and,
+    // for surfaces with textures, TEXTURED.
     private static readonly string FragmentSource = """
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -148,7 +151,11 @@ internal sealed unsafe class LitShader : IDisposable
 
         void main()
         {
+        #ifdef TEXTURED
             vec4 albedo = texture(texture0, fragTexCoord) * fragColor;
+        #else
+            vec4 albedo = fragColor;
+        #endif
             // A grain below zero marks an unlit surface: its own colour, as it is.
             if (fragGrain < 0.0) { finalColor = albedo; return; }
             vec3 normal = normalize(fragNormal);
@@ -175,15 +182,17 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>
     /// A lighting shader for shadows in <paramref name="cascades"/> cascades (1 to the most): its pixels look the
-    /// shadow map up once, or with every cascade on, four times near the camera (the softest edge) and once in the far cascade.
+    /// shadow map up once, or with every cascade on, four times near the camera (the softest edge) and once in the far
+    /// cascade. <paramref name="textured"/>: the material colour is multiplied by the bound texture; else by nothing,
+    /// which is what the white texture gives.
     /// </summary>
-    public LitShader(int cascades)
+    public LitShader(int cascades, bool textured)
     {
         if (cascades is < 1 or > RenderPipelineAsset.MaxShadowCascades)
             throw new ArgumentOutOfRangeException(nameof(cascades), cascades, $"1 to {RenderPipelineAsset.MaxShadowCascades} cascades");
-        Cascades = cascades;
+        (Cascades, Textured) = (cascades, textured);
         var nearTaps = cascades == RenderPipelineAsset.MaxShadowCascades ? 4 : 1;
-        var head = $"#version 330\n#define CASCADES {cascades}\n#define NEAR_TAPS {nearTaps}\n";
+        var head = $"#version 330\n#define CASCADES {cascades}\n#define NEAR_TAPS {nearTaps}\n" + (textured ? "#define TEXTURED 1\n" : "");
         Shader = Raylib.LoadShaderFromMemory(head + VertexSource, head + FragmentSource);
         if (Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("the lighting shader did not compile (see raylib's log)");
         _lightDirection = Location("lightDirection");
@@ -208,6 +217,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>The shadow cascades the shader takes.</summary>
     public int Cascades { get; }
+
+    /// <summary>Whether the shader reads the surfaces' texture.</summary>
+    public bool Textured { get; }
 
     /// <summary>Lights by <paramref name="light"/> (without one, surfaces show their plain colour) under a sky of <paramref name="sky"/>, seen from the camera's placement.</summary>
     public void SetScene(DirectionalLight? light, Color sky, Vector3 viewPosition, Vector3 viewForward)

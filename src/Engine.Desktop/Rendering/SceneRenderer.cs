@@ -23,7 +23,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The largest side of the scene's picture, in pixels.</summary>
     private const int MaxSide = 8192;
 
-    private LitShader? _shader;
+    // The lighting shaders in use, each with its pass: [0] for scenes without textures, [1] for scenes with some.
+    private readonly (LitShader Shader, MeshPass Pass)?[] _lit = new (LitShader, MeshPass)?[2];
     private readonly DepthShader _depthShader = new();
     private readonly PrimitiveMeshSet _meshes = new();
     private readonly SceneTarget _target = new();
@@ -31,7 +32,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShadowMap _noShadow = ShadowMap.Blank();
     private readonly TextureCache _textures;
     private readonly ShadowCascade[] _cascades = new ShadowCascade[RenderPipelineAsset.MaxShadowCascades];
-    private MeshPass? _litPass;
     private readonly MeshPass _depthPass;
     private readonly ShadowRefresh _shadowRefresh = new();
     private readonly DepthTarget _scratch = new();
@@ -62,7 +62,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             world.Log.Info($"Scene picture: {width}x{height}, {quality.MsaaSampleCount} sample(s) drawn as {SceneTarget.Describe(_target.Kind)}");
 
         var renderers = world.MeshRenderers;
-        MeasureSpheres(renderers);
+        var textured = MeasureSpheres(renderers);
         var light = world.MainLight;
         var cascades = light is null ? 0 : DrawShadows(camera, light, quality, renderers, (float)width / height);
 
@@ -77,7 +77,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var glProjection = projection * ShadowCascade.DepthToGl;
         BeginCamera(view, glProjection);
         var cameraTransform = camera.Transform;
-        var (shader, litPass) = LitShaderFor(quality);
+        var (shader, litPass) = LitShaderFor(quality, textured);
         shader.SetScene(light, camera.Background, cameraTransform.Position, cameraTransform.Forward);
         shader.SetFog(camera.Fog);
         var map = cascades > 0 ? _shadowMap : _noShadow;
@@ -119,23 +119,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    /// <summary>The lighting shader built for <paramref name="quality"/>'s shadow cascades and its pass, made again when they change.</summary>
-    private (LitShader Shader, MeshPass Pass) LitShaderFor(RenderQuality quality)
+    /// <summary>
+    /// The lighting shader built for <paramref name="quality"/>'s shadow cascades, reading textures or not
+    /// (<paramref name="textured"/>), and its pass; made again when the cascades change.
+    /// </summary>
+    private (LitShader Shader, MeshPass Pass) LitShaderFor(RenderQuality quality, bool textured)
     {
         var cascades = quality.ShadowCascadeCount;
-        if (_shader?.Cascades != cascades)
+        ref var lit = ref _lit[textured ? 1 : 0];
+        if (lit?.Shader.Cascades != cascades)
         {
-            _litPass?.Dispose();
-            _shader?.Dispose();
-            _shader = new LitShader(cascades);
-            _litPass = new MeshPass(_shader.Shader);
+            DisposeLit(lit);
+            var shader = new LitShader(cascades, textured);
+            lit = (shader, new MeshPass(shader.Shader));
         }
-        return (_shader, _litPass!);
+        return lit.Value;
+    }
+
+    private static void DisposeLit((LitShader Shader, MeshPass Pass)? lit)
+    {
+        lit?.Pass.Dispose();
+        lit?.Shader.Dispose();
     }
 
     public void Dispose()
     {
-        _litPass?.Dispose();
+        foreach (var lit in _lit) DisposeLit(lit);
         _depthPass.Dispose();
         _meshes.Dispose();
         _target.Dispose();
@@ -143,15 +152,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _scratch.Dispose();
         _noShadow.Dispose();
         _depthShader.Dispose();
-        _shader?.Dispose();
     }
 
     /// <summary>
     /// The world bounding sphere of every renderer (centre, radius) and the radius its level of detail follows
-    /// (<see cref="PrimitiveMeshSet.DetailRadius"/>), in the renderers' order.
+    /// (<see cref="PrimitiveMeshSet.DetailRadius"/>), in the renderers' order; returns whether any renderer's material
+    /// has a texture.
     /// </summary>
-    private void MeasureSpheres(IReadOnlyList<MeshRenderer> renderers)
+    private bool MeasureSpheres(IReadOnlyList<MeshRenderer> renderers)
     {
+        var textured = false;
         if (_spheres.Length < renderers.Count)
         {
             _spheres = new Vector4[Math.Max(renderers.Count, _spheres.Length * 2)];
@@ -166,7 +176,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var z = MathF.Sqrt(m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33);
             _spheres[i] = new Vector4(m.Translation, PrimitiveMeshSet.BoundingRadius(renderer.Mesh) * MathF.Max(x, MathF.Max(y, z)));
             _detailRadii[i] = PrimitiveMeshSet.DetailRadius(renderer.Mesh, x, y, z);
+            textured |= renderer.Material.Texture is not null;
         }
+        return textured;
     }
 
     /// <summary>

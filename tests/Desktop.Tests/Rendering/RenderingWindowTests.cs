@@ -4,6 +4,7 @@ using Fistfall.Engine.Core;
 using Fistfall.Engine.Desktop;
 using Fistfall.Engine.Desktop.Rendering;
 using Fistfall.Engine.Rendering;
+using Fistfall.Engine.Resources;
 using Fistfall.Engine.Scene;
 using Xunit.Abstractions;
 using Color = Fistfall.Engine.Rendering.Color;
@@ -170,6 +171,40 @@ public sealed class RenderingWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, keptStats.ShadowRenderers);
     }
 
+    [WindowTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Surfaces_over_a_white_texture_draw_as_untextured_ones_do(int cascades)
+    {
+        // A scene with no textures is lit by a shader that reads none: it must draw what the texture-reading shader draws
+        // over white, shadows, the ground's grain and the fog included.
+        var white = WhitePng();
+        void Stage(World w, bool textured)
+        {
+            Camera(w, new Vector3(1, 9, -3), new Vector3(1, 0, 0.5f));
+            Light(w, new Vector3(1, -1, 0));
+            var shapes = new[]
+            {
+                Shape(w, PrimitiveMesh.Box, new Vector3(0, -0.5f, 0), new Vector3(12, 1, 12), new Color(0.6f, 0.6f, 0.6f)),
+                Shape(w, PrimitiveMesh.Box, new Vector3(-0.5f, 2, 0), new Vector3(1.2f, 0.3f, 1.2f), new Color(0.8f, 0.2f, 0.2f)),
+                Shape(w, PrimitiveMesh.Sphere, new Vector3(-2, 1, 2), new Vector3(0.8f), new Color(0.2f, 0.3f, 0.8f)),
+            };
+            shapes[0].GetComponent<MeshRenderer>()!.Material.Grain = 1;
+            w.MainCamera!.Fog = new Fog(new Color(0.7f, 0.8f, 0.9f), 6, 14);
+            if (textured)
+                foreach (var shape in shapes) shape.GetComponent<MeshRenderer>()!.Material.Texture = white;
+        }
+        var quality = new RenderQuality(1, 1, 1024, cascades, 64);
+        var (plain, _, _) = Shoot($"plain-{cascades}", quality, w => Stage(w, textured: false));
+        var (textured, _, _) = Shoot($"textured-{cascades}", quality, w => Stage(w, textured: true));
+
+        var differing = 0;
+        for (var y = 0; y < plain.Height; y++)
+            for (var x = 0; x < plain.Width; x++)
+                if (!plain[x, y].Equals(textured[x, y])) differing++;
+        Assert.True(differing == 0, $"{differing} pixels differ between the untextured scene and the one over white");
+    }
+
     [WindowFact]
     public void A_mesh_marked_coarse_is_drawn_coarse_however_near_it_is()
     {
@@ -269,6 +304,32 @@ public sealed class RenderingWindowTests(ITestOutputHelper output) : IDisposable
         }
         output.WriteLine($"screenshot: {path}");
         return (Picture.Load(path), world, stats);
+    }
+
+    /// <summary>A 2 × 2 white texture.</summary>
+    private static unsafe Texture WhitePng()
+    {
+        var image = Raylib_cs.Raylib.GenImageColor(2, 2, Raylib_cs.Color.White);
+        try
+        {
+            var size = 0;
+            fixed (byte* type = ".png\0"u8)
+            {
+                var data = Raylib_cs.Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+                try
+                {
+                    return new Texture(new ReadOnlySpan<byte>(data, size).ToArray(), 2, 2);
+                }
+                finally
+                {
+                    Raylib_cs.Raylib.MemFree(data);
+                }
+            }
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
     }
 
     private static Raylib_cs.Color At(Picture picture, World world, Vector3 point)
