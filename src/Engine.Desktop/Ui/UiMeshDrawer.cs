@@ -18,7 +18,7 @@ internal static class UiMeshDrawer
     public static void Draw(Graphic graphic, int screenHeight, TextureCache textures, World world)
     {
         var mesh = graphic.GetMesh();
-        if (mesh.IndexCount == 0) return;
+        if (mesh.IndexCount == 0 || Invisible(mesh.Vertices)) return;
         var toScreen = graphic.RectTransform.LocalToScreen;
         var vertices = mesh.Vertices;
         var indices = mesh.Indices;
@@ -40,6 +40,17 @@ internal static class UiMeshDrawer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Whether every vertex is fully transparent (a hit area, a faded-out element): blended over the picture, such a mesh
+    /// leaves every pixel as it was, so it is not drawn at all.
+    /// </summary>
+    internal static bool Invisible(ReadOnlySpan<UiVertex> vertices)
+    {
+        foreach (ref readonly var v in vertices)
+            if (v.Color.A != 0) return false;
+        return true;
     }
 
     /// <summary>

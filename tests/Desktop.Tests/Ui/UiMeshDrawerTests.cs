@@ -1,5 +1,7 @@
 using Fistfall.Engine.Desktop;
 using Fistfall.Engine.Desktop.Ui;
+using Fistfall.Engine.Rendering;
+using Fistfall.Engine.UI;
 
 namespace Fistfall.Desktop.Tests.Ui;
 
@@ -20,4 +22,16 @@ public sealed class UiMeshDrawerTests
     [InlineData(new[] { 0, 1, 2, 0, 2, 3, 4, 5, 6 }, 6, 6, 3)]
     public void Two_triangles_go_in_as_one_quad_only_when_they_are_its_two_halves(int[] indices, int at, int fourth, int taken) =>
         Assert.Equal((fourth, taken), UiMeshDrawer.QuadCorner(indices, at));
+
+    [Theory]
+    // A hit area or a faded-out element: every corner fully transparent.
+    [InlineData(new byte[] { 0, 0, 0, 0 }, true)]
+    // Any corner that shows at all makes part of the mesh show.
+    [InlineData(new byte[] { 0, 0, 1, 0 }, false)]
+    [InlineData(new byte[] { 255, 255, 255, 255 }, false)]
+    public void A_mesh_is_left_undrawn_only_when_every_vertex_is_fully_transparent(byte[] alphas, bool invisible)
+    {
+        var vertices = alphas.Select(a => new UiVertex { Color = new Color32(255, 255, 255, a) }).ToArray();
+        Assert.Equal(invisible, UiMeshDrawer.Invisible(vertices));
+    }
 }
