@@ -36,6 +36,7 @@ internal sealed unsafe class MeshPass : IDisposable
     private const long MirroredBit = 1L << DepthBits;
     private const int GeometryShift = DepthBits + 1;
     private const int TextureShift = GeometryShift + 16;
+    private const uint MaxGeometry = (1 << 16) - 1;
     private const int OrderShift = DepthBits + 1;
     private const long SeeThroughBit = 1L << 62;
 
@@ -87,15 +88,17 @@ internal sealed unsafe class MeshPass : IDisposable
     }
 
     /// <summary>
-    /// Adds <paramref name="mesh"/> (<paramref name="geometry"/> names it among the pass's geometries) placed by
-    /// <paramref name="model"/> in <paramref name="color"/> over <paramref name="texture"/> with <paramref name="grain"/>;
-    /// <paramref name="farSide"/>, the distance from the eye to the far side of its bounds, orders opaque meshes
-    /// nearest first, so that what they hide is rejected by its depth before it is shaded.
+    /// Adds <paramref name="mesh"/> placed by <paramref name="model"/> in <paramref name="color"/> over
+    /// <paramref name="texture"/> with <paramref name="grain"/>; <paramref name="farSide"/>, the distance from the eye to
+    /// the far side of its bounds, orders opaque meshes nearest first, so that what they hide is rejected by its depth
+    /// before it is shaded. Meshes that share a vertex array are one geometry, whatever level of detail they were
+    /// asked at: their copies draw together, nearest first.
     /// </summary>
-    public void Add(int geometry, Mesh mesh, Matrix4x4 model, Vector4 color, uint texture, float grain, float farSide)
+    public void Add(Mesh mesh, Matrix4x4 model, Vector4 color, uint texture, float grain, float farSide)
     {
+        if (mesh.VaoId > MaxGeometry) throw new InvalidOperationException($"vertex array {mesh.VaoId} is beyond the {MaxGeometry} a pass tells apart");
         Grow();
-        _keys[_count] = SortKey(seeThrough: color.W < 1, _count, mirrored: model.GetDeterminant() < 0, texture, geometry, farSide);
+        _keys[_count] = SortKey(seeThrough: color.W < 1, _count, mirrored: model.GetDeterminant() < 0, texture, (int)mesh.VaoId, farSide);
         _order[_count] = _count;
         _meshes[_count] = mesh;
         _textures[_count] = texture;

@@ -306,7 +306,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // casters' back faces into the shadow map, which keeps lit surfaces from shadowing themselves.
         var mesh = _meshes.Get(shape, level);
         var bytes = RaylibColor.From(color);
-        pass.Add((int)shape * PrimitiveMeshSet.Levels + level, mesh, model, new Vector4(bytes.R, bytes.G, bytes.B, bytes.A) / 255f, texture, grain, farSide);
+        pass.Add(mesh, model, new Vector4(bytes.R, bytes.G, bytes.B, bytes.A) / 255f, texture, grain, farSide);
         Stats.CountRenderer(mesh.TriangleCount, shadowPass: pass == _depthPass);
     }
 

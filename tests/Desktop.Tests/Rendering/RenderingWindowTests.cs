@@ -206,6 +206,25 @@ public sealed class RenderingWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [WindowFact]
+    public void Boxes_near_and_far_draw_together_as_one_geometry()
+    {
+        // A box has one shape at every level of detail: the ground, a near box and a far one (each asked at another
+        // level) are copies of one geometry, drawn in one draw nearest first, not a draw per level with the far ground's
+        // before what hides it.
+        var (_, _, stats) = Shoot("boxes-near-far", new RenderQuality(1, 1, 1024, 1, 64), w =>
+        {
+            Camera(w, new Vector3(0, 3, -6), new Vector3(0, 0, 10));
+            Light(w, new Vector3(0.3f, -1, 0.2f));
+            Shape(w, PrimitiveMesh.Box, new Vector3(0, -0.5f, 20), new Vector3(40, 1, 60), new Color(0.6f, 0.6f, 0.6f));
+            Shape(w, PrimitiveMesh.Box, new Vector3(0, 0.5f, -2), Vector3.One, new Color(0.8f, 0.2f, 0.2f));
+            Shape(w, PrimitiveMesh.Box, new Vector3(3, 0.1f, 40), new Vector3(0.2f), new Color(0.2f, 0.2f, 0.8f));
+        });
+
+        Assert.Equal(3, stats.Renderers);
+        Assert.Equal(1, stats.Draws);
+    }
+
+    [WindowFact]
     public void A_mesh_marked_coarse_is_drawn_coarse_however_near_it_is()
     {
         var fine = NearRoundShapes(coarse: false);
