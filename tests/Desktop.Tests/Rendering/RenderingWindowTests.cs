@@ -163,10 +163,7 @@ public sealed class RenderingWindowTests(ITestOutputHelper output) : IDisposable
             }
         });
 
-        var differing = 0;
-        for (var y = 0; y < fresh.Height; y++)
-            for (var x = 0; x < fresh.Width; x++)
-                if (!fresh[x, y].Equals(kept[x, y])) differing++;
+        var differing = DifferingPixels(fresh, kept);
         Assert.True(differing == 0, $"{differing} pixels differ from the picture drawn from a whole map");
         Assert.Equal(0, keptStats.ShadowRenderers);
     }
@@ -198,10 +195,7 @@ public sealed class RenderingWindowTests(ITestOutputHelper output) : IDisposable
         var (plain, _, _) = Shoot($"plain-{cascades}", quality, w => Stage(w, textured: false));
         var (textured, _, _) = Shoot($"textured-{cascades}", quality, w => Stage(w, textured: true));
 
-        var differing = 0;
-        for (var y = 0; y < plain.Height; y++)
-            for (var x = 0; x < plain.Width; x++)
-                if (!plain[x, y].Equals(textured[x, y])) differing++;
+        var differing = DifferingPixels(plain, textured);
         Assert.True(differing == 0, $"{differing} pixels differ between the untextured scene and the one over white");
     }
 
@@ -323,6 +317,15 @@ public sealed class RenderingWindowTests(ITestOutputHelper output) : IDisposable
         }
         output.WriteLine($"screenshot: {path}");
         return (Picture.Load(path), world, stats);
+    }
+
+    private static int DifferingPixels(Picture a, Picture b)
+    {
+        var differing = 0;
+        for (var y = 0; y < a.Height; y++)
+            for (var x = 0; x < a.Width; x++)
+                if (!a[x, y].Equals(b[x, y])) differing++;
+        return differing;
     }
 
     /// <summary>A 2 × 2 white texture.</summary>
