@@ -8,15 +8,15 @@ using Shader = Raylib_cs.Shader;
 namespace Fistfall.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The scene's lighting shader, per pixel: the material colour (times the texture, where the shader is built
-/// <see cref="Textured"/>), lit by one directional light (diffuse, dimmed where the shadow map says the light is
-/// blocked, with filtered edges) plus a sky-and-ground ambient light and a rim light that outlines silhouettes; surfaces
-/// with grain get a soft tone variation over the world's ground plane. Placement, colour and grain come per instance
-/// (see <see cref="MeshPass"/>); the shadow map is bound to the sampler at the occlusion map's location. Each shader is
-/// built for its rung's shadow cascades (<see cref="Cascades"/>): with one, a pixel makes one shadow lookup and the
-/// vertices carry one cascade's place; with two, four lookups near the camera. A software rasteriser runs every line of
-/// a shader for every pixel, so a texture lookup that only ever meets the white texture is left out of the shader
-/// altogether. Needs an open window; dispose before closing it.
+/// The scene's lighting shader, per pixel: the material colour (times the texture, where the shader is built to read
+/// one), lit by one directional light (diffuse, dimmed where the shadow map says the light is blocked, with filtered
+/// edges) plus a sky-and-ground ambient light and a rim light that outlines silhouettes; surfaces with grain get a soft
+/// tone variation over the world's ground plane. Placement, colour and grain come per instance (see
+/// <see cref="MeshPass"/>); the shadow map is bound to the sampler at the occlusion map's location. Each shader is built
+/// for its rung's shadow cascades (<see cref="Cascades"/>): with one, a pixel makes one shadow lookup and the vertices
+/// carry one cascade's place; with two, four lookups near the camera. A software rasteriser runs every line of a shader
+/// for every pixel, so a texture lookup that only ever meets the white texture is left out of the shader altogether.
+/// Needs an open window; dispose before closing it.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -190,7 +190,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         if (cascades is < 1 or > RenderPipelineAsset.MaxShadowCascades)
             throw new ArgumentOutOfRangeException(nameof(cascades), cascades, $"1 to {RenderPipelineAsset.MaxShadowCascades} cascades");
-        (Cascades, Textured) = (cascades, textured);
+        Cascades = cascades;
         var nearTaps = cascades == RenderPipelineAsset.MaxShadowCascades ? 4 : 1;
         var head = $"#version 330\n#define CASCADES {cascades}\n#define NEAR_TAPS {nearTaps}\n" + (textured ? "#define TEXTURED 1\n" : "");
         Shader = Raylib.LoadShaderFromMemory(head + VertexSource, head + FragmentSource);
@@ -217,9 +217,6 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>The shadow cascades the shader takes.</summary>
     public int Cascades { get; }
-
-    /// <summary>Whether the shader reads the surfaces' texture.</summary>
-    public bool Textured { get; }
 
     /// <summary>Lights by <paramref name="light"/> (without one, surfaces show their plain colour) under a sky of <paramref name="sky"/>, seen from the camera's placement.</summary>
     public void SetScene(DirectionalLight? light, Color sky, Vector3 viewPosition, Vector3 viewForward)
