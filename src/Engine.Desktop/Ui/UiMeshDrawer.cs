@@ -9,8 +9,9 @@ namespace Fistfall.Engine.Desktop.Ui;
 /// space (origin bottom-left, y up; texture v up) into raylib's (origin top-left, y down; texture v down). The
 /// triangles go in as quads, which raylib's batch splits into (0, 1, 2) and (0, 2, 3): a triangle followed by the
 /// other half of a quad, in either order the engine's meshes make them ((0, 2, 3) in fans, (2, 3, 0) in rectangles
-/// and bands), makes one quad, any other triangle a quad whose last corner repeats its third. Quads, because raylib's batch keeps a texture only for a draw of the mode it was set
-/// under, and every other UI draw (texts, images) is a quad draw, so the texture holds. Needs an open window.
+/// and bands), makes one quad, any other triangle a quad whose last corner repeats its third. Quads, because raylib's
+/// batch keeps a texture only for a draw of the mode it was set under, and every other UI draw (texts, images) is a
+/// quad draw, so the texture holds. A mesh whose every vertex is fully transparent is not drawn. Needs an open window.
 /// Allocates nothing.
 /// </summary>
 internal static class UiMeshDrawer
